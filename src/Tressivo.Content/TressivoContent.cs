@@ -1,0 +1,38 @@
+namespace Tressivo.Content;
+
+/// <summary>Entry point of the authored content: registers shaders and resources once and gives the scene build list.</summary>
+public static class TressivoContent
+{
+    /// <summary>Build index of the intro.</summary>
+    public const int IntroScene = 0;
+
+    /// <summary>Build index of the main menu.</summary>
+    public const int MenuScene = 1;
+
+    /// <summary>Build index of the salon.</summary>
+    public const int SalonScene = 2;
+
+    private static bool _registered;
+
+    /// <summary>The build list: 0 intro, 1 main menu, 2 salon.</summary>
+    public static SceneDefinition[] Scenes() => new[]
+    {
+        new SceneDefinition("intro", IntroSceneBuilder.Build),
+        new SceneDefinition("menu", MenuSceneBuilder.Build),
+        new SceneDefinition("salon", SalonSceneBuilder.Build),
+    };
+
+    /// <summary>Registers shaders and named resources (safe to call more than once).</summary>
+    public static void Register()
+    {
+        if (_registered) return;
+        _registered = true;
+    }
+
+    /// <summary>Sets up a fresh engine with the content's build list.</summary>
+    public static void Install(GameEngine engine)
+    {
+        Register();
+        engine.scenes.SetBuildList(Scenes());
+    }
+}

@@ -1,0 +1,13 @@
+namespace Tressivo.Engine;
+
+/// <summary>Kind of an immediate-mode GUI draw.</summary>
+public enum GuiCommandKind
+{
+    Label = 0,
+    Box = 1,
+    Texture = 2,
+    Button = 3,
+}
+
+/// <summary>One recorded GUI draw; rectangles are in pixels from the top-left corner of the screen.</summary>
+public readonly record struct GuiCommand(GuiCommandKind kind, Rect rect, string text, Color color, Texture? texture, int fontSize);

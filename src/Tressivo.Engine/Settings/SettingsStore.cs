@@ -1,0 +1,136 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tressivo.Engine;
+
+/// <summary>
+/// Persistent integers, floats and texts by key, kept in one JSON file. Every change is written at once through a temporary
+/// file and a rename, so a crash never leaves half a file. A file that cannot be read is moved aside and defaults are used.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly Dictionary<string, int> _ints = new();
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, string> _strings = new();
+    private readonly object _gate = new();
+
+    /// <summary>Opens the store at <paramref name="path"/> (null keeps settings in memory only).</summary>
+    public SettingsStore(string? path)
+    {
+        this.path = path;
+        if (path != null) Load(path);
+    }
+
+    /// <summary>The file behind the store, or null.</summary>
+    public string? path { get; }
+
+    /// <summary>Whether the key is set with any type.</summary>
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _ints.ContainsKey(key) || _floats.ContainsKey(key) || _strings.ContainsKey(key);
+    }
+
+    /// <summary>An integer, or the default when unset.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _ints.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    /// <summary>A float, or the default when unset.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate) return _floats.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    /// <summary>A text, or the default when unset.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _strings.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    /// <summary>Sets an integer and saves.</summary>
+    public void SetInt(string key, int value) => Change(() => { Remove(key); _ints[key] = value; });
+
+    /// <summary>Sets a float and saves.</summary>
+    public void SetFloat(string key, float value) => Change(() => { Remove(key); _floats[key] = value; });
+
+    /// <summary>Sets a text and saves.</summary>
+    public void SetString(string key, string value) => Change(() => { Remove(key); _strings[key] = value; });
+
+    /// <summary>Removes a key and saves.</summary>
+    public void DeleteKey(string key) => Change(() => Remove(key));
+
+    /// <summary>Writes the file now (changes already save themselves).</summary>
+    public void Save()
+    {
+        if (path == null) return;
+        string json;
+        lock (_gate)
+        {
+            var root = new JsonObject
+            {
+                ["ints"] = ToObject(_ints, v => JsonValue.Create(v)),
+                ["floats"] = ToObject(_floats, v => JsonValue.Create(v)),
+                ["strings"] = ToObject(_strings, v => JsonValue.Create(v)),
+            };
+            json = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        }
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, json);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings could not be saved to '{path}': {e.Message}");
+        }
+    }
+
+    private void Change(Action change)
+    {
+        lock (_gate) change();
+        Save();
+    }
+
+    private void Remove(string key)
+    {
+        _ints.Remove(key);
+        _floats.Remove(key);
+        _strings.Remove(key);
+    }
+
+    private void Load(string file)
+    {
+        if (!File.Exists(file)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("not an object");
+            foreach (var kv in Section(root, "ints")) _ints[kv.Key] = kv.Value!.GetValue<int>();
+            foreach (var kv in Section(root, "floats")) _floats[kv.Key] = kv.Value!.GetValue<float>();
+            foreach (var kv in Section(root, "strings")) _strings[kv.Key] = kv.Value!.GetValue<string>();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        {
+            _ints.Clear();
+            _floats.Clear();
+            _strings.Clear();
+            var aside = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            try { File.Move(file, aside, overwrite: true); }
+            catch (IOException) { aside = "(could not be moved)"; }
+            Log.Warning($"Settings file '{file}' is unreadable ({e.Message}); moved to '{aside}', using defaults.");
+        }
+    }
+
+    private static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name) =>
+        root[name] is JsonObject section ? section : Enumerable.Empty<KeyValuePair<string, JsonNode?>>();
+
+    private static JsonObject ToObject<T>(Dictionary<string, T> values, Func<T, JsonNode?> make)
+    {
+        var obj = new JsonObject();
+        foreach (var kv in values.OrderBy(k => k.Key, StringComparer.Ordinal)) obj[kv.Key] = make(kv.Value);
+        return obj;
+    }
+}

@@ -1,0 +1,87 @@
+namespace Tressivo.Engine.Tests.Core;
+
+public class ComponentLifecycleTests
+{
+    private sealed class Recorder : Component
+    {
+        public readonly List<string> calls;
+        public Recorder(List<string> calls) => this.calls = calls;
+        protected internal override void OnCreated() => calls.Add(name + ".created");
+        protected internal override void OnEnabled() => calls.Add(name + ".enabled");
+        protected internal override void OnDisabled() => calls.Add(name + ".disabled");
+        protected internal override void OnStarted() => calls.Add(name + ".started");
+        protected internal override void OnFrame() => calls.Add(name + ".frame");
+        protected internal override void OnAfterAnimation() => calls.Add(name + ".after");
+        protected internal override void OnDestroyed() => calls.Add(name + ".destroyed");
+    }
+
+    private sealed class RoutineUser : Component
+    {
+        public readonly List<string> calls = new();
+        protected internal override void OnStarted() => StartRoutine(Body());
+        protected internal override void OnFrame() => calls.Add("frame" + Time.frameCount);
+        protected internal override void OnAfterAnimation() => calls.Add("after" + Time.frameCount);
+
+        private IEnumerator<object?> Body()
+        {
+            calls.Add("routine-start" + Time.frameCount);
+            yield return null;
+            calls.Add("routine-next" + Time.frameCount);
+        }
+    }
+
+    [Fact]
+    public void Callbacks_run_in_engine_order_and_destruction_is_deferred_to_the_end_of_the_frame()
+    {
+        var engine = new GameEngine(new FixedClock());
+        var calls = new List<string>();
+        var obj = new SceneObject("a");
+        var recorder = obj.AddComponent(new Recorder(calls));
+        Assert.Empty(calls);
+        engine.world.Add(obj, 0);
+        Assert.Equal(new[] { "a.created", "a.enabled" }, calls);
+
+        engine.Frame();
+        Assert.Equal(new[] { "a.created", "a.enabled", "a.started", "a.frame", "a.after" }, calls);
+
+        calls.Clear();
+        obj.SetActive(false);
+        engine.Frame();
+        obj.SetActive(true);
+        Component.Destroy(obj);
+        Assert.Equal(new[] { "a.disabled", "a.enabled" }, calls);
+        engine.Frame();
+        Assert.Equal(new[] { "a.disabled", "a.enabled", "a.disabled", "a.destroyed" }, calls);
+        Assert.False(recorder.isActiveAndEnabled);
+        Assert.Empty(engine.world.roots);
+    }
+
+    [Fact]
+    public void A_routine_that_waits_one_frame_resumes_after_the_next_frame_callbacks_and_before_after_animation()
+    {
+        var engine = new GameEngine(new FixedClock());
+        var obj = new SceneObject("r");
+        var user = obj.AddComponent<RoutineUser>();
+        engine.world.Add(obj, 0);
+        engine.Frame();
+        engine.Frame();
+        Assert.Equal(new[] { "routine-start1", "frame1", "after1", "frame2", "routine-next2", "after2" }, user.calls);
+    }
+
+    [Fact]
+    public void A_repeating_timer_fires_fifty_times_per_second_of_game_time_at_any_frame_rate()
+    {
+        foreach (var step in new[] { 1f / 30f, 1f / 60f, 1f / 144f })
+        {
+            var engine = new GameEngine(new FixedClock(step));
+            var obj = new SceneObject("t");
+            var counter = obj.AddComponent<RoutineUser>();
+            engine.world.Add(obj, 0);
+            int fired = 0;
+            counter.Repeat(() => fired++, 0f, 0.02f);
+            int frames = (int)MathF.Round(2f / step);
+            for (int i = 0; i < frames; i++) engine.Frame();
+            Assert.InRange(fired, 100, 101);
+        }
+    }
+}
