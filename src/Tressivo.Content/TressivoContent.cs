@@ -29,6 +29,7 @@ public static class TressivoContent
         _registered = true;
         HairShader.RegisterHairContent();
         EffectTemplates.Register();
+        SoundBank.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list.</summary>
