@@ -28,6 +28,7 @@ public static class TressivoContent
         if (_registered) return;
         _registered = true;
         HairShader.RegisterHairContent();
+        SceneLayers.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list.</summary>

@@ -9,9 +9,9 @@ public static class Utils
     /// <summary>Lines recorded by <see cref="DrawWireCube"/> while <see cref="debugDraw"/> is set (start, end pairs).</summary>
     public static readonly List<(Vector3 from, Vector3 to, Color color)> debugLines = new();
 
-    public static float UnclampedLerp(float a, float b, float t) => a + (b - a) * t;
+    public static float UnclampedLerp(float a, float b, float t) => MathUtil.LerpUnclamped(a, b, t);
 
-    public static Vector3 UnclampedLerp(Vector3 a, Vector3 b, float t) => a + (b - a) * t;
+    public static Vector3 UnclampedLerp(Vector3 a, Vector3 b, float t) => MathUtil.LerpUnclamped(a, b, t);
 
     /// <summary>Interpolates along the shorter way round; the result is not wrapped, so it can leave [0, 360).</summary>
     public static float UnclampedLerpAngle(float a, float b, float t)
@@ -32,8 +32,9 @@ public static class Utils
     {
         float target = value + delta;
         float clamped = Math.Clamp(target, range.X, range.Y);
-        float t = dampeningDistance > 0f ? Math.Clamp(MathF.Abs(clamped - target) / dampeningDistance, 0f, 1f) : (clamped == target ? 0f : 1f);
-        return value + UnclampedLerp(clamped - value, 0f, t);
+        // Without a dampening distance any overshoot cancels the step entirely.
+        float t = dampeningDistance > 0f ? MathF.Abs(clamped - target) / dampeningDistance : (clamped == target ? 0f : 1f);
+        return value + MathUtil.Lerp(clamped - value, 0f, t);
     }
 
     public static bool IsNaN(float value) => float.IsNaN(value);
