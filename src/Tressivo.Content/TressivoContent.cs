@@ -29,6 +29,8 @@ public static class TressivoContent
         _registered = true;
         HairShader.RegisterHairContent();
         SceneLayers.Register();
+        EffectTemplates.Register();
+        SoundBank.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list.</summary>

@@ -24,6 +24,11 @@ public partial class Hair : Component
     public const int kRedrawFrames = 3;
     public const float kHiddenZ = 42f;
 
+    // Stubble cell offsets in the atlas's bottom strip.
+    public const float kBeardStubbleU = 0.25f;
+    public const float kMoustacheStubbleU = 0.5f;
+    public const float kAfroStubbleU = 0.75f;
+
     // Settling, straight rule.
     public const float kSettleGravity = 0.04f;
     public const float kSettleMaxGravityWeight = 0.9f;
@@ -104,6 +109,7 @@ public partial class Hair : Component
     public bool isBeard;
     public bool isMustache;
     public HairLocationType locationType = HairLocationType.HeadHair;
+    public HairColor? hairColor;
 
     public HairCutOffInfo? _hairCuttOffInfo;
 
@@ -189,6 +195,41 @@ public partial class Hair : Component
     public int bounceFrame => _bounceFrame;
 
     public bool isFacialHair => isBeard || isMustache;
+
+    /// <summary>
+    /// One-time set-up of a strand made from a root marker: rest pose, scene registry, placement flags, length,
+    /// width and root colour. The target object, gradient, variance and facial flag are not kept.
+    /// </summary>
+    public void InstallInTarget(SceneObject? target, float length, float width, Color32 rootColor, Gradient? rootToTipGradient,
+        float variance, bool beard, bool moustache, bool facial, bool inner)
+    {
+        SetHairPoints(kHairPointsCount);
+        _hairTypeManager = HairTypeManager.Instance;
+        isBeard = beard;
+        isMustache = moustache;
+        isInnerHair = inner;
+        lengthOfLineRenderer = SharedGameState.numberOfPointsPerHair;
+        var lr = customLineRenderer;
+        if (lr != null)
+        {
+            lr.width = width;
+            lr.hairHighlightChannelFactor = beard || moustache ? 0f : 1f;
+            lr.stubbleTypeUVOffset = moustache ? kMoustacheStubbleU
+                : beard ? kBeardStubbleU
+                : _hairType == HairTypeEnum.Afro ? kAfroStubbleU
+                : 0f;
+        }
+        this.length = length;
+        maxLength = length;
+        hairColor = new HairColor(rootColor);
+        baseWidth = width;
+        this.width = width;
+        uniqueRandom01 = Rng.Range(0.5f, 1f);
+        _randGoDown = Rng.Range(0.8f, 1f);
+        if (_hairTypeData == null) hairType = HairTypeEnum.Straight;
+        locationType = beard || moustache ? HairLocationType.FacialHair : HairLocationType.HeadHair;
+        ResetHair();
+    }
 
     /// <summary>Captures the natural state the strand returns to (a braid remembers the type under the braid).</summary>
     protected override void OnStarted() => Start();
@@ -368,9 +409,9 @@ public partial class Hair : Component
 
     private static float Ratio(float a, float b) => b != 0f ? a / b : (a > 0f ? 1f : 0f);
 
-    private static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
+    private static float Clamp01(float v) => MathUtil.Clamp01(v);
 
-    private static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
+    private static float Lerp(float a, float b, float t) => MathUtil.Lerp(a, b, t);
 
     /// <summary>Marks the strand for three soft redraw passes.</summary>
     public void UpdatePositions()
