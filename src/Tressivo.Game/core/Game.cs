@@ -19,6 +19,8 @@ public class Game : RootBehaviour<Game>
     public ColorManager colorManager;
     public LightManager lightManager;
     public BackgroundManager backgroundManager;
+    public HairTypeManager? hairTypeManager;
+    public MultithreadedUpdateManager? updateManager;
 
     private bool _changingScene;
 
@@ -37,6 +39,7 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref colorManager);
         InitSubComponent(ref lightManager);
         InitSubComponent(ref backgroundManager);
+        hairTypeManager?.Init(trans);
     }
 
     public override void Setup()
@@ -49,6 +52,11 @@ public class Game : RootBehaviour<Game>
         if (!_changingScene) HandleBackButton();
         deltaTime = Time.deltaTime;
         time = Time.time;
+    }
+
+    public override void LateTick()
+    {
+        hairTypeManager?.LateTick();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>
