@@ -28,6 +28,7 @@ public static class TressivoContent
         if (_registered) return;
         _registered = true;
         HairShader.RegisterHairContent();
+        SceneLayers.Register();
         EffectTemplates.Register();
         SoundBank.Register();
     }

@@ -22,10 +22,11 @@ public static class HairShader
     /// <summary>Vertex stage.</summary>
     public const string Vertex = """
         #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
-        in vec4 vertexColor;
+        // The backend's attribute slots: position 0, uv 1, colour 3, uv2 5.
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec2 vertexTexCoord;
+        layout(location = 3) in vec4 vertexColor;
+        layout(location = 5) in vec2 vertexTexCoord2;
 
         uniform mat4 mvp;
         uniform vec4 qz5_lightPosition;
