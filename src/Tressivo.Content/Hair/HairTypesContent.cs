@@ -4,7 +4,8 @@ namespace Tressivo.Content;
 
 /// <summary>
 /// The authored hair types, one per <see cref="HairTypeEnum"/> value: how each settles, how wide its strands get
-/// and, for the afro and the braid, the pop they enter and leave with.
+/// and the pops of the afro (which switches at a
+/// factor) and the braid.
 /// </summary>
 public static class HairTypesContent
 {
@@ -88,21 +89,27 @@ public static class HairTypesContent
         popOutCurve = Pop(0.07f, 0.55f, 0.28f),
     };
 
-    // A braid is heavy: it hangs with full strength to the end, is a bit wider, and snaps in with a pop.
-    private static HairType Braid() => new()
+    // A braid is heavy: it hangs with full strength to the end and is a bit wider. It blends in through its own
+    // band (no switch point) but still snaps in and out with a pop, so its durations are authored from the curves.
+    private static HairType Braid()
     {
-        hairType = HairTypeEnum.Braid,
-        hairFallOffCurve = FallOff(1f, 0.15f),
-        headHairWidthMultiplier = new Vector2(1.3f, 1.6f),
-        headHairWidthMin = new Vector2(0.02f, 0.04f),
-        headHairWidthMax = new Vector2(0.1f, 0.15f),
-        beardMoustacheWidthMultiplier = new Vector2(1.2f, 1.4f),
-        beardMoustacheWidthMin = new Vector2(0.01f, 0.02f),
-        beardMoustacheWidthMax = new Vector2(0.06f, 0.09f),
-        popTransition = true,
-        popInCurve = Pop(0.06f, 0.7f, 0.25f),
-        popOutCurve = Pop(0.05f, 0.45f, 0.22f),
-    };
+        var type = new HairType
+        {
+            hairType = HairTypeEnum.Braid,
+            hairFallOffCurve = FallOff(1f, 0.15f),
+            headHairWidthMultiplier = new Vector2(1.3f, 1.6f),
+            headHairWidthMin = new Vector2(0.02f, 0.04f),
+            headHairWidthMax = new Vector2(0.1f, 0.15f),
+            beardMoustacheWidthMultiplier = new Vector2(1.2f, 1.4f),
+            beardMoustacheWidthMin = new Vector2(0.01f, 0.02f),
+            beardMoustacheWidthMax = new Vector2(0.06f, 0.09f),
+            popInCurve = Pop(0.06f, 0.7f, 0.25f),
+            popOutCurve = Pop(0.05f, 0.45f, 0.22f),
+        };
+        type.popInDuration = type.popInCurve[type.popInCurve.length - 1].time;
+        type.popOutDuration = type.popOutCurve[type.popOutCurve.length - 1].time;
+        return type;
+    }
 
     /// <summary>Settling strength from start to end of the settling frames, easing out.</summary>
     private static AnimationCurve FallOff(float start, float end) =>

@@ -412,12 +412,4 @@ public partial class Hair : Component
     private static float Clamp01(float v) => MathUtil.Clamp01(v);
 
     private static float Lerp(float a, float b, float t) => MathUtil.Lerp(a, b, t);
-
-    /// <summary>Marks the strand for three soft redraw passes.</summary>
-    public void UpdatePositions()
-    {
-        _hiddenHairMesh = false;
-        hairIsDirty = true;
-        dirtyFrames = kRedrawFrames;
-    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 /// <summary>
 /// The scene's registry of <see cref="HairType"/> parameter objects, and the owner of the pool of cut records
 /// handed out to the hair worker when a strand is cut.
@@ -44,6 +46,29 @@ public class HairTypeManager : Component
 
     /// <summary>Whether the type is entered and left with a pop; false without a manager or a registered type.</summary>
     public static bool HairTypeHasPopTransition(HairTypeEnum type) => Instance?.GetHairType(type)?.popTransition ?? false;
+
+    /// <summary>
+    /// A free cut record for a cut of the strand at the rendered point index, or null. Small pieces near the tip
+    /// are throttled per frame. Called on the hair worker; each record is taken under its own lock.
+    /// </summary>
+    public HairCutOffInfo? GetHairCutoffInfo(Hair hair, Vector3 cutDirection, int cutIndex)
+    {
+        bool small = cutIndex > _startIndexForSmallCutOff;
+        var pool = _hairCutOffInfoPool;
+        if ((small && _smallCutOffsDone > _maxSmallCutOffsPerFrame) || pool.Length <= 0) return null;
+        for (int i = 0; i < pool.Length; i++)
+        {
+            var record = pool[i];
+            if (!record.TryTake()) continue;
+            if (record.SetHairCutOffInfo(hair, cutDirection, cutIndex))
+            {
+                if (small) _smallCutOffsDone++;
+                return record;
+            }
+            record.Release();
+        }
+        return null;
+    }
 
     /// <summary>Once per frame after the tick pass: the small-piece throttle starts again.</summary>
     public void LateTick() => _smallCutOffsDone = 0;

@@ -41,6 +41,8 @@ public class CustomLineRenderer : Component
     public float stubbleTypeUVOffset;
     public float hairTypeVarietyUVOffset;
     public Vector3 _faceNormal = new(0f, 0f, 1f);
+    /// <summary>The character's hair mesh whose shared arrays hold this strand's slots.</summary>
+    public HairRenderer? hairRenderer;
 
     public CustomLineRenderer()
     {
@@ -59,6 +61,69 @@ public class CustomLineRenderer : Component
 
     /// <summary>The atlas cell's column and top-of-texture row for a cell index.</summary>
     public static (int column, int row) CellOf(int index) => (index % kAtlasColumns, index / kAtlasColumns % kAtlasRows);
+
+    /// <summary>Shows the atlas cell (negative cells are the first cell).</summary>
+    public void SetCurlFrame(int cell)
+    {
+        _index = Math.Max(cell, 0);
+        UpdateCurls();
+    }
+
+    /// <summary>Writes the current cell's coordinates into the shared arrays.</summary>
+    public void UpdateCurls()
+    {
+        var r = hairRenderer;
+        if (r == null || !Fits(r.uvs) || !Fits(r.uvs2)) return;
+        WriteCurls(r.uvs, r.uvs2, SharedCurves.braidUVRemap);
+        r.SetDirtyUvs();
+    }
+
+    /// <summary>Shows shave stage <paramref name="stage"/> of the stubble strip.</summary>
+    public void SetShavedFrame(int stage)
+    {
+        var r = hairRenderer;
+        if (r == null || !Fits(r.uvs) || !Fits(r.uvs2)) return;
+        WriteShavedFrame(r.uvs, r.uvs2, stage);
+        r.SetDirtyUvs();
+    }
+
+    /// <summary>Writes the shadow level for strength 0..1.</summary>
+    public void UpdateShadow(float strength)
+    {
+        var r = hairRenderer;
+        if (r == null || !Fits(r.uvs2)) return;
+        WriteShadow(r.uvs2, strength);
+        r.SetDirtyUvs();
+    }
+
+    /// <summary>Moves every vertex of the strand to depth z.</summary>
+    public void HideVerts(float z)
+    {
+        var r = hairRenderer;
+        if (r == null || !Fits(r.vertices)) return;
+        WriteHiddenZ(r.vertices, z);
+        r.SetDirtyVertices();
+        r.SetDirtyUvs();
+    }
+
+    public void RemapColorDueToCutAtPercentage(float percentage)
+    {
+        var r = hairRenderer;
+        if (r == null || !Fits(r.colors)) return;
+        WriteColorRemapForCut(r.colors, percentage);
+        r.SetDirtyColors();
+    }
+
+    public void RemapColorGrowthAtPercentage(float percentage, Color32[] storedColors, float blend = 1f)
+    {
+        var r = hairRenderer;
+        if (r == null || !Fits(r.colors) || storedColors == null || storedColors.Length < 2) return;
+        WriteColorRemapForGrowth(r.colors, percentage, storedColors, blend);
+        r.SetDirtyColors();
+    }
+
+    /// <summary>Whether the strand's slots lie inside the shared array (not before the mesh is built).</summary>
+    public bool Fits<T>(T[]? array) => array != null && indexOffset >= 0 && indexOffset + 2 * vertexCount <= array.Length;
 
     /// <summary>
     /// Writes the strand's atlas coordinates for its current cell. u spans one cell between the ribbon's sides,

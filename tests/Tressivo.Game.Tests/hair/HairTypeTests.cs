@@ -58,7 +58,7 @@ public class HairTypeTests
     }
 
     [Fact]
-    public void EveryTypeIsAuthoredAndOnlyTheAfroAndTheBraidPopWithDurationsFromTheirLastKey()
+    public void EveryTypeIsAuthoredAndTheAfroAndTheBraidPopWithDurationsFromTheirLastKey()
     {
         var manager = new HairTypeManager();
         var root = new SceneObject("types");
@@ -70,11 +70,13 @@ public class HairTypeTests
             var type = manager.GetHairType(value);
             Assert.NotNull(type);
             bool pops = value is HairTypeEnum.Afro or HairTypeEnum.Braid;
-            Assert.Equal(pops, type!.popTransition);
-            Assert.Equal(pops, HairTypeManager.HairTypeHasPopTransition(value));
+            // Only the afro switches cells at a factor; the braid pops without a switch point.
+            Assert.Equal(value == HairTypeEnum.Afro, type!.popTransition);
+            Assert.Equal(value == HairTypeEnum.Afro, HairTypeManager.HairTypeHasPopTransition(value));
             // Settling starts with strength and the curve stays within 0..1.
             Assert.InRange(type.hairFallOffCurve.Evaluate(0f), 0.5f, 1f);
             for (float t = 0f; t <= 1f; t += 0.05f) Assert.InRange(type.hairFallOffCurve.Evaluate(t), 0f, 1f);
+            Assert.Equal(pops, type.popInCurve != null);
             if (!pops) continue;
             Assert.Equal(type.popInCurve![type.popInCurve.length - 1].time, type.popInDuration);
             Assert.Equal(type.popOutCurve![type.popOutCurve.length - 1].time, type.popOutDuration);

@@ -34,4 +34,27 @@ internal static class StrandFixture
             if (!float.IsFinite(q.X) || !float.IsFinite(q.Y)) return false;
         return true;
     }
+
+    /// <summary>Strands sharing one hair mesh, each in its own vertex slots.</summary>
+    public static Hair[] MakeHead(int count, float length = 1f, HairTypeEnum type = HairTypeEnum.Straight)
+    {
+        var head = new SceneObject("head");
+        var renderer = head.AddComponent<HairRenderer>();
+        var strands = new Hair[count];
+        for (int s = 0; s < count; s++)
+        {
+            var hair = Make(length, type);
+            hair.sceneObject.transform.SetParent(head.transform, false);
+            var line = hair.customLineRenderer;
+            line.indexOffset = s * 2 * SharedGameState.numberOfPointsPerHair;
+            line.rootColorIndexOffset = s;
+            line.hairRenderer = renderer;
+            hair.hairColor = new HairColor(new Color32(200, 120, 40, 255));
+            strands[s] = hair;
+        }
+        renderer.GenerateHairMesh(strands, count);
+        return strands;
+    }
+
+    public static HairRenderer Renderer(Hair hair) => hair.customLineRenderer.hairRenderer!;
 }
