@@ -27,6 +27,7 @@ public static class TressivoContent
     {
         if (_registered) return;
         _registered = true;
+        BasicShaders.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list.</summary>
