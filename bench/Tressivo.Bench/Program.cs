@@ -1,1 +1,5 @@
-Console.WriteLine("{}");
+using System.Text.Json;
+
+var figures = new Dictionary<string, object>();
+HairRenderBench.Run(figures);
+Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));

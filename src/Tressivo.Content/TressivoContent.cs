@@ -28,6 +28,10 @@ public static class TressivoContent
         if (_registered) return;
         _registered = true;
         BasicShaders.Register();
+        HairShader.RegisterHairContent();
+        SceneLayers.Register();
+        EffectTemplates.Register();
+        SoundBank.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list.</summary>

@@ -1,15 +1,57 @@
+using System.Numerics;
+
 namespace Tressivo.Content;
 
-/// <summary>Builds the intro scene.</summary>
+/// <summary>Builds the intro: a bright backdrop and the logo animation that leads on to the main menu.</summary>
 public static class IntroSceneBuilder
 {
+    private static readonly Color Background = Color.FromHex("#fff3e6");
+    private static readonly Color[] BallColors =
+    {
+        Color.FromHex("#ff6fa8"), Color.FromHex("#ffc928"), Color.FromHex("#35c27a"), Color.FromHex("#3f8cff"), Color.FromHex("#8f5cff"),
+    };
+    private static readonly Color Face = Color.FromHex("#ff9f5a");
+    private static readonly Color FaceLight = Color.FromHex("#ffc08a");
+    private static readonly Color Feature = Color.FromHex("#5a3a2e");
+    private static readonly Color Cheek = Color.FromHex("#ff8fa8");
+
     /// <summary>Fills a fresh scene.</summary>
     public static void Build(Scene scene)
     {
-        var cameraObject = new SceneObject("Main Camera");
-        cameraObject.transform.position = new System.Numerics.Vector3(0f, 1f, 10f);
-        cameraObject.transform.rotation = MathUtil.Euler(0f, 180f, 0f);
-        cameraObject.AddComponent<Camera>();
-        scene.Add(cameraObject);
+        var rootObject = new SceneObject("Intro");
+        var root = rootObject.transform;
+        ScenePieces.MainCamera(root, new Vector3(0f, 0f, 8f), 40f, Background);
+
+        var material = ScenePieces.VertexColor("Intro logo");
+        var logo = new SceneObject("Logo");
+        logo.transform.SetParent(root, false);
+
+        var balls = new Transform[BallColors.Length];
+        for (int i = 0; i < balls.Length; i++)
+        {
+            var mesh = new MeshBuilder()
+                .Disc(Vector3.Zero, 0.42f, BallColors[i], 32)
+                .Disc(new Vector3(-0.12f, 0.14f, 0.01f), 0.12f, MeshBuilder.Shade(BallColors[i], 1.25f), 16)
+                .ToMesh("Logo ball");
+            // Laid out from screen left to screen right (world +x to -x), on an arc under the centre piece.
+            float u = i / (float)(balls.Length - 1) * 2f - 1f;
+            var ball = ScenePieces.MeshObject("Ball " + i, mesh, material, new Vector3(-u * 2.6f, -1.2f - (1f - u * u) * 0.3f, 0f), logo.transform);
+            balls[i] = ball.transform;
+        }
+
+        var faceMesh = new MeshBuilder()
+            .Ellipse(Vector3.Zero, new Vector2(1.15f, 1.15f), FaceLight, Face, 48)
+            .Disc(new Vector3(0.38f, 0.25f, 0.01f), 0.13f, Feature, 20)
+            .Disc(new Vector3(-0.38f, 0.25f, 0.01f), 0.13f, Feature, 20)
+            .Disc(new Vector3(0.62f, -0.12f, 0.01f), 0.16f, Cheek, 20)
+            .Disc(new Vector3(-0.62f, -0.12f, 0.01f), 0.16f, Cheek, 20)
+            .Ellipse(new Vector3(0f, -0.35f, 0.01f), new Vector2(0.42f, 0.2f), Feature, Feature, 28)
+            .Ellipse(new Vector3(0f, -0.27f, 0.02f), new Vector2(0.44f, 0.14f), FaceLight, Face, 28)
+            .ToMesh("Logo face");
+        var centre = ScenePieces.MeshObject("Centre", faceMesh, material, new Vector3(0f, 0.6f, 0f), logo.transform);
+
+        var animation = new IntroLogo { balls = balls, centre = centre.transform };
+        logo.AddComponent(animation);
+        scene.Add(rootObject);
     }
 }

@@ -3,7 +3,7 @@ namespace Tressivo.Engine;
 /// <summary>
 /// The running engine: one world, the clock, input, scenes, messages, settings and the GUI. <see cref="Frame"/> runs one frame
 /// in this order: input and queued messages; starts and frame callbacks; timers and routines; animation and particles;
-/// after-animation callbacks; hand-off to worker tasks; drawing (cameras by depth, then GUI); end-of-frame routines,
+/// after-animation callbacks; hand-off to worker tasks; audio mixing; drawing (cameras by depth, then GUI); end-of-frame routines,
 /// deferred destruction and scene loads.
 /// </summary>
 public sealed class GameEngine
@@ -37,6 +37,9 @@ public sealed class GameEngine
 
     /// <summary>Input and drawing of the platform, or null when headless.</summary>
     public IPlatformBackend? backend;
+
+    /// <summary>The software mixer every audio source plays into.</summary>
+    public readonly AudioMixer audio = new();
 
     /// <summary>Seed every game random generator starts from.</summary>
     public readonly int seed;
@@ -94,6 +97,7 @@ public sealed class GameEngine
         world.RunAnimate();
         world.RunAfterAnimation();
         world.RunHandOff();
+        audio.Advance(Time.deltaTime);
 
         gui.Clear();
         world.RunGui(gui);

@@ -18,6 +18,7 @@ public sealed class World
     private readonly List<Component> _destroyComponents = new();
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<Collider> _colliders = new();
 
     internal readonly TimerScheduler timers = new();
     internal readonly RoutineScheduler routines = new();
@@ -30,6 +31,9 @@ public sealed class World
 
     /// <summary>Enabled cameras, in the order they were enabled.</summary>
     public IReadOnlyList<Camera> cameras => _cameras;
+
+    /// <summary>Enabled colliders on active objects, in the order they were enabled; what ray casts test.</summary>
+    public IReadOnlyList<Collider> colliders => _colliders;
 
     /// <summary>Adds a top-level object tree to the world and runs its creation callbacks.</summary>
     public SceneObject Add(SceneObject obj, int sceneIndex)
@@ -275,6 +279,7 @@ public sealed class World
         if ((p & ComponentPhases.Paused) != 0) _paused.Add(c);
         if (c is Renderer r) _renderers.Add(r);
         if (c is Camera cam) _cameras.Add(cam);
+        if (c is Collider col) _colliders.Add(col);
     }
 
     private void RemoveFrom(Component c)
@@ -289,6 +294,7 @@ public sealed class World
         if ((p & ComponentPhases.Paused) != 0) _paused.Remove(c);
         if (c is Renderer r) _renderers.Remove(r);
         if (c is Camera cam) _cameras.Remove(cam);
+        if (c is Collider col) _colliders.Remove(col);
     }
 
     private static void SafeCall(Component c, Action<Component> call)

@@ -17,10 +17,13 @@ public sealed class MessageQueue
     /// <summary>Queues a message.</summary>
     public void Send(string objectName, string methodName, string text) => _queue.Enqueue((objectName, methodName, text ?? string.Empty));
 
-    /// <summary>Delivers every queued message; a message to a missing object or method is logged and dropped.</summary>
+    /// <summary>Delivers the messages queued so far; a message to a missing object or method is logged and dropped.</summary>
     internal void Deliver(World world)
     {
-        while (_queue.TryDequeue(out var m))
+        // Only what was queued before delivery began: a handler that answers with a new message (or a busy sender
+        // thread) would otherwise keep this loop, and the frame, from ever ending.
+        int count = _queue.Count;
+        for (int i = 0; i < count && _queue.TryDequeue(out var m); i++)
         {
             var target = world.Find(m.target);
             if (target == null)

@@ -60,8 +60,10 @@ public sealed class Camera : Component
             var world = GameEngine.Current?.world;
             if (world == null) return null;
             Camera? best = null;
-            foreach (var cam in world.cameras)
-                if (best == null || cam.depth < best.depth) best = cam;
+            var cameras = world.cameras;
+            // Indexed loop: enumerating the read-only list would allocate on every call, and particles ask every frame.
+            for (int i = 0; i < cameras.Count; i++)
+                if (best == null || cameras[i].depth < best.depth) best = cameras[i];
             return best;
         }
     }

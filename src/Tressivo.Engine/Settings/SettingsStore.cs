@@ -13,6 +13,7 @@ public sealed class SettingsStore
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, string> _strings = new();
     private readonly object _gate = new();
+    private bool _saveBlocked;
 
     /// <summary>Opens the store at <paramref name="path"/> (null keeps settings in memory only).</summary>
     public SettingsStore(string? path)
@@ -63,7 +64,7 @@ public sealed class SettingsStore
     /// <summary>Writes the file now (changes already save themselves).</summary>
     public void Save()
     {
-        if (path == null) return;
+        if (path == null || _saveBlocked) return;
         string json;
         lock (_gate)
         {
@@ -117,11 +118,43 @@ public sealed class SettingsStore
             _ints.Clear();
             _floats.Clear();
             _strings.Clear();
-            var aside = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(file, aside, overwrite: true); }
-            catch (IOException) { aside = "(could not be moved)"; }
-            Log.Warning($"Settings file '{file}' is unreadable ({e.Message}); moved to '{aside}', using defaults.");
+            string? aside = MoveAside(file);
+            if (aside == null)
+            {
+                // The unreadable file stays where it is, so saving over it would destroy the only copy.
+                _saveBlocked = true;
+                Log.Warning($"Settings file '{file}' is unreadable ({e.Message}) and could not be moved aside; using defaults and not saving.");
+            }
+            else
+            {
+                Log.Warning($"Settings file '{file}' is unreadable ({e.Message}); moved to '{aside}', using defaults.");
+            }
         }
+    }
+
+    /// <summary>Moves a file to a new name beside it (never over an earlier copy); null when it cannot be moved.</summary>
+    private static string? MoveAside(string file)
+    {
+        var stem = file + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        for (int n = 0; n < 100; n++)
+        {
+            var aside = n == 0 ? stem : $"{stem}-{n}";
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(file, aside, overwrite: false);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside) && File.Exists(file))
+            {
+                // Another copy took the name between the check and the move: try the next one.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return null;
     }
 
     private static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name) =>

@@ -1,0 +1,38 @@
+namespace Tressivo.Content;
+
+/// <summary>
+/// Root of the stand-in main menu: uncovers it on arrival and, on a tap or Enter, fades the overlay in and loads the salon
+/// (the next scene in the build list).
+/// </summary>
+public sealed class MenuPlaceholderRoot : RootBehaviour<MenuPlaceholderRoot>
+{
+    public OverlayTransition? overlay;
+
+    private bool _leaving;
+
+    /// <summary>Whether the menu has started leaving for the salon.</summary>
+    public bool leaving => _leaving;
+
+    public override void Init()
+    {
+        SharedGameState.loadedLevel = SceneManager.activeBuildIndex;
+    }
+
+    public override void Tick()
+    {
+        if (_leaving || !WantsToPlay()) return;
+        _leaving = true;
+        if (overlay != null) overlay.FadeIn(LoadSalon);
+        else LoadSalon();
+    }
+
+    private static bool WantsToPlay()
+    {
+        if (Input.GetKeyDown(Key.Enter)) return true;
+        for (int i = 0; i < Input.touchCount; i++)
+            if (Input.GetTouch(i).phase == TouchPhase.Ended) return true;
+        return false;
+    }
+
+    private void LoadSalon() => SceneManager.LoadSceneAsync(SceneManager.activeBuildIndex + 1);
+}

@@ -1,0 +1,79 @@
+/// <summary>
+/// A fixed set of background threads that take tasks from one locked first-in-first-out queue. A null task tells one
+/// worker to end, which is how <see cref="Dispose"/> stops them.
+/// </summary>
+public sealed class CustomThreadPoolWorkers<T> : IDisposable where T : class
+{
+    private readonly object _locker = new();
+    private readonly List<Thread> _workers;
+    private readonly Queue<T?> _taskQueue = new();
+    private readonly Action<T> _dequeueAction;
+
+    public CustomThreadPoolWorkers(int workerCount, Action<T> dequeueAction)
+    {
+        _dequeueAction = dequeueAction;
+        _workers = new List<Thread>(workerCount);
+        for (int i = 0; i < workerCount; i++)
+        {
+            var thread = new Thread(Consume)
+            {
+                IsBackground = true,
+                Name = string.Format("CustomThreadPool worker {0}", i),
+            };
+            _workers.Add(thread);
+            thread.Start();
+        }
+    }
+
+    public bool HasPool => _workers.Count > 0;
+
+    public bool HasTasks
+    {
+        get { lock (_locker) return _taskQueue.Count > 0; }
+    }
+
+    public int ThreadPoolCount => _workers.Count;
+
+    public int TaskCount
+    {
+        get { lock (_locker) return _taskQueue.Count; }
+    }
+
+    /// <summary>The worker threads, for diagnostics and tests.</summary>
+    public IReadOnlyList<Thread> Threads => _workers;
+
+    public void EnqueueTask(T? task)
+    {
+        lock (_locker)
+        {
+            _taskQueue.Enqueue(task);
+            Monitor.Pulse(_locker);
+        }
+    }
+
+    /// <summary>Stops every worker and waits for each to finish its current task.</summary>
+    public void Dispose()
+    {
+        for (int i = 0; i < _workers.Count; i++) EnqueueTask(null);
+        for (int i = 0; i < _workers.Count; i++)
+        {
+            // A task that disposes its own pool must not wait for itself.
+            if (_workers[i] != Thread.CurrentThread) _workers[i].Join();
+        }
+    }
+
+    private void Consume()
+    {
+        while (true)
+        {
+            T? task;
+            lock (_locker)
+            {
+                while (_taskQueue.Count == 0) Monitor.Wait(_locker);
+                task = _taskQueue.Dequeue();
+            }
+            if (task == null) return;
+            _dequeueAction(task);
+        }
+    }
+}

@@ -1,0 +1,81 @@
+/// <summary>
+/// Root of the salon scene: owns the salon managers, registers them in a fixed order, publishes the frame's time
+/// for worker code and leaves for the main menu on the back key.
+/// </summary>
+public class Game : RootBehaviour<Game>
+{
+    public const int TargetFrameRate = 60;
+
+    /// <summary>The engine's frame delta time, copied at the start of every salon frame for worker threads.</summary>
+    public static float deltaTime;
+
+    /// <summary>The engine's game time, copied at the start of every salon frame for worker threads.</summary>
+    public static float time;
+
+    public GUIManager guiManager;
+    public CameraManager cameraManager;
+    public CharacterManager characterManager;
+    public AnimationCurveManager curveManager;
+    public ColorManager colorManager;
+    public LightManager lightManager;
+    public BackgroundManager backgroundManager;
+
+    private bool _changingScene;
+
+    /// <summary>True from the moment the salon starts leaving for the main menu.</summary>
+    public bool changingScene => _changingScene;
+
+    public override void Init()
+    {
+        if (Root.isPlaying)
+        {
+            SharedGameState.loadedLevel = SceneManager.activeBuildIndex;
+            deltaTime = Time.deltaTime;
+        }
+        InitSubComponent(ref cameraManager);
+        InitSubComponent(ref characterManager);
+        InitSubComponent(ref colorManager);
+        InitSubComponent(ref lightManager);
+        InitSubComponent(ref backgroundManager);
+    }
+
+    public override void Setup()
+    {
+        Time.targetFrameRate = TargetFrameRate;
+    }
+
+    public override void Tick()
+    {
+        if (!_changingScene) HandleBackButton();
+        deltaTime = Time.deltaTime;
+        time = Time.time;
+    }
+
+    /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>
+    public void TransitionToMainMenu()
+    {
+        var overlay = guiManager != null ? guiManager.overlay : null;
+        if (_changingScene || (overlay != null && overlay.IsFadedIn() && overlay.progress >= 1f)) return;
+        _changingScene = true;
+        if (overlay != null) overlay.FadeIn(LoadMainMenu);
+        else LoadMainMenu();
+        CharacterManager.IsDebugLoadingCharacter = false;
+    }
+
+    /// <summary>Loads the scene before this one in the build list: the main menu.</summary>
+    public void LoadMainMenu()
+    {
+        int index = SceneManager.activeBuildIndex - 1;
+        if (index < 0)
+        {
+            Log.Error("The salon has no scene before it to go back to.");
+            return;
+        }
+        SceneManager.LoadSceneAsync(index);
+    }
+
+    private void HandleBackButton()
+    {
+        if (Input.GetKeyDown(Key.Back)) TransitionToMainMenu();
+    }
+}

@@ -1,0 +1,415 @@
+using System.Numerics;
+
+/// <summary>
+/// One strand: a chain of four control points in the strand's own frame (root at the origin, rest pose along +y).
+/// Tools move the points and change length, type and colour on the hair worker; the update steps here keep the
+/// chain valid, settle it under gravity, bounce the tip and grow it, and mark it for the rasteriser. Worker-side
+/// code reads time only from <c>Game.deltaTime</c>/<c>Game.time</c> and transforms only from <see cref="trans"/>.
+/// </summary>
+public partial class Hair : Component
+{
+    public const int kHairPointsCount = 4;
+    public const int kLagrangeDegree = 4;
+
+    // Segment rules, as fractions of the strand length.
+    public const float kMaxSegmentFraction = 0.25f;
+    public const float kAfroMinSegmentFraction = 0.2f;
+    public const float kMinLengthPull = 10f;
+
+    // Growth, bounce and redraw.
+    public const float kGrowStep = 0.005f;
+    public const int kBounceFrames = 10;
+    public const int kBounceStretchFromFrame = 6;
+    public const float kBounceStretch = 1.03f;
+    public const int kRedrawFrames = 3;
+    public const float kHiddenZ = 42f;
+
+    // Stubble cell offsets in the atlas's bottom strip.
+    public const float kBeardStubbleU = 0.25f;
+    public const float kMoustacheStubbleU = 0.5f;
+    public const float kAfroStubbleU = 0.75f;
+
+    // Settling, straight rule.
+    public const float kSettleGravity = 0.04f;
+    public const float kSettleMaxGravityWeight = 0.9f;
+    public const float kSettlePushWeight = 0.8f;
+    public const float kSettlePushWeightStep = 0.2f;
+    public const float kSettleGravityFalloff = 0.75f;
+    public const float kSettleDeltaPDecay = 0.8f;
+    public const float kSettleRootPull = 0.01f;
+    // Settling, afro rule.
+    public const float kAfroGravity = 0.012f;
+    public const float kAfroShrink = 0.05f;
+
+    /// <summary>Neighbouring strand link used by the afro push of the comb and the brush.</summary>
+    public sealed class NeighborInfo
+    {
+        public Hair h;
+
+        public NeighborInfo(Hair h) => this.h = h;
+    }
+
+    public static float popCrescendoPitch;
+    public static int lastSoundPopFrame;
+    public static Color32 _blackColor32 = new(0, 0, 0, 255);
+
+    public CustomLineRenderer customLineRenderer;
+    public HairTypeManager? _hairTypeManager;
+    public int lengthOfLineRenderer = SharedGameState.numberOfPointsPerHair;
+    public int hairId;
+    public float length;
+    public float maxLength;
+    public float _originalLength;
+    public HairType? _originalHairType;
+    public float _originalHairTypeFactor;
+    public HairTypeEnum _hairType;
+    public HairType? _hairTypeData;
+    public HairTypeEnum _prevHairType;
+    public HairTypeEnum _targetHairType;
+    public HairType? _targetHairTypeData;
+    public float hairTypeFactor;
+    public float wetFactor;
+    public float shampooFactor;
+    public float shaveFactor;
+    public bool isShaved;
+    public bool isPainted;
+    public float minLengthToRootPainted = float.PositiveInfinity;
+    public float baseWidth;
+    public float width;
+    public int _goDownFramesLeft;
+    public int _goDownTotalFrames;
+    public int growFrame;
+    public int _bounceFrame;
+
+    public Vector2[] p = new Vector2[kHairPointsCount];
+    public Vector2[] lerpedP = new Vector2[kHairPointsCount];
+    public Vector2[] deltaP = new Vector2[kHairPointsCount];
+    public float[] distances = new float[kHairPointsCount];
+    public Vector2[] hairBandOriginalLocalPos = new Vector2[kHairPointsCount];
+    public Vector2[] hairBandModifiedLocalPos = new Vector2[kHairPointsCount];
+    public float hairBandStartAnimationTime;
+    public int hairBandClosestIndex;
+    public bool braidHair;
+    public Vector3 braidTouchWorldPos;
+    public Vector2 pushDirec;
+    public bool pulling;
+    public bool neighbourHairUpdate;
+    public NeighborInfo? leftHairInfo;
+    public NeighborInfo? rightHairInfo;
+
+    public bool wasGrabbedLastFrame;
+    public float grabbedTime;
+    public int touchDownFrames;
+    public Vector2 deltaLocalTouch;
+    public float hairMovementTime;
+    public float hairGrowStartAnimationTime;
+
+    public bool isBackHair;
+    public bool isInnerHair;
+    public bool isBeard;
+    public bool isMustache;
+    public HairLocationType locationType = HairLocationType.HeadHair;
+    public HairColor? hairColor;
+
+    public HairCutOffInfo? _hairCuttOffInfo;
+
+    public float uniqueRandom01;
+    public float _randGoDown;
+    public float _popAnimationStartTime = float.NegativeInfinity;
+    public float _popAnimationDuration;
+    public AnimationCurve? _popAnimationCurve;
+    public bool _doPopSound;
+
+    public SafeTransform trans = new();
+    /// <summary>Per-strand generator for tools; safe to use on the worker, unlike the shared one.</summary>
+    public Random rand;
+
+    public bool hairIsDirty;
+    public bool forceRasterisation;
+    public int dirtyFrames;
+    public bool _hiddenHairMesh;
+
+    public Hair()
+    {
+        customLineRenderer = null!;
+        rand = new Random(Rng.Range(0, int.MaxValue));
+        ResetHair();
+    }
+
+    public HairTypeEnum hairType
+    {
+        get => _hairType;
+        set
+        {
+            if (value == _hairType && _hairTypeData != null) return;
+            _prevHairType = _hairType;
+            _hairType = value;
+            _hairTypeData = _hairTypeManager?.GetHairType(value);
+        }
+    }
+
+    /// <summary>Setting it also sets the current type, without fetching its data (restoring a stored strand).</summary>
+    public HairTypeEnum prevHairType
+    {
+        get => _prevHairType;
+        set
+        {
+            _prevHairType = value;
+            _hairType = value;
+        }
+    }
+
+    public HairTypeEnum targetHairType
+    {
+        get => _targetHairType;
+        set
+        {
+            if (value == _targetHairType && _targetHairTypeData != null) return;
+            if (braidHair && _targetHairType != HairTypeEnum.Braid) braidHair = false;
+            _targetHairType = value;
+            _targetHairTypeData = _hairTypeManager?.GetHairType(value);
+        }
+    }
+
+    public HairType? hairTypeData => _hairTypeData;
+
+    public HairType? targetHairTypeData => _targetHairTypeData;
+
+    public int goDownFramesLeft
+    {
+        get => _goDownFramesLeft;
+        private set => _goDownFramesLeft = value;
+    }
+
+    /// <summary>Arms the settling animation: both the total and the remaining frames.</summary>
+    public int goDownTotalFrames
+    {
+        get => _goDownTotalFrames;
+        set
+        {
+            _goDownTotalFrames = value;
+            _goDownFramesLeft = value;
+        }
+    }
+
+    public int bounceFrame => _bounceFrame;
+
+    public bool isFacialHair => isBeard || isMustache;
+
+    /// <summary>
+    /// One-time set-up of a strand made from a root marker: rest pose, scene registry, placement flags, length,
+    /// width and root colour. The target object, gradient, variance and facial flag are not kept.
+    /// </summary>
+    public void InstallInTarget(SceneObject? target, float length, float width, Color32 rootColor, Gradient? rootToTipGradient,
+        float variance, bool beard, bool moustache, bool facial, bool inner)
+    {
+        SetHairPoints(kHairPointsCount);
+        _hairTypeManager = HairTypeManager.Instance;
+        isBeard = beard;
+        isMustache = moustache;
+        isInnerHair = inner;
+        lengthOfLineRenderer = SharedGameState.numberOfPointsPerHair;
+        var lr = customLineRenderer;
+        if (lr != null)
+        {
+            lr.width = width;
+            lr.hairHighlightChannelFactor = beard || moustache ? 0f : 1f;
+            lr.stubbleTypeUVOffset = moustache ? kMoustacheStubbleU
+                : beard ? kBeardStubbleU
+                : _hairType == HairTypeEnum.Afro ? kAfroStubbleU
+                : 0f;
+        }
+        this.length = length;
+        maxLength = length;
+        hairColor = new HairColor(rootColor);
+        baseWidth = width;
+        this.width = width;
+        uniqueRandom01 = Rng.Range(0.5f, 1f);
+        _randGoDown = Rng.Range(0.8f, 1f);
+        if (_hairTypeData == null) hairType = HairTypeEnum.Straight;
+        locationType = beard || moustache ? HairLocationType.FacialHair : HairLocationType.HeadHair;
+        ResetHair();
+    }
+
+    /// <summary>Captures the natural state the strand returns to (a braid remembers the type under the braid).</summary>
+    protected override void OnStarted() => Start();
+
+    public void Start()
+    {
+        _originalLength = length;
+        _originalHairType = _hairType == HairTypeEnum.Braid ? _hairTypeManager?.GetHairType(_prevHairType) : _hairTypeData;
+        _originalHairTypeFactor = hairTypeFactor;
+    }
+
+    public void SetLagrangeDegree(int degree)
+    {
+        // The interpolation tables are built for four nodes; the degree is fixed.
+    }
+
+    /// <summary>Fresh zeroed point arrays of the given size, then the rest pose.</summary>
+    public void SetHairPoints(int count)
+    {
+        count = Math.Max(count, 1);
+        p = new Vector2[count];
+        deltaP = new Vector2[count];
+        lerpedP = new Vector2[count];
+        distances = new float[count];
+        hairBandOriginalLocalPos = new Vector2[count];
+        hairBandModifiedLocalPos = new Vector2[count];
+        ResetHair();
+    }
+
+    /// <summary>Straight rest pose: evenly spaced points up the strand's +y axis.</summary>
+    public void ResetHair()
+    {
+        int count = p.Length;
+        for (int i = 0; i < count; i++) p[i] = new Vector2(0f, i / (float)count * length);
+    }
+
+    /// <summary>Hard maximum segment length (L/4, direction kept), and for afro strands a minimum tip segment.</summary>
+    public void LimitLength(float lengthMultiplier = 1f)
+    {
+        if (p.Length < 2) return;
+        float l = MathF.Max(length * lengthMultiplier, 0f);
+        float maxSegment = l * kMaxSegmentFraction;
+        float minAfroSegment = l * kAfroMinSegmentFraction;
+        bool afro = _hairType == HairTypeEnum.Afro;
+        for (int i = 0; i < p.Length - 1; i++)
+        {
+            Vector2 d = p[i + 1] - p[i];
+            float dist = d.Length();
+            // A zero-length segment has no direction; leave it as it is.
+            if (!(dist > 0f)) continue;
+            if (dist > maxSegment) p[i + 1] = p[i] + d * (maxSegment / dist);
+            if (i >= 2 && afro && dist < minAfroSegment)
+            {
+                float t = Clamp01(Ratio(length - 0.2f * maxLength, 0.2f * maxLength));
+                p[i + 1] = p[i] + d * Lerp(1f, minAfroSegment / dist, t);
+            }
+        }
+    }
+
+    /// <summary>Soft pull of too-short segments towards length/4, scaled by frame time.</summary>
+    public void EnsureMinimumLength()
+    {
+        float target = length * kMaxSegmentFraction;
+        float k = Game.deltaTime * kMinLengthPull;
+        for (int i = 0; i < p.Length - 1; i++)
+        {
+            Vector2 d = p[i + 1] - p[i];
+            float dist = d.Length();
+            if (!(dist < target) || !(dist > 0f)) continue;
+            Vector2 goal = p[i] + d * (target / dist);
+            p[i + 1] += (goal - p[i + 1]) * k;
+        }
+    }
+
+    /// <summary>One step of growth, else bounce, else settling; nothing (and no redraw) when none is running.</summary>
+    public void UpdateHair()
+    {
+        int last = p.Length - 1;
+        if (growFrame > 0)
+        {
+            growFrame--;
+            length += kGrowStep;
+            EnsureMinimumLength();
+            UpdatePositions();
+        }
+        else if (_bounceFrame > 0)
+        {
+            if (last >= 1)
+            {
+                Vector2 tip = p[last] - p[last - 1];
+                p[last] = p[last - 1] + (_bounceFrame >= kBounceStretchFromFrame ? tip * kBounceStretch : tip / kBounceStretch);
+            }
+            _bounceFrame--;
+            UpdatePositions();
+        }
+        else if (_goDownFramesLeft > 0)
+        {
+            _goDownFramesLeft--;
+            if (_hairType == HairTypeEnum.Afro) SettleAfro();
+            else SettleStraight();
+            LimitLength(1f);
+            UpdatePositions();
+        }
+    }
+
+    /// <summary>Starts a tip bounce unless one is running, then takes one update step.</summary>
+    public void BounceHair()
+    {
+        if (_bounceFrame <= 0) _bounceFrame = kBounceFrames;
+        UpdateHair();
+    }
+
+    /// <summary>
+    /// Gravity-like settling: each point is pushed by the comb/brush push left in deltaP, pulled down by
+    /// gravity (weaker towards the tip) and slightly towards its parent, all scaled by the type's fall-off curve.
+    /// A strand held only briefly and moved slowly sags less.
+    /// </summary>
+    private void SettleStraight()
+    {
+        float f = FallOff();
+        Vector2 down = LocalDown();
+        float dt = Game.deltaTime;
+        float touchSq = deltaLocalTouch.LengthSquared();
+        float v = dt > 0f ? MathF.Min(touchSq / dt / 10f, 1f) : (touchSq > 0f ? 1f : 0f);
+        float s = touchDownFrames / 10f;
+        float g = Lerp(0f, kSettleMaxGravityWeight, s < 1f && v < 0.1f ? s : v);
+        Vector2 gravity = down * (kSettleGravity * g);
+        float h = 1f;
+        for (int i = 1; i < p.Length; i++)
+        {
+            Vector2 dir = SafeNormalize(p[i] - p[i - 1]);
+            Vector2 perp = new(-dir.Y, dir.X);
+            float a = MathF.Max(0f, deltaP[i].Y);
+            Vector2 push = dir * (f * a) + perp * deltaP[i].X;
+            p[i] += (push * (kSettlePushWeight * h) + gravity + (p[i - 1] - p[i]) * kSettleRootPull) * f;
+            deltaP[i] *= kSettleDeltaPDecay;
+            h -= kSettlePushWeightStep;
+            gravity *= kSettleGravityFalloff;
+        }
+        if (_goDownFramesLeft == 0) deltaLocalTouch = Vector2.Zero;
+    }
+
+    /// <summary>Afro settling: the curls draw in towards the root and only the tip sags, less on short strands.</summary>
+    private void SettleAfro()
+    {
+        float f = FallOff();
+        Vector2 down = LocalDown() * kAfroGravity;
+        float k = Clamp01(Ratio(length - 0.1f * maxLength, 0.1f * maxLength));
+        for (int i = 1; i < p.Length; i++)
+        {
+            p[i] += (p[i - 1] - p[i]) * (f * kAfroShrink * _randGoDown);
+            if (i >= 3) p[i] += down * k;
+        }
+        if (_goDownFramesLeft == 0) deltaLocalTouch = Vector2.Zero;
+    }
+
+    private float FallOff()
+    {
+        float progress = _goDownTotalFrames > 0 ? 1f - _goDownFramesLeft / (float)_goDownTotalFrames : 1f;
+        float f = _hairTypeData?.hairFallOffCurve.Evaluate(progress) ?? 1f;
+        return float.IsFinite(f) ? f : 0f;
+    }
+
+    /// <summary>World down in the strand's drawing plane (rotation only, so scaled characters settle alike).</summary>
+    private Vector2 LocalDown()
+    {
+        Vector3 d = trans.InverseTransformDirection(-Vector3.UnitY);
+        float len = d.Length();
+        return len > 0f ? new Vector2(d.X / len, d.Y / len) : new Vector2(0f, -1f);
+    }
+
+    private static Vector2 SafeNormalize(Vector2 v)
+    {
+        float len = v.Length();
+        return len > 0f ? v / len : Vector2.Zero;
+    }
+
+    private static float Ratio(float a, float b) => b != 0f ? a / b : (a > 0f ? 1f : 0f);
+
+    private static float Clamp01(float v) => MathUtil.Clamp01(v);
+
+    private static float Lerp(float a, float b, float t) => MathUtil.Lerp(a, b, t);
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+
+/// <summary>
+/// A pooled record of one cut: the part of the strand's ribbon beyond the cut, copied on the hair worker, and what
+/// the falling piece needs to start on the main thread. Taken under its own lock, freed with a plain store.
+/// </summary>
+public sealed class HairCutOffInfo
+{
+    public CustomLineRenderer? lineRenderer;
+    /// <summary>Velocity of the cutting finger, world units per second.</summary>
+    public Vector3 cutDirection;
+    public Vector3 cutPosition;
+    public float cutLength;
+    public bool isBackHair;
+    public bool isFacialHair;
+    public bool isShaved;
+    public float wetFactor;
+    public HairTypeEnum hairType;
+    public bool isFree = true;
+
+    public Vector3[]? _verts;
+    public Color32[]? _colors;
+    public Vector2[]? _uvs;
+    public Vector2[]? _uvs2;
+    public List<int>? _tris;
+    public int _numVertsInArray;
+
+    private readonly Lock _lock = new();
+
+    /// <summary>
+    /// Copies the strand's ribbon beyond the cut index (vertices in the strand's frame, colours, both uv sets)
+    /// into the record, with the strip triangles of the piece. Hair worker; false if the strand has no mesh slots.
+    /// </summary>
+    public bool SetHairCutOffInfo(Hair hair, Vector3 cutDirection, int cutIndex)
+    {
+        var line = hair.customLineRenderer;
+        var renderer = line?.hairRenderer;
+        if (line == null || renderer == null || hair.trans == null || hair.p == null || line.points == null) return false;
+        if (!line.Fits(renderer.vertices) || !line.Fits(renderer.colors) || !line.Fits(renderer.uvs) || !line.Fits(renderer.uvs2)) return false;
+
+        this.cutDirection = cutDirection;
+        hairType = hair.hairType;
+        lineRenderer = line;
+        isBackHair = hair.isBackHair;
+        isFacialHair = hair.isBeard || hair.isMustache;
+        isShaved = hair.isShaved;
+        wetFactor = hair.wetFactor;
+
+        int n = line.vertexCount;
+        int index = Math.Clamp(cutIndex, 0, n - 2);
+        cutPosition = hair.trans.TransformPoint(line.points[index].position);
+        _numVertsInArray = 2 * n - 2 * index;
+        int count = Math.Clamp(_numVertsInArray, 3, 2 * n - 1);
+        cutLength = hair.length * count / (2f * n);
+
+        _verts ??= new Vector3[2 * n];
+        _colors ??= new Color32[2 * n];
+        _uvs ??= new Vector2[2 * n];
+        _uvs2 ??= new Vector2[2 * n];
+        _tris ??= new List<int>(6 * n - 6);
+        _tris.Clear();
+
+        int source = line.indexOffset + 2 * index;
+        int available = line.indexOffset + 2 * n - source;
+        count = Math.Min(count, available);
+        for (int i = 0; i < count; i++)
+        {
+            _verts[i] = renderer.vertices[source + i];
+            _colors[i] = renderer.colors[source + i];
+            _uvs[i] = renderer.uvs[source + i];
+            _uvs2[i] = renderer.uvs2[source + i];
+            if (i >= count - 2) continue;
+            if ((i & 1) == 0)
+            {
+                _tris.Add(i);
+                _tris.Add(i + 1);
+                _tris.Add(i + 2);
+            }
+            else
+            {
+                _tris.Add(i + 2);
+                _tris.Add(i + 1);
+                _tris.Add(i);
+            }
+        }
+        // The cut end does not keep the root colour.
+        if (_colors.Length > 2)
+        {
+            _colors[0] = _colors[2];
+            _colors[1] = _colors[2];
+        }
+        return true;
+    }
+
+    /// <summary>Sets the piece's mesh from the record (main thread).</summary>
+    public void CopyDataToMesh(Mesh mesh)
+    {
+        if (_tris == null || _verts == null || _colors == null || _uvs == null || _uvs2 == null || _tris.Count % 3 != 0) return;
+        int count = Math.Clamp(_numVertsInArray, 3, _verts.Length - 1);
+        mesh.vertices = _verts[..count];
+        mesh.colors = _colors[..count];
+        mesh.uv = _uvs[..count];
+        mesh.uv2 = _uvs2[..count];
+        mesh.triangles = _tris.ToArray();
+        mesh.MarkDirty(MeshChannels.All);
+        mesh.RecalculateBounds();
+    }
+
+    /// <summary>The colour of a random vertex of the piece, for the puff of bits where it was cut.</summary>
+    public Color32 GetHairColor()
+    {
+        if (_colors == null || _numVertsInArray <= 0) return new Color32(0, 0, 0, 255);
+        return _colors[Rng.Range(0, Math.Min(_numVertsInArray, _colors.Length))];
+    }
+
+    /// <summary>
+    /// Starts the falling piece. The scene has no falling-piece objects, so the record goes straight back to the
+    /// pool and later cuts are never starved of records.
+    /// </summary>
+    public void Animate() => Release();
+
+    /// <summary>Marks the record taken if it is free; false if another cut holds it.</summary>
+    public bool TryTake()
+    {
+        lock (_lock)
+        {
+            if (!isFree) return false;
+            isFree = false;
+            return true;
+        }
+    }
+
+    /// <summary>Returns the record to the pool and drops what it copied.</summary>
+    public void Release()
+    {
+        lineRenderer = null;
+        _verts = null;
+        _colors = null;
+        _uvs = null;
+        _uvs2 = null;
+        _tris = null;
+        isFree = true;
+    }
+}

@@ -1,0 +1,6 @@
+/// <summary>Where on the character a strand grows.</summary>
+public enum HairLocationType
+{
+    HeadHair = 1,
+    FacialHair = 2,
+}
