@@ -95,6 +95,21 @@ internal sealed class RoutineScheduler
         _now = now;
     }
 
+    /// <summary>
+    /// Routines waiting on one that just ended go on at once. A waiting routine usually started the one it waits on, so
+    /// it sits earlier in the list and would otherwise lose a whole frame.
+    /// </summary>
+    private void ResumeWaitersOf(Routine finished)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var w = _routines[i];
+            if (w.done || w.waitingFor != finished) continue;
+            w.waitingFor = null;
+            Step(w);
+        }
+    }
+
     private void Step(Routine r)
     {
         if (r.owner.destroyed) { r.done = true; return; }
@@ -106,7 +121,12 @@ internal sealed class RoutineScheduler
             r.done = true;
             return;
         }
-        if (!more) { r.done = true; return; }
+        if (!more)
+        {
+            r.done = true;
+            ResumeWaitersOf(r);
+            return;
+        }
         r.resumeFrame = _frame + 1;
         r.resumeTime = 0;
         switch (r.body.Current)
