@@ -18,6 +18,7 @@ public class Game : RootBehaviour<Game>
     public AnimationCurveManager curveManager;
     public ColorManager colorManager;
     public LightManager lightManager;
+    public AudioManager audioManager;
     public BackgroundManager backgroundManager;
 
     private bool _changingScene;
@@ -36,6 +37,7 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref characterManager);
         InitSubComponent(ref colorManager);
         InitSubComponent(ref lightManager);
+        InitSubComponent(ref audioManager);
         InitSubComponent(ref backgroundManager);
     }
 
