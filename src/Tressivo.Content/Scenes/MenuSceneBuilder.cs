@@ -43,6 +43,7 @@ public static class MenuSceneBuilder
 
         var menu = rootObject.AddComponent<MenuPlaceholderRoot>();
         menu.overlay = overlay;
+        SoundScene.AddSimplyAudio(scene);
         scene.Add(rootObject);
     }
 }

@@ -80,7 +80,9 @@ internal sealed class RoutineScheduler
 
     public void RunEndOfFrame()
     {
-        for (int i = 0; i < _routines.Count; i++)
+        // Routines started during this pass wait for the end of the next frame, not this one.
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
             if (r.done || !r.atEndOfFrame) continue;
@@ -95,6 +97,21 @@ internal sealed class RoutineScheduler
         _now = now;
     }
 
+    /// <summary>
+    /// Routines waiting on one that just ended go on at once. A waiting routine usually started the one it waits on, so
+    /// it sits earlier in the list and would otherwise lose a whole frame.
+    /// </summary>
+    private void ResumeWaitersOf(Routine finished)
+    {
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var w = _routines[i];
+            if (w.done || w.waitingFor != finished) continue;
+            w.waitingFor = null;
+            Step(w);
+        }
+    }
+
     private void Step(Routine r)
     {
         if (r.owner.destroyed) { r.done = true; return; }
@@ -106,7 +123,12 @@ internal sealed class RoutineScheduler
             r.done = true;
             return;
         }
-        if (!more) { r.done = true; return; }
+        if (!more)
+        {
+            r.done = true;
+            ResumeWaitersOf(r);
+            return;
+        }
         r.resumeFrame = _frame + 1;
         r.resumeTime = 0;
         switch (r.body.Current)

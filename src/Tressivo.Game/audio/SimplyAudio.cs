@@ -26,14 +26,11 @@ public class SimplyAudio : SingleBehaviour<SimplyAudio>
     // Every loop player, pooled or serving, so the envelope can visit the serving ones without touching the stack.
     private SASource[] _loopPlayers = Array.Empty<SASource>();
 
+    // The pools are made as soon as the object is live, so a root that sets up in the same moment can already play.
     protected override void OnCreated()
     {
         trans = transform;
         ReportSections.Register(ReportSection, ReportPlayCounts);
-    }
-
-    protected override void OnStarted()
-    {
         effectSrcPool = new SASource[EffectSrcCount];
         for (int i = 0; i < EffectSrcCount; i++) effectSrcPool[i] = CreatePlayer("Effect Source");
         loopSrcPool = new Stack<SASource>(LoopSrcCount);
@@ -88,6 +85,7 @@ public class SimplyAudio : SingleBehaviour<SimplyAudio>
     {
         if (effect == null) return null;
         var player = TakeEffectPlayer();
+        if (player == null) return null;
         player.KeepPlaying = false;
         player.DontOverride = effect.DontOverride;
         NewPlayId(player);
@@ -210,9 +208,10 @@ public class SimplyAudio : SingleBehaviour<SimplyAudio>
         return player;
     }
 
-    private SASource TakeEffectPlayer()
+    private SASource? TakeEffectPlayer()
     {
         int n = effectSrcPool.Length;
+        if (n == 0) return null;
         for (int tries = 0; tries < n; tries++)
         {
             effectSrcPoolI = (effectSrcPoolI + 1) % n;
@@ -253,6 +252,7 @@ public class SimplyAudio : SingleBehaviour<SimplyAudio>
     private void PlayPositionalNow(SAEffect effect, Vector3 position)
     {
         var player = TakeEffectPlayer();
+        if (player == null) return;
         ConfigSource(player.Source, effect, false, 1f, -1f);
         NewPlayId(player);
         player.Trans.position = position;

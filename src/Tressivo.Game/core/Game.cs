@@ -18,6 +18,7 @@ public class Game : RootBehaviour<Game>
     public AnimationCurveManager curveManager;
     public ColorManager colorManager;
     public LightManager lightManager;
+    public AudioManager audioManager;
     public BackgroundManager backgroundManager;
     public HairTypeManager? hairTypeManager;
     public MultithreadedUpdateManager? updateManager;
@@ -38,6 +39,7 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref characterManager);
         InitSubComponent(ref colorManager);
         InitSubComponent(ref lightManager);
+        InitSubComponent(ref audioManager);
         InitSubComponent(ref backgroundManager);
         hairTypeManager?.Init(trans);
     }
@@ -52,6 +54,7 @@ public class Game : RootBehaviour<Game>
         if (!_changingScene) HandleBackButton();
         deltaTime = Time.deltaTime;
         time = Time.time;
+        if (!_changingScene) audioManager?.audioHub?.PlaySalonAmbience();
     }
 
     public override void LateTick()

@@ -1,0 +1,48 @@
+using Tressivo.Content;
+
+public class SalonSoundTests : IDisposable
+{
+    private readonly GameEngine _engine = new(new FixedClock());
+
+    public void Dispose() => _engine.Shutdown();
+
+    [Fact]
+    public void The_salon_plays_bank_sounds_through_its_player_and_reports_them_by_name()
+    {
+        SimplyAudio.ResetPlayCounts();
+        TressivoContent.Install(_engine);
+        _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        _engine.Frame();
+
+        var game = Game.Instance!;
+        int light = game.components.IndexOf(game.lightManager);
+        Assert.Equal(light + 1, game.components.IndexOf(game.audioManager));
+        Assert.NotNull(SimplyAudio.Instance);
+
+        var pop = game.audioManager.audioHub!.popHair;
+        for (int i = 0; i < 2; i++) Assert.NotNull(AudioManager.PlayEffect(pop, AudioManager.GetPan(100f)));
+        AudioManager.PlayEffect(SoundBank.Effect(SoundBank.Click));
+        _engine.Frame();
+
+        var section = ReportSections.Collect().Single(s => s.Key == "sounds").Value;
+        var json = System.Text.Json.JsonSerializer.Serialize(section);
+        Assert.Equal("{\"played\":{\"click\":1,\"popHair\":2}}", json);
+    }
+
+    [Fact]
+    public void The_salon_keeps_its_ambience_alive_until_it_starts_leaving()
+    {
+        TressivoContent.Install(_engine);
+        _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        var hub = Game.Instance!.audioManager.audioHub!;
+        hub.salonAmbience = AudioFixture.Loop(name: "ambience");
+        for (int i = 0; i < 30; i++) _engine.Frame();
+        var player = hub._salonAmbienceSource!;
+        Assert.True(player.PlayingLoop);
+        Assert.Equal(1f, player.Source.volume);
+
+        Game.Instance.TransitionToMainMenu();
+        for (int i = 0; i < 14; i++) _engine.Frame();
+        Assert.False(player.PlayingLoop);
+    }
+}
