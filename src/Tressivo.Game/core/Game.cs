@@ -20,6 +20,8 @@ public class Game : RootBehaviour<Game>
     public LightManager lightManager;
     public AudioManager audioManager;
     public BackgroundManager backgroundManager;
+    public HairTypeManager? hairTypeManager;
+    public MultithreadedUpdateManager? updateManager;
 
     private bool _changingScene;
 
@@ -39,6 +41,7 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
         InitSubComponent(ref backgroundManager);
+        hairTypeManager?.Init(trans);
     }
 
     public override void Setup()
@@ -52,6 +55,11 @@ public class Game : RootBehaviour<Game>
         deltaTime = Time.deltaTime;
         time = Time.time;
         if (!_changingScene) audioManager?.audioHub?.PlaySalonAmbience();
+    }
+
+    public override void LateTick()
+    {
+        hairTypeManager?.LateTick();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>
