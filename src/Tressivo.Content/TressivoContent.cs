@@ -30,6 +30,7 @@ public static class TressivoContent
         HairShader.RegisterHairContent();
         SceneLayers.Register();
         EffectTemplates.Register();
+        HairBorneDescriptors.Register();
         SoundBank.Register();
     }
 
