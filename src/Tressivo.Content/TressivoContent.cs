@@ -27,6 +27,7 @@ public static class TressivoContent
     {
         if (_registered) return;
         _registered = true;
+        BasicShaders.Register();
         HairShader.RegisterHairContent();
         SceneLayers.Register();
         EffectTemplates.Register();

@@ -72,7 +72,7 @@ public static class SalonSceneBuilder
         game.lightManager = new LightManager { lightTrans = light.transform };
         game.backgroundManager = new BackgroundManager { tintMaterial = backdropMaterial };
 
-        SoundScene.AddSimplyAudio(scene);
+        SoundScene.AddSalonSounds(scene, game);
         scene.Add(rootObject);
     }
 

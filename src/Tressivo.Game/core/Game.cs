@@ -51,6 +51,7 @@ public class Game : RootBehaviour<Game>
         if (!_changingScene) HandleBackButton();
         deltaTime = Time.deltaTime;
         time = Time.time;
+        if (!_changingScene) audioManager?.audioHub?.PlaySalonAmbience();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>

@@ -1,0 +1,294 @@
+using System.Numerics;
+using Raylib = Raylib_cs.Raylib;
+using Rlgl = Raylib_cs.Rlgl;
+using RlBlend = Raylib_cs.BlendMode;
+
+namespace Tressivo.Desktop;
+
+/// <summary>
+/// Draws the world's cameras in order of depth, each into its viewport on the screen or its target texture: clear,
+/// then opaque draws in queue order, then transparent draws (queue 2500 and above) by queue and back to front.
+/// The engine's view and projection matrices already map to GL clip space, so they are used as they are.
+/// Front faces wind clockwise on screen in the engine's left-handed world, which GL calls back faces; culling is
+/// flipped to match, and flipped again for objects mirrored by a negative scale.
+/// </summary>
+internal sealed class GlRenderer : IDisposable
+{
+    /// <summary>Render queues from here on are transparent: sorted back to front and blended.</summary>
+    public const int TransparentQueue = 2500;
+
+    /// <summary>Frames a mesh may go undrawn before its GL copy is freed.</summary>
+    public const int EvictAfterFrames = 600;
+
+    /// <summary>Shader used when a material's shader is missing or does not compile.</summary>
+    public const string FallbackShader = "Unlit";
+
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+
+    private struct DrawItem
+    {
+        public Renderer renderer;
+        public Mesh mesh;
+        public Material material;
+        public Matrix4x4 model;
+        public int queue;
+        public float distance;
+        public int order;
+    }
+
+    private sealed class ItemOrder : IComparer<DrawItem>
+    {
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            bool ta = a.queue >= TransparentQueue, tb = b.queue >= TransparentQueue;
+            if (ta != tb) return ta ? 1 : -1;
+            if (a.queue != b.queue) return a.queue.CompareTo(b.queue);
+            if (ta && a.distance != b.distance) return b.distance.CompareTo(a.distance);
+            return a.order.CompareTo(b.order);
+        }
+    }
+
+    private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, GpuShader?> _shaders = new(StringComparer.Ordinal);
+    private readonly List<Mesh> _evict = new();
+    private readonly ItemOrder _order = new();
+    private Camera[] _cameras = new Camera[8];
+    private DrawItem[] _items = new DrawItem[256];
+    private int _frame;
+
+    /// <summary>GL textures of the engine's textures.</summary>
+    public readonly GpuTextureCache textures = new();
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int drawCalls { get; private set; }
+
+    /// <summary>Draws every enabled camera; leaves GL state as raylib's 2D drawing expects it.</summary>
+    public void DrawCameras(World world, int screenWidth, int screenHeight)
+    {
+        _frame++;
+        textures.frame = _frame;
+        drawCalls = 0;
+        Rlgl.DrawRenderBatchActive();
+
+        int count = 0;
+        var cams = world.cameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            if (count == _cameras.Length) Array.Resize(ref _cameras, count * 2);
+            _cameras[count++] = cams[i];
+        }
+        // Insertion sort keeps cameras of equal depth in the order they were enabled.
+        for (int i = 1; i < count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && _cameras[j].depth > c.depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            try { DrawCamera(_cameras[i], world, screenWidth, screenHeight); }
+            catch (Exception e) { Log.Exception(e); }
+            _cameras[i] = null!;
+        }
+
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(RlBlend.Alpha);
+        EvictUnused();
+    }
+
+    /// <summary>The GL copy of a mesh, brought up to date once per frame.</summary>
+    internal GpuMesh Sync(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            _meshes[mesh] = gpu;
+        }
+        gpu.lastUsedFrame = _frame;
+        if (gpu.syncedFrame != _frame || mesh.dirty != MeshChannels.None)
+        {
+            gpu.Sync(mesh);
+            gpu.syncedFrame = _frame;
+        }
+        return gpu;
+    }
+
+    private void DrawCamera(Camera camera, World world, int screenWidth, int screenHeight)
+    {
+        int tw = screenWidth, th = screenHeight;
+        if (camera.targetTexture != null)
+        {
+            var rt = textures.TargetOf(camera.targetTexture);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableFramebuffer(rt.Id);
+            tw = camera.targetTexture.width;
+            th = camera.targetTexture.height;
+        }
+        else Rlgl.DisableFramebuffer();
+
+        var r = camera.rect;
+        int x0 = Math.Clamp((int)MathF.Round(r.x * tw), 0, tw), y0 = Math.Clamp((int)MathF.Round(r.y * th), 0, th);
+        int x1 = Math.Clamp((int)MathF.Round(r.xMax * tw), 0, tw), y1 = Math.Clamp((int)MathF.Round(r.yMax * th), 0, th);
+        int w = x1 - x0, h = y1 - y0;
+        if (w <= 0 || h <= 0) return;
+        Rlgl.Viewport(x0, y0, w, h);
+
+        if (camera.clearFlags != CameraClear.Nothing)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, w, h);
+            Rlgl.EnableDepthMask();
+            var bg = (Color32)camera.backgroundColor;
+            Rlgl.ClearColor(bg.r, bg.g, bg.b, bg.a);
+            if (camera.clearFlags == CameraClear.DepthOnly) Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            if (camera.clearFlags == CameraClear.DepthOnly) Rlgl.ColorMask(true, true, true, true);
+            Rlgl.DisableScissorTest();
+        }
+
+        var view = camera.worldToCameraMatrix;
+        var projection = camera.projectionMatrix;
+        var eye = camera.transform.position;
+        int n = Collect(camera, world, eye);
+        Array.Sort(_items, 0, n, _order);
+        for (int i = 0; i < n; i++)
+        {
+            ref var item = ref _items[i];
+            try { DrawOne(ref item, view, projection); }
+            catch (Exception e) { Log.Exception(e); }
+            item = default;
+        }
+        if (camera.targetTexture != null) Rlgl.DisableFramebuffer();
+    }
+
+    private int Collect(Camera camera, World world, Vector3 eye)
+    {
+        int n = 0;
+        var renderers = world.renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (!renderer.visible) continue;
+            int layer = renderer.sceneObject.layer;
+            if ((uint)layer < 32u && (camera.cullingMask & (1 << layer)) == 0) continue;
+            var mesh = renderer.drawMesh;
+            if (mesh == null || mesh.vertices.Length == 0 || mesh.triangles.Length < 3) continue;
+            var model = renderer.drawsInWorldSpace ? Matrix4x4.Identity : renderer.transform.localToWorldMatrix;
+            float distance = Vector3.DistanceSquared(eye, Vector3.Transform(mesh.bounds.center, model));
+            var materials = renderer.materials;
+            for (int m = 0; m < materials.Length; m++)
+            {
+                if (materials[m] == null) continue;
+                if (n == _items.Length) Array.Resize(ref _items, n * 2);
+                _items[n] = new DrawItem
+                {
+                    renderer = renderer,
+                    mesh = mesh,
+                    material = materials[m],
+                    model = model,
+                    queue = materials[m].renderQueue + renderer.sortingOrder,
+                    distance = distance,
+                    order = n,
+                };
+                n++;
+            }
+        }
+        return n;
+    }
+
+    private void DrawOne(ref DrawItem item, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        var material = item.material;
+        var shader = ShaderFor(material.shaderName);
+        if (shader == null) return;
+        var gpu = Sync(item.mesh);
+        if (gpu.pieceCount == 0) return;
+
+        bool mirrored = item.model.GetDeterminant() < 0f;
+        switch (material.cull)
+        {
+            case CullMode.Off:
+                Rlgl.DisableBackfaceCulling();
+                break;
+            case CullMode.Back:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(mirrored ? CullFaceBack : CullFaceFront);
+                break;
+            default:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(mirrored ? CullFaceFront : CullFaceBack);
+                break;
+        }
+        if (material.depthTest) Rlgl.EnableDepthTest();
+        else Rlgl.DisableDepthTest();
+        if (material.depthWrite) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+        switch (material.blend)
+        {
+            case BlendMode.Opaque:
+                Rlgl.DisableColorBlend();
+                break;
+            case BlendMode.Additive:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(RlBlend.Additive);
+                break;
+            default:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(RlBlend.Alpha);
+                break;
+        }
+
+        int units = shader.Begin(material, item.model, view, projection, textures);
+        gpu.Draw();
+        GpuShader.End(units);
+        drawCalls += gpu.pieceCount;
+    }
+
+    private GpuShader? ShaderFor(string name)
+    {
+        if (_shaders.TryGetValue(name, out var shader)) return shader ?? (name == FallbackShader ? null : ShaderFor(FallbackShader));
+        var source = ShaderLibrary.Find(name);
+        if (source == null) Log.Error($"Shader '{name}' is not in the shader library; its materials are drawn with '{FallbackShader}'.");
+        shader = source == null ? null : GpuShader.Compile(source);
+        _shaders[name] = shader;
+        return shader ?? (name == FallbackShader ? null : ShaderFor(FallbackShader));
+    }
+
+    private void EvictUnused()
+    {
+        _evict.Clear();
+        foreach (var kv in _meshes)
+            if (_frame - kv.Value.lastUsedFrame > EvictAfterFrames) _evict.Add(kv.Key);
+        foreach (var mesh in _evict)
+        {
+            _meshes[mesh].Unload();
+            _meshes.Remove(mesh);
+            mesh.dirty = MeshChannels.All;
+        }
+        textures.EvictUnused();
+    }
+
+    /// <inheritdoc />
+    public void Dispose()
+    {
+        foreach (var gpu in _meshes.Values) gpu.Unload();
+        _meshes.Clear();
+        foreach (var s in _shaders.Values)
+            if (s != null) Rlgl.UnloadShaderProgram(s.id);
+        _shaders.Clear();
+        textures.Dispose();
+    }
+}
