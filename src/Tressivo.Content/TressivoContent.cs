@@ -33,6 +33,9 @@ public static class TressivoContent
         EffectTemplates.Register();
         HairBorneDescriptors.Register();
         SoundBank.Register();
+        CharacterTemplates.Register();
+        SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
+        CharacterHairReport.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list.</summary>

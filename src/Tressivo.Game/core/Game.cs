@@ -22,6 +22,8 @@ public class Game : RootBehaviour<Game>
     public BackgroundManager backgroundManager;
     public HairAttachedParticlesManager hairAttachedParticlesManager;
     public ParticleEffectsManager? particleEffectsManager;
+    public HairTypeManager? hairTypeManager;
+    public MultithreadedUpdateManager? updateManager;
 
     private bool _changingScene;
 
@@ -43,9 +45,8 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
         if (Root.isPlaying) particleEffectsManager?.Setup(transform);
+        hairTypeManager?.Init(trans);
     }
-
-    public override void LateTick() => particleEffectsManager?.LateTick();
 
     public override void Unsetup()
     {
@@ -64,6 +65,12 @@ public class Game : RootBehaviour<Game>
         deltaTime = Time.deltaTime;
         time = Time.time;
         if (!_changingScene) audioManager?.audioHub?.PlaySalonAmbience();
+    }
+
+    public override void LateTick()
+    {
+        particleEffectsManager?.LateTick();
+        hairTypeManager?.LateTick();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>
