@@ -81,6 +81,7 @@ public static class SalonSceneBuilder
         game.colorManager = new ColorManager { colorPaints = MakePaints(), selectedColorPaintIndex = 0 };
         game.lightManager = new LightManager { lightTrans = light.transform };
         game.backgroundManager = new BackgroundManager { tintMaterial = backdropMaterial };
+        SalonEffects.Add(game);
 
         SoundScene.AddSalonSounds(scene, game);
         scene.Add(rootObject);

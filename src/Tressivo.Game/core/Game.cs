@@ -20,6 +20,8 @@ public class Game : RootBehaviour<Game>
     public LightManager lightManager;
     public AudioManager audioManager;
     public BackgroundManager backgroundManager;
+    public HairAttachedParticlesManager hairAttachedParticlesManager;
+    public ParticleEffectsManager? particleEffectsManager;
     public HairTypeManager? hairTypeManager;
     public MultithreadedUpdateManager? updateManager;
 
@@ -40,8 +42,16 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref colorManager);
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
+        InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
+        if (Root.isPlaying) particleEffectsManager?.Setup(transform);
         hairTypeManager?.Init(trans);
+    }
+
+    public override void Unsetup()
+    {
+        hairAttachedParticlesManager?.Unsetup();
+        particleEffectsManager?.Unsetup();
     }
 
     public override void Setup()
@@ -59,6 +69,7 @@ public class Game : RootBehaviour<Game>
 
     public override void LateTick()
     {
+        particleEffectsManager?.LateTick();
         hairTypeManager?.LateTick();
     }
 
@@ -68,6 +79,7 @@ public class Game : RootBehaviour<Game>
         var overlay = guiManager != null ? guiManager.overlay : null;
         if (_changingScene || (overlay != null && overlay.IsFadedIn() && overlay.progress >= 1f)) return;
         _changingScene = true;
+        SimplyTouch.Instance?.Deactivate();
         if (overlay != null) overlay.FadeIn(LoadMainMenu);
         else LoadMainMenu();
         CharacterManager.IsDebugLoadingCharacter = false;
