@@ -31,7 +31,11 @@ public static class TressivoContent
         HairShader.RegisterHairContent();
         SceneLayers.Register();
         EffectTemplates.Register();
+        HairBorneDescriptors.Register();
         SoundBank.Register();
+        CharacterTemplates.Register();
+        SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
+        CharacterHairReport.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list.</summary>

@@ -63,7 +63,17 @@ public static class SalonSceneBuilder
         var backdropMaterial = ScenePieces.VertexColor("Salon backdrop");
         ScenePieces.MeshObject("Backdrop", SalonBackdrop.Build(), backdropMaterial, Vector3.Zero, root);
 
+        var hairTypesObject = new SceneObject("HairTypes");
+        hairTypesObject.transform.SetParent(root, false);
+        var hairTypeManager = hairTypesObject.AddComponent<HairTypeManager>();
+        hairTypeManager.hairTypes = HairTypesContent.Create(hairTypesObject.transform);
+        var updateObject = new SceneObject("HairUpdate");
+        updateObject.transform.SetParent(root, false);
+        var updateManager = updateObject.AddComponent<MultithreadedUpdateManager>();
+
         var game = rootObject.AddComponent<Game>();
+        game.hairTypeManager = hairTypeManager;
+        game.updateManager = updateManager;
         game.guiManager = guiManager;
         game.curveManager = curveManager;
         game.cameraManager = new CameraManager { mainCamera = mainCamera, guiCamera = guiCamera };
@@ -71,8 +81,9 @@ public static class SalonSceneBuilder
         game.colorManager = new ColorManager { colorPaints = MakePaints(), selectedColorPaintIndex = 0 };
         game.lightManager = new LightManager { lightTrans = light.transform };
         game.backgroundManager = new BackgroundManager { tintMaterial = backdropMaterial };
+        SalonEffects.Add(game);
 
-        SoundScene.AddSimplyAudio(scene);
+        SoundScene.AddSalonSounds(scene, game);
         scene.Add(rootObject);
     }
 

@@ -12,11 +12,15 @@ public class CharacterManager : SubComponent
     /// <summary>The spawned character's object (null when there was nothing to spawn).</summary>
     public SceneObject? characterObject;
 
+    /// <summary>The spawned character's behaviour.</summary>
+    public Character? characterInstance;
+
     public override void Setup()
     {
         if (characterToLoadTemplate == null) characterToLoadTemplate = defaultCharacterToLoad;
         var template = characterToLoadTemplate;
         if (template == null || characterSpawnTransform == null) return;
         characterObject = Template.Instantiate(template, characterSpawnTransform.position, characterSpawnTransform.rotation, characterSpawnTransform);
+        characterInstance = characterObject.GetComponent<Character>();
     }
 }

@@ -20,6 +20,10 @@ public class Game : RootBehaviour<Game>
     public LightManager lightManager;
     public AudioManager audioManager;
     public BackgroundManager backgroundManager;
+    public HairAttachedParticlesManager hairAttachedParticlesManager;
+    public ParticleEffectsManager? particleEffectsManager;
+    public HairTypeManager? hairTypeManager;
+    public MultithreadedUpdateManager? updateManager;
 
     private bool _changingScene;
 
@@ -38,7 +42,16 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref colorManager);
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
+        InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
+        if (Root.isPlaying) particleEffectsManager?.Setup(transform);
+        hairTypeManager?.Init(trans);
+    }
+
+    public override void Unsetup()
+    {
+        hairAttachedParticlesManager?.Unsetup();
+        particleEffectsManager?.Unsetup();
     }
 
     public override void Setup()
@@ -51,6 +64,13 @@ public class Game : RootBehaviour<Game>
         if (!_changingScene) HandleBackButton();
         deltaTime = Time.deltaTime;
         time = Time.time;
+        if (!_changingScene) audioManager?.audioHub?.PlaySalonAmbience();
+    }
+
+    public override void LateTick()
+    {
+        particleEffectsManager?.LateTick();
+        hairTypeManager?.LateTick();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>
@@ -59,6 +79,7 @@ public class Game : RootBehaviour<Game>
         var overlay = guiManager != null ? guiManager.overlay : null;
         if (_changingScene || (overlay != null && overlay.IsFadedIn() && overlay.progress >= 1f)) return;
         _changingScene = true;
+        SimplyTouch.Instance?.Deactivate();
         if (overlay != null) overlay.FadeIn(LoadMainMenu);
         else LoadMainMenu();
         CharacterManager.IsDebugLoadingCharacter = false;

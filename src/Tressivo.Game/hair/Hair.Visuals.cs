@@ -93,7 +93,7 @@ public partial class Hair
         }
         width = m;
 
-        var widthCurve = SharedCurves.hairWidthChangeCurve;
+        var widthCurve = AnimationCurveManager.Instance?.hairWidthChangeCurve;
         float c = Game.Instance != null && widthCurve != null ? widthCurve.Evaluate(hairTypeFactor) : 2f * hairTypeFactor;
 
         float bulge = 0f;
@@ -109,7 +109,7 @@ public partial class Hair
     /// <summary>Starts the width bulge and the pop sound of entering (pop-in) or leaving a pop type. Salon only.</summary>
     public void StartPopTransition(bool popIn = true)
     {
-        if (Game.Instance == null || !SharedCurves.available) return;
+        if (Game.Instance == null || AnimationCurveManager.Instance == null) return;
         _doPopSound = true;
         _popIsIn = popIn;
         float delay;

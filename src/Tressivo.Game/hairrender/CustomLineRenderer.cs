@@ -74,7 +74,7 @@ public class CustomLineRenderer : Component
     {
         var r = hairRenderer;
         if (r == null || !Fits(r.uvs) || !Fits(r.uvs2)) return;
-        WriteCurls(r.uvs, r.uvs2, SharedCurves.braidUVRemap);
+        WriteCurls(r.uvs, r.uvs2, AnimationCurveManager.Instance?.braidUVRemap);
         r.SetDirtyUvs();
     }
 

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tressivo.Content;
+
+/// <summary>
+/// Cost of the strand update on one core: every strand in a settling pass (the heaviest update step), then the same
+/// with the rasteriser redrawing what settled, at 300, 1,000 and 1,800 strands, with the bytes allocated per frame.
+/// </summary>
+public static class HairSimBench
+{
+    // Long enough for the update to reach its optimised code before measuring.
+    private const int Warmup = 240;
+    private const int Iterations = 300;
+    private const int SettleFrames = 30;
+    private static readonly int[] StrandCounts = { 300, 1000, 1800 };
+
+    /// <summary>Adds the figures under "hairSim".</summary>
+    public static void Run(Dictionary<string, object> figures)
+    {
+        var engine = new GameEngine(new FixedClock());
+        var results = new List<Dictionary<string, object>>();
+        foreach (int count in StrandCounts) results.Add(Measure(engine, count));
+        engine.Shutdown();
+        figures["hairSim"] = results;
+    }
+
+    private static Dictionary<string, object> Measure(GameEngine engine, int count)
+    {
+        var renderer = Build(count, out var hairs);
+        var update = new double[Iterations];
+        var withRaster = new double[Iterations];
+        long updateBytes = 0, rasterBytes = 0;
+        global::Game.deltaTime = 1f / 60f;
+        for (int it = -Warmup; it < Iterations; it++)
+        {
+            engine.Frame();
+            global::Game.time += 1f / 60f;
+            // Re-arm settling so every frame of the measurement is a frame of a full settling pass.
+            if ((it + Warmup) % SettleFrames == 0)
+            {
+                for (int s = 0; s < count; s++)
+                {
+                    var hair = hairs[s];
+                    hair.deltaLocalTouch = new Vector2(0.05f, 0.02f);
+                    hair.deltaP[2] = new Vector2(0.02f, 0.03f);
+                    hair.goDownTotalFrames = SettleFrames;
+                }
+            }
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            for (int s = 0; s < count; s++) hairs[s].UpdateHair();
+            long t1 = Stopwatch.GetTimestamp();
+            long a1 = GC.GetAllocatedBytesForCurrentThread();
+            renderer.RasterizeHair(0.42f);
+            long t2 = Stopwatch.GetTimestamp();
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
+            if (it < 0) continue;
+            update[it] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            withRaster[it] = Stopwatch.GetElapsedTime(t0, t2).TotalMilliseconds;
+            updateBytes += a1 - a0;
+            rasterBytes += a2 - a1;
+        }
+        return new Dictionary<string, object>
+        {
+            ["strands"] = count,
+            ["settleUpdateMedianMs"] = Median(update),
+            ["settleUpdateP99Ms"] = Percentile(update, 0.99),
+            ["settleUpdateBytesPerFrame"] = updateBytes / Iterations,
+            ["settleUpdateAndRasteriseMedianMs"] = Median(withRaster),
+            ["settleUpdateAndRasteriseP99Ms"] = Percentile(withRaster, 0.99),
+            ["rasteriseBytesPerFrame"] = rasterBytes / Iterations,
+            ["goalMs"] = 1.0,
+        };
+    }
+
+    // A head of mixed types: straight, wavy and curly strands settle by the straight rule, afro strands by their own.
+    private static HairRenderer Build(int count, out Hair[] hairs)
+    {
+        var rng = new Random(4321);
+        var head = new SceneObject("bench head");
+        var manager = head.AddComponent<HairTypeManager>();
+        manager.hairTypes = HairTypesContent.Create(head.transform);
+        manager.Init(head.transform);
+        var renderer = head.AddComponent<HairRenderer>();
+        hairs = new Hair[count];
+        int n = SharedGameState.numberOfPointsPerHair;
+        var types = new[] { HairTypeEnum.Straight, HairTypeEnum.Wavy, HairTypeEnum.Curly, HairTypeEnum.Afro };
+        for (int s = 0; s < count; s++)
+        {
+            var obj = new SceneObject("strand");
+            obj.transform.SetParent(head.transform);
+            float angle = MathF.PI * s / count;
+            obj.transform.localPosition = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
+            obj.transform.localRotation = MathUtil.Euler(0f, 0f, angle * MathUtil.Rad2Deg - 90f);
+            var hair = obj.AddComponent<Hair>();
+            var line = obj.AddComponent<CustomLineRenderer>();
+            hair.customLineRenderer = line;
+            line.hairRenderer = renderer;
+            line.indexOffset = s * 2 * n;
+            line.rootColorIndexOffset = s;
+            hair.InstallInTarget(obj, 1f + (float)rng.NextDouble(), 0.03f, new Color32(120, 70, 30, 255), null, 0f, false, false, false, false);
+            hair._hairTypeManager = manager;
+            hair.hairType = types[s % types.Length];
+            hair.trans.Update(obj.transform);
+            hairs[s] = hair;
+        }
+        renderer.GenerateHairMesh(hairs, count);
+        foreach (var hair in hairs) hair.InitialCalculations();
+        return renderer;
+    }
+
+    private static double Median(double[] values) => Percentile(values, 0.5);
+
+    private static double Percentile(double[] values, double q)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return Math.Round(sorted[(int)Math.Min(sorted.Length - 1, q * sorted.Length)], 4);
+    }
+}
