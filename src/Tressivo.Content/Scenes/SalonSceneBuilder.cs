@@ -60,6 +60,15 @@ public static class SalonSceneBuilder
         spawn.transform.position = CharacterSpawnPosition;
         spawn.transform.rotation = Quaternion.Identity;
 
+        var hairTypesObject = new SceneObject("Hair Types");
+        hairTypesObject.transform.SetParent(root, false);
+        var hairTypeManager = hairTypesObject.AddComponent<HairTypeManager>();
+        hairTypeManager.hairTypes = HairTypesContent.Create(hairTypesObject.transform);
+
+        var effectsObject = new SceneObject("Effects");
+        effectsObject.transform.SetParent(root, false);
+        var particleEffectsManager = EffectTemplates.AddEffectsManager(effectsObject);
+
         var backdropMaterial = ScenePieces.VertexColor("Salon backdrop");
         ScenePieces.MeshObject("Backdrop", SalonBackdrop.Build(), backdropMaterial, Vector3.Zero, root);
 
@@ -71,6 +80,8 @@ public static class SalonSceneBuilder
         game.colorManager = new ColorManager { colorPaints = MakePaints(), selectedColorPaintIndex = 0 };
         game.lightManager = new LightManager { lightTrans = light.transform };
         game.backgroundManager = new BackgroundManager { tintMaterial = backdropMaterial };
+        game.hairTypeManager = hairTypeManager;
+        game.particleEffectsManager = particleEffectsManager;
 
         SoundScene.AddSimplyAudio(scene);
         scene.Add(rootObject);

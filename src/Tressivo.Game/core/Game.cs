@@ -20,6 +20,8 @@ public class Game : RootBehaviour<Game>
     public LightManager lightManager;
     public AudioManager audioManager;
     public BackgroundManager backgroundManager;
+    public HairTypeManager hairTypeManager;
+    public ParticleEffectsManager particleEffectsManager;
 
     private bool _changingScene;
 
@@ -39,6 +41,8 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
         InitSubComponent(ref backgroundManager);
+        if (Root.isPlaying) particleEffectsManager?.Setup(trans);
+        hairTypeManager?.Init(trans);
     }
 
     public override void Setup()
@@ -53,12 +57,25 @@ public class Game : RootBehaviour<Game>
         time = Time.time;
     }
 
+    public override void LateTick()
+    {
+        particleEffectsManager?.LateTick();
+        hairTypeManager?.LateTick();
+    }
+
+    public override void Unsetup()
+    {
+        particleEffectsManager?.Unsetup();
+        hairTypeManager?.Unsetup();
+    }
+
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>
     public void TransitionToMainMenu()
     {
         var overlay = guiManager != null ? guiManager.overlay : null;
         if (_changingScene || (overlay != null && overlay.IsFadedIn() && overlay.progress >= 1f)) return;
         _changingScene = true;
+        SimplyTouch.Instance?.Deactivate();
         if (overlay != null) overlay.FadeIn(LoadMainMenu);
         else LoadMainMenu();
         CharacterManager.IsDebugLoadingCharacter = false;
