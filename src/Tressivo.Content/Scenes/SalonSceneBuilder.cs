@@ -83,7 +83,7 @@ public static class SalonSceneBuilder
         game.hairTypeManager = hairTypeManager;
         game.particleEffectsManager = particleEffectsManager;
 
-        SoundScene.AddSimplyAudio(scene);
+        SoundScene.AddSalonSounds(scene, game);
         scene.Add(rootObject);
     }
 

@@ -11,4 +11,18 @@ public static class SoundScene
         scene.Add(obj);
         return audio;
     }
+
+    /// <summary>Adds the sound player and the salon's sound hub, handing the hub to the salon root's audio manager.</summary>
+    public static AudioHub AddSalonSounds(Scene scene, Game game)
+    {
+        AddSimplyAudio(scene);
+        var obj = new SceneObject("AudioHub");
+        var hub = obj.AddComponent<AudioHub>();
+        hub.popHair = SoundBank.Effect(SoundBank.PopHair);
+        hub.unPopHair = SoundBank.Effect(SoundBank.UnPopHair);
+        scene.Add(obj);
+        game.audioManager ??= new AudioManager();
+        game.audioManager.audioHub = hub;
+        return hub;
+    }
 }

@@ -113,7 +113,7 @@ public sealed class SettingsStore
             foreach (var kv in Section(root, "floats")) _floats[kv.Key] = kv.Value!.GetValue<float>();
             foreach (var kv in Section(root, "strings")) _strings[kv.Key] = kv.Value!.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException or ArgumentException or UnauthorizedAccessException)
         {
             _ints.Clear();
             _floats.Clear();

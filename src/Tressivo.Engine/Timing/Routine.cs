@@ -80,7 +80,9 @@ internal sealed class RoutineScheduler
 
     public void RunEndOfFrame()
     {
-        for (int i = 0; i < _routines.Count; i++)
+        // Routines started during this pass wait for the end of the next frame, not this one.
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
             if (r.done || !r.atEndOfFrame) continue;

@@ -10,6 +10,9 @@ public class AudioManager : SubComponent
     /// <summary>Frequency ratio of one semitone.</summary>
     public const float SemitoneRatio = 1.05946f;
 
+    /// <summary>The salon's sounds.</summary>
+    public AudioHub? audioHub;
+
     /// <summary>One-shot; a volume not above 0 means the effect's own base volume (applied again when the player is configured).</summary>
     public static SASource? PlayEffect(SAEffect? effect, float pan = 0f, float volume = -1f, float pitch = -1f)
     {

@@ -55,6 +55,7 @@ public class Game : RootBehaviour<Game>
         if (!_changingScene) HandleBackButton();
         deltaTime = Time.deltaTime;
         time = Time.time;
+        if (!_changingScene) audioManager?.audioHub?.PlaySalonAmbience();
     }
 
     public override void LateTick()

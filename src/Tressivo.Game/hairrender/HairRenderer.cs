@@ -254,6 +254,8 @@ public class HairRenderer : MasterBehaviour
 
         var first = controls > 1 ? lp[1] : Vector2.Zero;
         var dir = SafeNormalize(first, Vector2.UnitY);
+        // Strands standing up show their root colour least; back hair always shows it in full.
+        hair.UpdateRootColor(hair.isBackHair ? 1f : (1f - dir.Y) * 0.5f);
 
         var offset = kRootOffset * dir;
         if (hair.isMustache) offset = Vector2.Zero;

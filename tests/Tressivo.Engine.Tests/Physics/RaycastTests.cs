@@ -143,6 +143,31 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Collider_centres_turn_and_stretch_with_the_object()
+    {
+        // A quarter turn about y takes local +z to world +x; scale 2 doubles the offset.
+        var sphere = Place<SphereCollider>(new Vector3(0, 0, 5), new Vector3(0, 90, 0), new Vector3(2, 2, 2));
+        sphere.center = new Vector3(0, 0, 1);
+        sphere.radius = 0.25f;
+        Near(new Vector3(2, 0, 5), sphere.worldCenter);
+        Assert.True(Engine.Physics.Raycast(new Ray(new Vector3(2, 0, 0), Vector3.UnitZ), out var hit));
+        Assert.Equal(4.5f, hit.distance, Tol);
+
+        var capsule = Place<CapsuleCollider>(new Vector3(0, 0, 20), new Vector3(0, 90, 0), Vector3.One);
+        capsule.center = new Vector3(0, 0, -3);
+        capsule.direction = 2;
+        capsule.height = 2f;
+        capsule.radius = 0.5f;
+        // Centre at world (-3, 0, 20), running along world x from -3.5 to -2.5 in all.
+        var b = capsule.bounds;
+        Near(new Vector3(-3, 0, 20), b.center);
+        Near(new Vector3(1, 0.5f, 0.5f), b.extents);
+        Assert.True(capsule.Raycast(new Ray(new Vector3(-10, 0, 20), Vector3.UnitX), out var side));
+        Assert.Equal(6f, side.distance, Tol);
+        Near(-Vector3.UnitX, side.normal);
+    }
+
+    [Fact]
     public void Layer_masks_distance_limits_and_nearest_against_all()
     {
         LayerMask.SetLayerName(5, "GUI");

@@ -62,6 +62,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ \"ints\": { \"a\": 1.5 } }")]
     [InlineData("{ \"floats\": { \"a\": null } }")]
     [InlineData("{ \"strings\": { \"a\": { \"b\": 1 } } }")]
+    [InlineData("{ \"ints\": { \"a\": 1, \"a\": 2 } }")]
     public void A_corrupt_file_is_moved_aside_with_one_warning_and_defaults_are_used(string content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);

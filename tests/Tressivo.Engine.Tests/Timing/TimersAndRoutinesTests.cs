@@ -165,6 +165,28 @@ public sealed class TimersAndRoutinesTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_started_at_the_end_of_a_frame_that_waits_for_the_end_of_the_frame_waits_for_the_next_one()
+    {
+        _host.StartRoutine(Starter());
+        Frames(3);
+        Assert.Equal(new[] { "frame1", "after1", "gui1", "starter1", "capture-wait1", "frame2", "after2", "gui2", "capture2", "frame3", "after3", "gui3" }, _host.calls);
+
+        IEnumerator<object?> Starter()
+        {
+            yield return WaitEndOfFrame.Instance;
+            _host.calls.Add("starter" + Time.frameCount);
+            _host.StartRoutine(Capture());
+        }
+
+        IEnumerator<object?> Capture()
+        {
+            _host.calls.Add("capture-wait" + Time.frameCount);
+            yield return WaitEndOfFrame.Instance;
+            _host.calls.Add("capture" + Time.frameCount);
+        }
+    }
+
+    [Fact]
     public void A_failing_routine_or_timer_is_logged_and_the_others_go_on()
     {
         int good = 0;

@@ -19,7 +19,7 @@ public class SalonSoundTests : IDisposable
         Assert.Equal(light + 1, game.components.IndexOf(game.audioManager));
         Assert.NotNull(SimplyAudio.Instance);
 
-        var pop = SoundBank.Effect(SoundBank.PopHair);
+        var pop = game.audioManager.audioHub!.popHair;
         for (int i = 0; i < 2; i++) Assert.NotNull(AudioManager.PlayEffect(pop, AudioManager.GetPan(100f)));
         AudioManager.PlayEffect(SoundBank.Effect(SoundBank.Click));
         _engine.Frame();
@@ -27,5 +27,22 @@ public class SalonSoundTests : IDisposable
         var section = ReportSections.Collect().Single(s => s.Key == "sounds").Value;
         var json = System.Text.Json.JsonSerializer.Serialize(section);
         Assert.Equal("{\"played\":{\"click\":1,\"popHair\":2}}", json);
+    }
+
+    [Fact]
+    public void The_salon_keeps_its_ambience_alive_until_it_starts_leaving()
+    {
+        TressivoContent.Install(_engine);
+        _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        var hub = Game.Instance!.audioManager.audioHub!;
+        hub.salonAmbience = AudioFixture.Loop(name: "ambience");
+        for (int i = 0; i < 30; i++) _engine.Frame();
+        var player = hub._salonAmbienceSource!;
+        Assert.True(player.PlayingLoop);
+        Assert.Equal(1f, player.Source.volume);
+
+        Game.Instance.TransitionToMainMenu();
+        for (int i = 0; i < 14; i++) _engine.Frame();
+        Assert.False(player.PlayingLoop);
     }
 }

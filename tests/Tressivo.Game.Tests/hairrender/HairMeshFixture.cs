@@ -28,6 +28,8 @@ internal sealed class HairMeshFixture
             hair.length = hair.maxLength = length;
             hair.ResetHair();
             line.width = width;
+            line.hairRenderer = renderer;
+            hair.hairColor = new HairColor(new Color32(0, 0, 0, 255));
             line.indexOffset = s * 2 * N;
             line.rootColorIndexOffset = s;
             for (int i = 0; i < N; i++) line.points[i].color = new Color32(200, 100, (byte)(10 * s), 255);

@@ -166,6 +166,23 @@ public class HairRendererRasteriseTests
         Assert.Equal(Vector2.Zero, idle.lerpedP[3]);
     }
 
+    [Theory]
+    // Upright strands show the strand's root colour (black here); sideways ones half of it; back hair its own colour.
+    [InlineData(false, 0f, 0)]
+    [InlineData(false, 1f, 100)]
+    [InlineData(true, 0f, 200)]
+    public void Rasterising_blends_the_root_colour_by_how_far_the_strand_leans(bool backHair, float lean, int expectedRed)
+    {
+        var f = new HairMeshFixture(count: 1);
+        var hair = f.hairs[0];
+        hair.isBackHair = backHair;
+        for (int j = 1; j < 4; j++) hair.p[j] = new Vector2(lean * j * 0.25f, (1f - lean) * j * 0.25f);
+        hair.forceRasterisation = true;
+        f.renderer.RasterizeHair(1f);
+        Assert.InRange(f.renderer.rootColors[0].r, expectedRed - 1, expectedRed + 1);
+        Assert.True(f.renderer._isDirtyColors);
+    }
+
     [Fact]
     public void Only_the_changed_strands_slots_are_written()
     {
@@ -234,8 +251,15 @@ public class HairRendererUploadTests
         f.hairs[0].forceRasterisation = true;
         f.renderer.RasterizeHair(1f);
         f.renderer.UpdateHairMesh();
-        Assert.Equal(MeshChannels.Vertices | MeshChannels.Uv | MeshChannels.Uv2, mesh.dirty);
+        // Rasterising moves vertices, rewrites uvs and refreshes the root colour.
+        Assert.Equal(MeshChannels.Vertices | MeshChannels.Colors | MeshChannels.Uv | MeshChannels.Uv2, mesh.dirty);
         Assert.Equal(f.renderer.vertices, mesh.vertices);
+
+        f.engine.Frame();
+        mesh.dirty = MeshChannels.None;
+        f.renderer.SetDirtyVertices();
+        f.renderer.UpdateHairMesh();
+        Assert.Equal(MeshChannels.Vertices, mesh.dirty);
 
         f.engine.Frame();
         mesh.dirty = MeshChannels.None;
