@@ -38,6 +38,7 @@ public static class HairTypesContent
     private static HairType Straight() => new()
     {
         hairType = HairTypeEnum.Straight,
+        hairCutEffectType = EffectType.StraightHairCut,
         hairFallOffCurve = FallOff(1f, 0f),
         headHairWidthMultiplier = new Vector2(1f, 1f),
         headHairWidthMin = new Vector2(0.01f, 0.02f),
@@ -51,6 +52,7 @@ public static class HairTypesContent
     private static HairType Wavy() => new()
     {
         hairType = HairTypeEnum.Wavy,
+        hairCutEffectType = EffectType.WavyHairCut,
         hairFallOffCurve = FallOff(0.85f, 0f),
         headHairWidthMultiplier = new Vector2(1.05f, 1.2f),
         headHairWidthMin = new Vector2(0.012f, 0.025f),
@@ -64,6 +66,7 @@ public static class HairTypesContent
     private static HairType Curly() => new()
     {
         hairType = HairTypeEnum.Curly,
+        hairCutEffectType = EffectType.CurlHairCut,
         hairFallOffCurve = FallOff(0.65f, 0.05f),
         headHairWidthMultiplier = new Vector2(1.15f, 1.45f),
         headHairWidthMin = new Vector2(0.015f, 0.03f),
@@ -77,6 +80,7 @@ public static class HairTypesContent
     private static HairType Afro() => new()
     {
         hairType = HairTypeEnum.Afro,
+        hairCutEffectType = EffectType.AfroHairCut,
         hairFallOffCurve = FallOff(0.6f, 0.1f),
         headHairWidthMultiplier = new Vector2(1.8f, 2.6f),
         headHairWidthMin = new Vector2(0.03f, 0.06f),
@@ -96,6 +100,7 @@ public static class HairTypesContent
         var type = new HairType
         {
             hairType = HairTypeEnum.Braid,
+            hairCutEffectType = EffectType.StraightHairCut,
             hairFallOffCurve = FallOff(1f, 0.15f),
             headHairWidthMultiplier = new Vector2(1.3f, 1.6f),
             headHairWidthMin = new Vector2(0.02f, 0.04f),

@@ -55,6 +55,7 @@ public partial class Hair : Component
 
     public CustomLineRenderer customLineRenderer;
     public HairTypeManager? _hairTypeManager;
+    public Character? character;
     public int lengthOfLineRenderer = SharedGameState.numberOfPointsPerHair;
     public int hairId;
     public float length;
@@ -172,6 +173,9 @@ public partial class Hair : Component
     }
 
     public HairType? hairTypeData => _hairTypeData;
+
+    /// <summary>The cut effect of the current type.</summary>
+    public EffectType effectType => _hairTypeData?.hairCutEffectType ?? EffectType.StraightHairCut;
 
     public HairType? targetHairTypeData => _targetHairTypeData;
 

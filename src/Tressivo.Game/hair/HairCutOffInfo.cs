@@ -16,6 +16,7 @@ public sealed class HairCutOffInfo
     public bool isShaved;
     public float wetFactor;
     public HairTypeEnum hairType;
+    public EffectType effectType;
     public bool isFree = true;
 
     public Vector3[]? _verts;
@@ -40,6 +41,7 @@ public sealed class HairCutOffInfo
 
         this.cutDirection = cutDirection;
         hairType = hair.hairType;
+        effectType = hair.effectType;
         lineRenderer = line;
         isBackHair = hair.isBackHair;
         isFacialHair = hair.isBeard || hair.isMustache;

@@ -20,6 +20,9 @@ public class HairType : Component
 
     public HairTypeEnum hairType;
 
+    /// <summary>Particle effect emitted where a strand of this type is cut.</summary>
+    public EffectType hairCutEffectType = EffectType.StraightHairCut;
+
     /// <summary>Settling strength over the settling animation (0 = start, 1 = end).</summary>
     public AnimationCurve hairFallOffCurve = AnimationCurve.Constant(1f);
 
