@@ -32,6 +32,9 @@ public static class TressivoContent
         SceneLayers.Register();
         EffectTemplates.Register();
         SoundBank.Register();
+        CharacterTemplates.Register();
+        SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
+        CharacterHairReport.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list.</summary>

@@ -72,7 +72,12 @@ public static class SalonSceneBuilder
         var backdropMaterial = ScenePieces.VertexColor("Salon backdrop");
         ScenePieces.MeshObject("Backdrop", SalonBackdrop.Build(), backdropMaterial, Vector3.Zero, root);
 
+        var updateObject = new SceneObject("HairUpdate");
+        updateObject.transform.SetParent(root, false);
+        var updateManager = updateObject.AddComponent<MultithreadedUpdateManager>();
+
         var game = rootObject.AddComponent<Game>();
+        game.updateManager = updateManager;
         game.guiManager = guiManager;
         game.curveManager = curveManager;
         game.cameraManager = new CameraManager { mainCamera = mainCamera, guiCamera = guiCamera };

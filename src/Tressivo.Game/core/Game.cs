@@ -20,8 +20,9 @@ public class Game : RootBehaviour<Game>
     public LightManager lightManager;
     public AudioManager audioManager;
     public BackgroundManager backgroundManager;
-    public HairTypeManager hairTypeManager;
-    public ParticleEffectsManager particleEffectsManager;
+    public HairTypeManager? hairTypeManager;
+    public MultithreadedUpdateManager? updateManager;
+    public ParticleEffectsManager? particleEffectsManager;
 
     private bool _changingScene;
 

@@ -26,6 +26,12 @@ public class HairRoots : MasterBehaviour
     public bool isBackHair;
     public bool isInnerHair;
     public int randomSeed;
+
+    /// <summary>The look the group's strands grow with (straight unless authored otherwise).</summary>
+    public HairTypeEnum naturalHairType = HairTypeEnum.Straight;
+
+    /// <summary>How strongly the natural type shows, 0..1.</summary>
+    public float naturalHairTypeFactor;
     public HairInfo[] hairRoots = Array.Empty<HairInfo>();
     private System.Random _random = new(0);
 

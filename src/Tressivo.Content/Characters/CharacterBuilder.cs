@@ -1,0 +1,144 @@
+using System.Numerics;
+
+namespace Tressivo.Content;
+
+/// <summary>
+/// Builds the parts every character shares: a round cartoon body and head of flat vertex-coloured shapes facing the
+/// camera, a head bone the hair follows, a hair centre, the hair renderer and root groups laid along splines.
+/// Positions are in the character's space: feet at the origin, +z towards the camera.
+/// </summary>
+public static class CharacterBuilder
+{
+    /// <summary>Centre of the head above the feet.</summary>
+    public static readonly Vector3 HeadCenter = new(0f, 1.32f, 0f);
+
+    /// <summary>Radius of the round head.</summary>
+    public const float HeadRadius = 0.5f;
+
+    /// <summary>Depth of the hair layers in front of the face, so strands hanging over it stay visible.</summary>
+    public const float FrontHairDepth = 0.08f;
+    public const float InnerHairDepth = 0.06f;
+    public const float BackHairDepth = -0.3f;
+
+    /// <summary>The character's object with its body, head bone and an empty hair set.</summary>
+    public static (SceneObject root, Character character, Transform head) Body(string name, CharacterLook look)
+    {
+        var root = new SceneObject(name);
+        var character = root.AddComponent<Character>();
+        root.AddComponent<HairDebugControls>().character = character;
+
+        var body = new SceneObject("Body");
+        body.transform.SetParent(root.transform, false);
+        var b = new MeshBuilder();
+        // Legs and shoes first, then the round torso over them, then arms with hands.
+        b.RoundedRect(new Vector3(0.14f, 0.2f, -0.02f), new Vector2(0.18f, 0.36f), 0.08f, look.trousers);
+        b.RoundedRect(new Vector3(-0.14f, 0.2f, -0.02f), new Vector2(0.18f, 0.36f), 0.08f, look.trousers);
+        b.Ellipse(new Vector3(0.16f, 0.04f, 0f), new Vector2(0.14f, 0.07f), look.shoes, MeshBuilder.Shade(look.shoes, 0.8f));
+        b.Ellipse(new Vector3(-0.16f, 0.04f, 0f), new Vector2(0.14f, 0.07f), look.shoes, MeshBuilder.Shade(look.shoes, 0.8f));
+        b.Ellipse(new Vector3(0f, 0.55f, 0f), new Vector2(0.36f, 0.36f), MeshBuilder.Shade(look.shirt, 1.08f), MeshBuilder.Shade(look.shirt, 0.85f), 40);
+        b.pose = Matrix4x4.CreateRotationZ(0.35f) * Matrix4x4.CreateTranslation(0.37f, 0.52f, 0.01f);
+        b.RoundedRect(Vector3.Zero, new Vector2(0.15f, 0.4f), 0.075f, MeshBuilder.Shade(look.shirt, 0.95f));
+        b.Disc(new Vector3(0f, -0.22f, 0.01f), 0.08f, look.skin);
+        b.pose = Matrix4x4.CreateRotationZ(-0.35f) * Matrix4x4.CreateTranslation(-0.37f, 0.52f, 0.01f);
+        b.RoundedRect(Vector3.Zero, new Vector2(0.15f, 0.4f), 0.075f, MeshBuilder.Shade(look.shirt, 0.95f));
+        b.Disc(new Vector3(0f, -0.22f, 0.01f), 0.08f, look.skin);
+        b.pose = Matrix4x4.Identity;
+        b.RoundedRect(new Vector3(0f, 0.86f, -0.01f), new Vector2(0.16f, 0.16f), 0.06f, MeshBuilder.Shade(look.skin, 0.9f));
+        AddRenderer(body, b.ToMesh(name + "_body"));
+
+        var headObject = new SceneObject("Head");
+        headObject.transform.SetParent(root.transform, false);
+        headObject.transform.localPosition = HeadCenter;
+        AddRenderer(headObject, Face(look).ToMesh(name + "_head"));
+        headObject.AddComponent<CharacterIdleSway>();
+
+        var center = new SceneObject("HairCenter");
+        center.transform.SetParent(headObject.transform, false);
+        center.transform.localPosition = new Vector3(0f, 0.1f, 0f);
+        character.characterHairs.hairCenter = center.transform;
+        character.root = root.transform;
+        return (root, character, headObject.transform);
+    }
+
+    // A big round face with ears, large eyes with highlights, rosy cheeks, a small nose and an open smile.
+    private static MeshBuilder Face(CharacterLook look)
+    {
+        var f = new MeshBuilder();
+        float r = HeadRadius;
+        var skinRim = MeshBuilder.Shade(look.skin, 0.88f);
+        f.Disc(new Vector3(r * 0.98f, -0.02f, -0.01f), 0.12f, skinRim);
+        f.Disc(new Vector3(-r * 0.98f, -0.02f, -0.01f), 0.12f, skinRim);
+        f.Ellipse(Vector3.Zero, new Vector2(r, r * 0.96f), MeshBuilder.Shade(look.skin, 1.05f), skinRim, 48);
+        foreach (float side in new[] { 1f, -1f })
+        {
+            var eye = new Vector3(side * 0.18f, -0.02f, 0.01f);
+            f.Ellipse(eye, new Vector2(0.1f, 0.12f), Color.white, new Color(0.93f, 0.93f, 0.97f), 28);
+            f.Disc(eye + new Vector3(0f, -0.015f, 0.005f), 0.07f, look.iris, 24);
+            f.Disc(eye + new Vector3(0f, -0.015f, 0.01f), 0.04f, new Color(0.08f, 0.06f, 0.08f), 20);
+            f.Disc(eye + new Vector3(-side * 0.02f, 0.02f, 0.015f), 0.018f, Color.white, 12);
+            f.Ellipse(new Vector3(side * 0.3f, -0.18f, 0.01f), new Vector2(0.08f, 0.05f), look.cheeks, look.skin, 20);
+            // Eyebrows: small tilted bars that give the face its friendly look.
+            f.pose = Matrix4x4.CreateRotationZ(side * 0.15f) * Matrix4x4.CreateTranslation(side * 0.19f, 0.14f, 0.012f);
+            f.RoundedRect(Vector3.Zero, new Vector2(0.12f, 0.025f), 0.012f, MeshBuilder.Shade(look.hairRoot, 0.8f));
+            f.pose = Matrix4x4.Identity;
+        }
+        f.Ellipse(new Vector3(0f, -0.12f, 0.012f), new Vector2(0.035f, 0.028f), MeshBuilder.Shade(look.skin, 0.9f), MeshBuilder.Shade(look.skin, 0.8f), 16);
+        f.Ellipse(new Vector3(0f, -0.27f, 0.012f), new Vector2(0.11f, 0.07f), look.mouth, MeshBuilder.Shade(look.mouth, 0.7f), 24);
+        f.Ellipse(new Vector3(0f, -0.3f, 0.016f), new Vector2(0.06f, 0.03f), new Color(0.95f, 0.45f, 0.5f), new Color(0.85f, 0.35f, 0.42f), 16);
+        // A skin-coloured band over the mouth's top half turns the ellipse into a smile.
+        f.Ellipse(new Vector3(0f, -0.22f, 0.02f), new Vector2(0.12f, 0.035f), look.skin, look.skin, 24);
+        return f;
+    }
+
+    private static void AddRenderer(SceneObject obj, Mesh mesh)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = ScenePieces.VertexColor(obj.name);
+    }
+
+    /// <summary>Adds the character's hair renderer object; strands are bound to <paramref name="head"/> at set-up.</summary>
+    public static SceneObject HairSet(SceneObject root, Character character, Transform head)
+    {
+        var hairObject = new SceneObject("Hair");
+        hairObject.transform.SetParent(root.transform, false);
+        hairObject.AddComponent<SkinnedMeshRenderer>();
+        var renderer = hairObject.AddComponent<HairRenderer>();
+        renderer.material = Resources.Load<Material>(HairShader.MaterialResourceName);
+        character.characterHairs.hairRenderer = renderer;
+        character.characterHairs.hairSkinning.bindBones = new[] { head };
+        return hairObject;
+    }
+
+    /// <summary>One root group along a cubic spline given in the character's space.</summary>
+    public static HairRoots Group(SceneObject hairObject, string name, HairLocationEnum location, int roots, float length,
+        Color root, Color tip, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 up, float width, int seed,
+        bool back = false, bool inner = false, float scatter = 0.02f)
+    {
+        var obj = new SceneObject(name);
+        obj.transform.SetParent(hairObject.transform, false);
+        var spline = obj.AddComponent<SplineComponent>();
+        spline.spline = new BezierSpline(p0, p1, p2, p3);
+        var group = obj.AddComponent<HairRoots>();
+        group.spline = spline;
+        group.rootAmount = roots;
+        group.hairLocation = location;
+        group.maxLength = length;
+        group.rootColor = root;
+        group.rootToTipGradient = Gradient.TwoColor(root, tip);
+        group.isBackHair = back;
+        group.isInnerHair = inner;
+        group.randomSeed = seed;
+        var m = group.rootModifier;
+        m.rootUp = up;
+        m.baseWidth = width;
+        m.randomWidthMultiplierRange = new Vector2(0.85f, 1.15f);
+        m.applyScatter = scatter > 0f;
+        m.scatterAmount = new Vector2(-scatter, scatter);
+        group.GenerateHairRoots();
+        return group;
+    }
+
+    /// <summary>Lists the groups on the character's hair set in order.</summary>
+    public static void UseGroups(Character character, params HairRoots[] groups) => character.characterHairs.hairRoots = groups;
+}

@@ -1,0 +1,79 @@
+/// <summary>
+/// The "characters" part of the run report: per character in the scene its name and hair figures, and the time the
+/// last hair worker task took.
+/// </summary>
+public static class CharacterHairReport
+{
+    public const string SectionName = "characters";
+
+    public static void Register() => ReportSections.Register(SectionName, Collect);
+
+    public static object? Collect()
+    {
+        var engine = GameEngine.Current;
+        var list = new List<Dictionary<string, object?>>();
+        if (engine != null)
+        {
+            MultithreadedUpdateManager.current?.WaitForTask();
+            foreach (var character in engine.world.FindAll<Character>())
+                list.Add(Figures(character));
+        }
+        return new Dictionary<string, object?>
+        {
+            ["workerTaskMilliseconds"] = MultithreadedUpdateManager.lastTaskMilliseconds,
+            ["characters"] = list,
+        };
+    }
+
+    /// <summary>The hair figures of one character.</summary>
+    public static Dictionary<string, object?> Figures(Character character)
+    {
+        var set = character.characterHairs;
+        int shaved = 0, painted = 0, wet = 0, braided = 0, nonFinite = 0, invisible = 0;
+        float total = 0f, min = float.PositiveInfinity, max = 0f;
+        var perType = new Dictionary<string, int>();
+        foreach (HairTypeEnum type in Enum.GetValues<HairTypeEnum>()) perType[type.ToString()] = 0;
+        for (int i = 0; i < set.hairCount; i++)
+        {
+            var hair = set.hairs[i];
+            total += hair.length;
+            min = MathF.Min(min, hair.length);
+            max = MathF.Max(max, hair.length);
+            if (hair.isShaved) shaved++;
+            if (hair.isPainted) painted++;
+            if (hair.wetFactor > 0f) wet++;
+            if (hair.hairType == HairTypeEnum.Braid || hair.braidHair) braided++;
+            if (hair.customLineRenderer.isInvisible) invisible++;
+            perType[hair.hairType.ToString()]++;
+            nonFinite += CountNonFinite(hair);
+        }
+        return new Dictionary<string, object?>
+        {
+            ["name"] = character.name,
+            ["strands"] = set.hairCount,
+            ["totalLength"] = total,
+            ["minLength"] = set.hairCount > 0 ? min : 0f,
+            ["maxLength"] = max,
+            ["shaved"] = shaved,
+            ["painted"] = painted,
+            ["wet"] = wet,
+            ["braided"] = braided,
+            ["invisible"] = invisible,
+            ["types"] = perType,
+            ["nonFinitePoints"] = nonFinite,
+        };
+    }
+
+    /// <summary>Control and drawn points of a strand with a coordinate that is not a finite number.</summary>
+    public static int CountNonFinite(Hair hair)
+    {
+        int count = 0;
+        foreach (var p in hair.p)
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) count++;
+        foreach (var p in hair.lerpedP)
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) count++;
+        foreach (var v in hair.customLineRenderer.points)
+            if (!float.IsFinite(v.position.X) || !float.IsFinite(v.position.Y) || !float.IsFinite(v.position.Z)) count++;
+        return count;
+    }
+}

@@ -1,0 +1,63 @@
+/// <summary>
+/// Shows the strand simulation at work before the salon tools exist: at start every strand settles from its rest
+/// pose under gravity, and the G key makes the whole head of hair grow for a moment, bounce and settle back.
+/// </summary>
+public class HairDebugControls : Component
+{
+    private const int StartSettleFrames = 90;
+    private const int GrowFrames = 16;
+    private const float GrowHoldSeconds = 0.5f;
+    private const int ShrinkSettleFrames = 40;
+    private const int StartDelayFrames = 2;
+
+    // A strand settles with full gravity only after it has been held and moved; these stand in for a hand letting go.
+    private const int LetGoTouchFrames = 10;
+    private static readonly System.Numerics.Vector2 LetGoMove = new(0f, -1f);
+
+    public Character? character;
+
+    private float[] _lengths = Array.Empty<float>();
+    private Routine? _growing;
+    private int _framesUntilSettle = StartDelayFrames;
+
+    protected override void OnFrame()
+    {
+        var hairs = (character ??= GetComponent<Character>())?.characterHairs;
+        if (hairs == null || hairs.hairCount == 0) return;
+        if (_framesUntilSettle > 0 && --_framesUntilSettle == 0) Settle(hairs, StartSettleFrames);
+        if (Input.GetKeyDown(Key.G) && _growing == null) _growing = StartRoutine(GrowAndBounce(hairs));
+    }
+
+    /// <summary>Arms a settling pass of every strand from where it is now.</summary>
+    public static void Settle(CharacterHairs hairs, int frames)
+    {
+        MultithreadedUpdateManager.current?.WaitForTask();
+        foreach (var hair in hairs.hairs)
+        {
+            hair.touchDownFrames = LetGoTouchFrames;
+            hair.deltaLocalTouch = LetGoMove;
+            hair.goDownTotalFrames = frames;
+        }
+        hairs.goDownTotalFrames = frames;
+    }
+
+    private IEnumerator<object?> GrowAndBounce(CharacterHairs hairs)
+    {
+        MultithreadedUpdateManager.current?.WaitForTask();
+        if (_lengths.Length != hairs.hairCount) _lengths = new float[hairs.hairCount];
+        for (int i = 0; i < hairs.hairCount; i++)
+        {
+            var hair = hairs.hairs[i];
+            _lengths[i] = hair.length;
+            hair.growFrame = GrowFrames;
+            hair.BounceHair();
+        }
+        hairs.hairUpdates = GrowFrames + Hair.kBounceFrames;
+        yield return new WaitSeconds(GrowHoldSeconds);
+
+        MultithreadedUpdateManager.current?.WaitForTask();
+        for (int i = 0; i < hairs.hairCount; i++) hairs.hairs[i].length = _lengths[i];
+        Settle(hairs, ShrinkSettleFrames);
+        _growing = null;
+    }
+}

@@ -1,0 +1,222 @@
+using System.Numerics;
+
+/// <summary>
+/// The hair of one character: turns its root groups into strands in draw order, builds the shared hair mesh, restores
+/// the stored style, runs the main-thread hair effects and the worker-thread update pass, and moves strands with the head.
+/// </summary>
+public sealed class CharacterHairs
+{
+    private const float RasterizeTimeScale = 25f;
+    private const float InnerSortOffset = -300f;
+    private const float BeardSortOffset = 300f;
+    private const float WidthFromMarkerScale = 1.3f;
+
+    public HairRenderer hairRenderer;
+    public CharacterHairsSkinning hairSkinning = new();
+    public int hairUpdates;
+    public static float hairRasterizationDeltaTime;
+    public Transform? hairCenter;
+    public SafeTransform hairCenterTrans = new();
+    public HairRoots[] hairRoots = Array.Empty<HairRoots>();
+    public Hair[] hairs = Array.Empty<Hair>();
+    public int hairCount;
+    private List<Hair>? _hairShafts;
+    private int _goDownFramesLeft;
+    private int _goDownTotalFrames;
+    private Character? _character;
+    private SceneObject? _characterObject;
+    private int _transCachedFrameCount = -1;
+
+    public int goDownFramesLeft
+    {
+        get => _goDownFramesLeft;
+        set => _goDownFramesLeft = value;
+    }
+
+    public int goDownTotalFrames
+    {
+        get => _goDownTotalFrames;
+        set
+        {
+            _goDownTotalFrames = value;
+            _goDownFramesLeft = value;
+        }
+    }
+
+    public Character? character => _character;
+
+    public bool HasHairUpdates() => hairUpdates > 0;
+
+    public bool HasGoDownTotalFrames() => goDownTotalFrames > 0;
+
+    public bool WantsHairMeshUpdate() => HasHairUpdates() || HasGoDownTotalFrames();
+
+    /// <summary>
+    /// Set on the main thread by the tool framework while a tool touches the hair: rasterising then moves to the
+    /// main thread's after-animation step and the worker pass skips the strands.
+    /// </summary>
+    public static volatile bool toolIsTouching;
+
+    public void SetupHair(Character owner)
+    {
+        _character = owner;
+        _characterObject = owner.sceneObject;
+        _hairShafts = new List<Hair>();
+        if (hairRoots.Length > 0) CreateHairFromRoots();
+
+        hairCount = _hairShafts.Count;
+        // Inner layer first, then head hair and moustache, then beard, each left to right. The sort is stable so
+        // strands at the same x keep their creation order.
+        var sorted = _hairShafts.OrderBy(SortKey).ToArray();
+        hairs = new Hair[hairCount];
+        int pointsPerHair = SharedGameState.numberOfPointsPerHair;
+        for (int s = 0; s < sorted.Length; s++)
+        {
+            var hair = sorted[s];
+            hair.leftHairInfo = null;
+            hair.rightHairInfo = null;
+            if (hair.isInnerHair)
+            {
+                // Only the inner layer is linked, so a push through neighbours spreads along that layer alone.
+                if (s > 0) hair.leftHairInfo = new Hair.NeighborInfo(sorted[s - 1]);
+                if (s < sorted.Length - 1) hair.rightHairInfo = new Hair.NeighborInfo(sorted[s + 1]);
+            }
+            hair.customLineRenderer.indexOffset = s * 2 * pointsPerHair;
+            hair.customLineRenderer.rootColorIndexOffset = s;
+            hairs[s] = hair;
+        }
+
+        hairRenderer.GenerateHairMesh(hairs, hairCount);
+        if (!hairSkinning.HasBones && hairSkinning.bindBones.Length > 0) hairSkinning.Bind(hairs, hairSkinning.bindBones);
+        CacheHairTransforms(force: true);
+        LoadHairVariation();
+        _hairShafts = null;
+    }
+
+    private static float SortKey(Hair hair)
+    {
+        float key = hair.transform.position.X;
+        if (hair.isInnerHair) key += InnerSortOffset;
+        if (hair.isBeard) key += BeardSortOffset;
+        return key;
+    }
+
+    private void CreateHairFromRoots()
+    {
+        int index = 0;
+        foreach (var group in hairRoots)
+        {
+            if (group == null) continue;
+            var color = group.rootColor;
+            color.a = 255;
+            foreach (var marker in group.hairRoots)
+            {
+                var obj = marker.sceneObject;
+                var line = obj.GetOrAddComponent<CustomLineRenderer>();
+                var hair = obj.GetOrAddComponent<Hair>();
+                hair.customLineRenderer = line;
+                line.hairRenderer = hairRenderer;
+                hair.InstallInTarget(obj, group.maxLength, marker.transform.localScale.X * WidthFromMarkerScale, color,
+                    marker.rootToTipGradient, marker.hairVariance / 255f,
+                    group.hairLocation == HairLocationEnum.Beard, group.hairLocation == HairLocationEnum.Mustache,
+                    false, marker.isInnerHair);
+                if (group.naturalHairType != HairTypeEnum.Straight) hair.hairType = group.naturalHairType;
+                hair.hairTypeFactor = group.naturalHairTypeFactor;
+                hair.hairId = index++;
+                hair.isBackHair = marker.isBackHair;
+                _hairShafts!.Add(hair);
+                if (marker.thisRenderer != null) marker.thisRenderer.visible = false;
+                marker.transform.localScale = Vector3.One;
+            }
+        }
+    }
+
+    /// <summary>Restores the character's stored style, or resets every strand to its natural style.</summary>
+    public void LoadHairVariation()
+    {
+        bool loaded = _character?.hairVariation != null && _character.hairVariation.Load(_character);
+        if (loaded)
+        {
+            foreach (var hair in hairs)
+            {
+                hair.hairIsDirty = true;
+                hair.dirtyFrames = 1;
+            }
+        }
+        else
+        {
+            foreach (var hair in hairs)
+            {
+                hair.UpdatePositions();
+                hair.customLineRenderer.SetCurlFrame(0);
+                hair.InitialCalculations();
+            }
+        }
+        hairRenderer.RasterizeHair(1f);
+        hairRenderer.UpdateHairMesh();
+    }
+
+    /// <summary>Main-thread effects of every strand, once per frame in the tick pass.</summary>
+    public void Update()
+    {
+        hairRasterizationDeltaTime = Time.smoothDeltaTime * RasterizeTimeScale;
+        var list = hairs;
+        for (int i = 0; i < list.Length; i++) list[i].EffectsUpdate();
+    }
+
+    /// <summary>The worker pass: strand update steps while updates are wanted, then the rasteriser.</summary>
+    public void HairUpdate()
+    {
+        if (toolIsTouching) return;
+        var list = hairs;
+        bool all = hairUpdates > 0;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var hair = list[i];
+            if (all || hair.goDownFramesLeft > 0) hair.UpdateHair();
+        }
+        hairRenderer.RasterizeHair(hairRasterizationDeltaTime);
+        if (hairUpdates > 0) hairUpdates--;
+    }
+
+    /// <summary>Refreshes the worker-safe copies of the hair transforms, at most once per frame.</summary>
+    public void CacheHairTransforms() => CacheHairTransforms(force: false);
+
+    private void CacheHairTransforms(bool force)
+    {
+        if (!force && _transCachedFrameCount == Time.frameCount) return;
+        _transCachedFrameCount = Time.frameCount;
+        if (hairCenter != null) hairCenterTrans.Update(hairCenter);
+        var list = hairs;
+        for (int i = 0; i < list.Length; i++) list[i].trans.Update(list[i].transform);
+    }
+
+    /// <summary>Moves every visible strand's root with the bones it is bound to (main thread, after animation).</summary>
+    public void ApplyHairSkinning()
+    {
+        var skin = hairSkinning;
+        if (!skin.skinHairs || !skin.HasBones) return;
+        var list = hairs;
+        for (int i = 0; i < list.Length; i++)
+        {
+            var hair = list[i];
+            if (hair.customLineRenderer.isInvisible) continue;
+            if (skin.TrySkinnedPosition(hair.hairId, out var position)) hair.transform.position = position;
+        }
+    }
+
+    public void UpdateHairMeshData() => hairRenderer.UpdateHairMesh();
+
+    /// <summary>Whether any beard or moustache strand is visible and has something to show.</summary>
+    public bool HasVisibleBeard()
+    {
+        float sum = 0f;
+        foreach (var hair in hairs)
+        {
+            if (!(hair.isBeard || hair.isMustache) || hair.customLineRenderer.isInvisible) continue;
+            sum += hair.isShaved ? 0.5f : hair.length;
+            if (sum > 0f) return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,135 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+/// <summary>
+/// A stored character variation: one hair record per strand (in the character's strand order) and the photo-card
+/// colours. Kept as a JSON content file, so authored variations ship as text and load by name.
+/// </summary>
+public sealed class SerializedCharacter
+{
+    /// <summary>Name of the asset, used in log lines.</summary>
+    public string name = "SerializedCharacter";
+    public SerializedHairStrand[]? hairs;
+    [JsonIgnore] public int _accessoryVariationLoaded = -1;
+    [JsonIgnore] public int _clothVariationLoaded = -1;
+    public Color32 polaroidColorTop = new(255, 20, 147, 255);
+    public Color32 polaroidColorBottom = new(255, 20, 147, 255);
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        IncludeFields = true,
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    public SerializedCharacter() { }
+
+    /// <summary>Captures the character's current hair.</summary>
+    public SerializedCharacter(Character character) => Save(character);
+
+    /// <summary>
+    /// Restores the stored hair onto the character. False, with an error line, when there are no records or their
+    /// number differs from the character's strands; the character then keeps its natural style.
+    /// </summary>
+    public bool Load(Character character)
+    {
+        var set = character.characterHairs;
+        if (hairs == null || hairs.Length == 0)
+        {
+            Log.Error("The assigned serialized character variation doesn't have any hair stored.");
+            return false;
+        }
+        if (hairs.Length != set.hairCount)
+        {
+            Log.Error("The number of hairs (" + set.hairCount + ") on the character" + character.name +
+                      " differs from the amount of serialized hairs (" + hairs.Length + ").");
+            return false;
+        }
+        for (int i = 0; i < hairs.Length; i++) hairs[i].Set(set.hairs[i]);
+        return true;
+    }
+
+    /// <summary>Stores one record per strand of the character, in its strand order.</summary>
+    public void Save(Character character)
+    {
+        var set = character.characterHairs;
+        hairs = new SerializedHairStrand[set.hairCount];
+        for (int i = 0; i < set.hairCount; i++) hairs[i] = new SerializedHairStrand(set.hairs[i]);
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+
+    /// <summary>Reads a stored variation; a damaged text logs an error naming <paramref name="source"/> and gives null.</summary>
+    public static SerializedCharacter? FromJson(string json, string source)
+    {
+        SerializedCharacter? result;
+        try
+        {
+            result = JsonSerializer.Deserialize<SerializedCharacter>(json, JsonOptions);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("The stored character variation " + source + " is damaged and was not loaded: " + e.Message);
+            return null;
+        }
+        catch (NotSupportedException e)
+        {
+            Log.Error("The stored character variation " + source + " is damaged and was not loaded: " + e.Message);
+            return null;
+        }
+        if (result == null)
+        {
+            Log.Error("The stored character variation " + source + " is empty and was not loaded.");
+            return null;
+        }
+        if (result.hairs != null)
+        {
+            for (int i = 0; i < result.hairs.Length; i++)
+            {
+                var record = result.hairs[i];
+                string problem = "a strand record is missing";
+                if (record == null || !record.IsWellFormed(out problem))
+                {
+                    Log.Error("The stored character variation " + source + " is damaged and was not loaded: " + problem + " (record " + i + ").");
+                    return null;
+                }
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Writes the variation to a file: a temporary file first, then renamed, so a crash never leaves half a file.</summary>
+    public bool SaveFile(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var temp = path + ".tmp";
+            File.WriteAllText(temp, ToJson());
+            File.Move(temp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The character variation could not be written to " + path + ": " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Reads a variation file; a missing, unreadable or damaged file logs an error and gives null.</summary>
+    public static SerializedCharacter? LoadFile(string path)
+    {
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("The stored character variation " + path + " could not be read: " + e.Message);
+            return null;
+        }
+        return FromJson(json, path);
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Tressivo.Content;
+
+namespace Tressivo.Game.Tests.hair;
+
+public class CharacterHairsTests
+{
+    [Fact]
+    public void Strands_sort_inner_first_then_head_then_beard_with_vertex_slots_in_that_order()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Bodo);
+        var hairs = f.hairs.hairs;
+        Assert.Equal(200, f.hairs.hairCount);
+        int Rank(Hair h) => h.isInnerHair ? 0 : h.isBeard ? 2 : 1;
+        for (int s = 1; s < hairs.Length; s++)
+        {
+            Assert.True(Rank(hairs[s - 1]) <= Rank(hairs[s]), "group order at " + s);
+            if (Rank(hairs[s - 1]) == Rank(hairs[s]))
+                Assert.True(hairs[s - 1].transform.position.X <= hairs[s].transform.position.X + 1e-4f, "left to right at " + s);
+        }
+        Assert.Contains(hairs, h => h.isMustache);
+        Assert.Equal(0, hairs[0].customLineRenderer.indexOffset);
+        Assert.Equal(36, hairs[1].customLineRenderer.indexOffset);
+        Assert.Equal(1, hairs[1].customLineRenderer.rootColorIndexOffset);
+    }
+
+    [Fact]
+    public void Only_inner_strands_carry_neighbour_links()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Pimmo);
+        var hairs = f.hairs.hairs;
+        int inner = hairs.Count(h => h.isInnerHair);
+        Assert.True(inner > 2);
+        Assert.Null(hairs[0].leftHairInfo);
+        Assert.Same(hairs[1], hairs[0].rightHairInfo!.h);
+        for (int s = 1; s < inner; s++)
+        {
+            Assert.Same(hairs[s - 1], hairs[s].leftHairInfo!.h);
+            Assert.Same(hairs[s + 1], hairs[s].rightHairInfo!.h);
+        }
+        for (int s = inner; s < hairs.Length; s++)
+        {
+            Assert.Null(hairs[s].leftHairInfo);
+            Assert.Null(hairs[s].rightHairInfo);
+        }
+    }
+
+    [Fact]
+    public void Ten_hair_updates_give_exactly_ten_strand_update_passes()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Pimmo);
+        var strand = f.hairs.hairs[5];
+        foreach (var h in f.hairs.hairs) h.goDownTotalFrames = 0;
+        float before = strand.length;
+        strand.growFrame = 100;
+        f.hairs.hairUpdates = 10;
+        for (int pass = 0; pass < 15; pass++) f.hairs.HairUpdate();
+        Assert.Equal(before + 10 * 0.005f, strand.length, 4);
+        Assert.Equal(0, f.hairs.hairUpdates);
+        Assert.Equal(90, strand.growFrame);
+    }
+
+    [Fact]
+    public void A_tool_touching_the_hair_makes_the_worker_pass_skip_the_strands()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Pimmo);
+        var strand = f.hairs.hairs[0];
+        strand.growFrame = 5;
+        f.hairs.hairUpdates = 3;
+        float before = strand.length;
+        CharacterHairs.toolIsTouching = true;
+        try { f.hairs.HairUpdate(); }
+        finally { CharacterHairs.toolIsTouching = false; }
+        Assert.Equal(before, strand.length);
+        Assert.Equal(3, f.hairs.hairUpdates);
+    }
+
+    [Fact]
+    public void Strands_follow_the_head_they_are_bound_to()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Pimmo);
+        var head = f.character.transform.Find("Head")!;
+        var strand = f.hairs.hairs[10];
+        f.hairs.ApplyHairSkinning();
+        var before = strand.transform.position;
+        head.localPosition += new Vector3(0.2f, 0.1f, 0f);
+        f.hairs.ApplyHairSkinning();
+        var moved = strand.transform.position - before;
+        Assert.True(Vector3.Distance(new Vector3(0.2f, 0.1f, 0f), moved) < 1e-3f, moved.ToString());
+    }
+
+    [Fact]
+    public void A_strand_without_weights_stays_where_it_is()
+    {
+        var skin = new CharacterHairsSkinning
+        {
+            bones = new Transform?[4],
+            boneWeights = new float[4],
+            hairTransPositionLocalToBoneTrans = new Vector3[4],
+        };
+        Assert.False(skin.TrySkinnedPosition(0, out _));
+        Assert.False(skin.TrySkinnedPosition(3, out _));
+    }
+
+    [Fact]
+    public void Visible_beard_needs_a_visible_beard_or_moustache_strand()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Bodo);
+        Assert.True(f.hairs.HasVisibleBeard());
+        foreach (var h in f.hairs.hairs)
+        {
+            if (!(h.isBeard || h.isMustache)) continue;
+            h.isShaved = true;
+            h.customLineRenderer.isInvisible = true;
+        }
+        Assert.False(f.hairs.HasVisibleBeard());
+
+        using var g = new HairSetFixture(CharacterTemplates.Pimmo);
+        Assert.False(g.hairs.HasVisibleBeard());
+    }
+}

@@ -1,0 +1,48 @@
+using Tressivo.Content;
+
+namespace Tressivo.Game.Tests.hair;
+
+/// <summary>A headless engine with the hair types registered and one character spawned from a template.</summary>
+internal sealed class HairSetFixture : IDisposable
+{
+    public readonly GameEngine engine;
+    public readonly Character character;
+    public readonly List<(string message, LogType type)> log = new();
+
+    public HairSetFixture(Template template)
+    {
+        Log.AddListener(Listen);
+        // No salon root: a root left by an earlier test must not decide what the hair does here.
+        Root.root = null;
+        Root.MasterBehaviours = null;
+        engine = new GameEngine(new FixedClock());
+        global::Game.deltaTime = 1f / 60f;
+        global::Game.time = 0f;
+        TressivoContent.Register();
+        var types = new SceneObject("HairTypes");
+        var manager = types.AddComponent<HairTypeManager>();
+        manager.hairTypes = HairTypesContent.Create(types.transform);
+        engine.world.Add(types, 0);
+        manager.Init(types.transform);
+        var obj = Template.Instantiate(template, null);
+        if (obj.transform.parent == null) engine.world.Add(obj, 0);
+        character = obj.GetComponent<Character>()!;
+        engine.Frame();
+    }
+
+    public CharacterHairs hairs => character.characterHairs;
+
+    public int ErrorsContaining(string text) => log.Count(l => l.type >= LogType.Error && l.message.Contains(text));
+
+    private void Listen(string message, string stack, LogType type)
+    {
+        lock (log) log.Add((message, type));
+    }
+
+    public void Dispose()
+    {
+        engine.Shutdown();
+        Log.RemoveListener(Listen);
+        CustomThreadPool.Dispose();
+    }
+}

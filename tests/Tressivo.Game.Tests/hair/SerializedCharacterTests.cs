@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tressivo.Content;
+
+namespace Tressivo.Game.Tests.hair;
+
+public class SerializedCharacterTests
+{
+    private static void Style(CharacterHairs hairs)
+    {
+        for (int i = 0; i < hairs.hairCount; i++)
+        {
+            var h = hairs.hairs[i];
+            h.p[3] = new Vector2(0.1f * (i % 3), h.p[3].Y * 0.5f);
+            h.length *= 0.8f;
+            h.wetFactor = 0.2f;
+        }
+    }
+
+    [Fact]
+    public void A_saved_style_round_trips_through_a_json_file()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Pimmo);
+        Style(f.hairs);
+        f.hairs.hairs[7].hairType = HairTypeEnum.Curly;
+        f.hairs.hairs[7].hairTypeFactor = 0.6f;
+        var saved = new SerializedCharacter(f.character) { name = "PimmoStyled" };
+        var path = Path.Combine(Path.GetTempPath(), "tressivo-style-" + Guid.NewGuid() + ".json");
+        try
+        {
+            Assert.True(saved.SaveFile(path));
+            var loaded = SerializedCharacter.LoadFile(path);
+            Assert.NotNull(loaded);
+
+            using var g = new HairSetFixture(CharacterTemplates.Pimmo);
+            g.character.hairVariation = loaded;
+            g.hairs.LoadHairVariation();
+            for (int i = 0; i < g.hairs.hairCount; i++)
+            {
+                var a = f.hairs.hairs[i];
+                var b = g.hairs.hairs[i];
+                Assert.Equal(a.p, b.p);
+                Assert.Equal(a.length, b.length);
+                Assert.Equal(a.hairType, b.hairType);
+                Assert.Equal(a.prevHairType, b.prevHairType);
+            }
+            Assert.Equal(0.6f, g.hairs.hairs[7].hairTypeFactor);
+            Assert.Equal(HairTypeEnum.Curly, g.hairs.hairs[7].hairType);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_style_with_one_strand_too_few_is_rejected_and_the_natural_style_is_kept()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Pimmo);
+        var style = new SerializedCharacter(f.character);
+        style.hairs = style.hairs![..199];
+        Style(f.hairs);
+        f.character.hairVariation = style;
+        f.hairs.LoadHairVariation();
+
+        Assert.Equal(1, f.ErrorsContaining("The number of hairs (200) on the character" + f.character.name +
+                                           " differs from the amount of serialized hairs (199)."));
+        var h = f.hairs.hairs[4];
+        for (int i = 0; i < 4; i++) Assert.Equal(new Vector2(0f, i / 4f * h.length), h.p[i]);
+    }
+
+    [Fact]
+    public void A_style_without_hair_is_rejected()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Pimmo);
+        f.character.hairVariation = new SerializedCharacter { hairs = Array.Empty<SerializedHairStrand>() };
+        f.hairs.LoadHairVariation();
+        Assert.Equal(1, f.ErrorsContaining("The assigned serialized character variation doesn't have any hair stored."));
+    }
+
+    public static TheoryData<string> DamagedFiles()
+    {
+        var valid = "{\"name\":\"x\",\"hairs\":[{\"pointPositions\":[{\"X\":0,\"Y\":0},{\"X\":0,\"Y\":0.25},{\"X\":0,\"Y\":0.5},{\"X\":0,\"Y\":0.75}],\"length\":1}]}";
+        return new TheoryData<string>
+        {
+            valid[..(valid.Length / 2)],
+            "not json at all",
+            "{\"hairs\": 12}",
+            "{\"hairs\":[{\"pointPositions\":[{\"X\":0,\"Y\":0}],\"length\":1}]}",
+            "{\"hairs\":[{\"pointPositions\":[{\"X\":0,\"Y\":0},{\"X\":0,\"Y\":0},{\"X\":0,\"Y\":0},{\"X\":0,\"Y\":0}],\"hairType\":\"Spiky\"}]}",
+            "{\"hairs\":[null]}",
+            "null",
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_or_truncated_file_is_a_clear_error_not_a_crash(string json)
+    {
+        var errors = new List<string>();
+        void Listen(string m, string s, LogType t) { if (t >= LogType.Error) errors.Add(m); }
+        Log.AddListener(Listen);
+        try
+        {
+            Assert.Null(SerializedCharacter.FromJson(json, "broken.json"));
+            Assert.Single(errors);
+            Assert.Contains("broken.json", errors[0]);
+        }
+        finally
+        {
+            Log.RemoveListener(Listen);
+        }
+    }
+}
