@@ -6,7 +6,11 @@ public class LightManagerTests : IDisposable
     private Game _game;
     private Transform _animationRoot;
 
-    public void Dispose() => _engine.Shutdown();
+    public void Dispose()
+    {
+        _engine.Shutdown();
+        CharacterManager.characterToLoadTemplate = null;
+    }
 
     private void BuildSalon(float curveValue)
     {
