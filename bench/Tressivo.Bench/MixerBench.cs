@@ -1,7 +1,5 @@
 using System.Diagnostics;
 
-namespace Tressivo.Bench;
-
 /// <summary>Cost of mixing one frame of sound (1/60 s) with 16 voices playing, and what it allocates.</summary>
 public static class MixerBench
 {
@@ -10,8 +8,8 @@ public static class MixerBench
     private const int MeasuredFrames = 3000;
     private const float FrameSeconds = 1f / 60f;
 
-    /// <summary>Runs the measurement and returns its figures.</summary>
-    public static Dictionary<string, object> Run()
+    /// <summary>Adds the figures under "mixer".</summary>
+    public static void Run(Dictionary<string, object> figures)
     {
         var engine = new GameEngine(new FixedClock());
         var mixer = engine.audio;
@@ -55,7 +53,7 @@ public static class MixerBench
         double mean = 0;
         foreach (var m in micros) mean += m;
         mean /= micros.Length;
-        return new Dictionary<string, object>
+        figures["mixer"] = new Dictionary<string, object>
         {
             ["voices"] = Voices,
             ["frameMeanMicroseconds"] = Math.Round(mean, 2),

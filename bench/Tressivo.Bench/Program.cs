@@ -3,4 +3,5 @@ using System.Text.Json;
 var figures = new Dictionary<string, object>();
 HairRenderBench.Run(figures);
 HairSimBench.Run(figures);
+MixerBench.Run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));

@@ -65,10 +65,6 @@ public static class SalonSceneBuilder
         var hairTypeManager = hairTypesObject.AddComponent<HairTypeManager>();
         hairTypeManager.hairTypes = HairTypesContent.Create(hairTypesObject.transform);
 
-        var effectsObject = new SceneObject("Effects");
-        effectsObject.transform.SetParent(root, false);
-        var particleEffectsManager = EffectTemplates.AddEffectsManager(effectsObject);
-
         var backdropMaterial = ScenePieces.VertexColor("Salon backdrop");
         ScenePieces.MeshObject("Backdrop", SalonBackdrop.Build(), backdropMaterial, Vector3.Zero, root);
 
@@ -86,7 +82,7 @@ public static class SalonSceneBuilder
         game.lightManager = new LightManager { lightTrans = light.transform };
         game.backgroundManager = new BackgroundManager { tintMaterial = backdropMaterial };
         game.hairTypeManager = hairTypeManager;
-        game.particleEffectsManager = particleEffectsManager;
+        SalonEffects.Add(game);
 
         SoundScene.AddSalonSounds(scene, game);
         scene.Add(rootObject);

@@ -60,6 +60,7 @@ public static class DesktopRunner
 
         RaylibPlatform? platform = null;
         GameEngine? engine = null;
+        DesktopAudioOutput? audio = null;
         var cancel = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -87,6 +88,7 @@ public static class DesktopRunner
             var settings = new SettingsStore(paths.settingsFile);
             IClock clock = options.headless ? new FixedClock() : new RealClock();
             engine = new GameEngine(clock, settings, options.seed) { backend = platform };
+            audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
             if (install != null) install(engine);
             else Tressivo.Content.TressivoContent.Install(engine);
 
@@ -108,7 +110,7 @@ public static class DesktopRunner
             engine.scenes.LoadImmediately(start);
 
             var recorder = new FrameRecorder(options.frames);
-            RunFrames(engine, platform, options, recorder, cancel.Token);
+            RunFrames(engine, platform, audio, options, recorder, cancel.Token);
 
             if (options.reportFile != null)
             {
@@ -133,13 +135,14 @@ public static class DesktopRunner
         {
             Console.CancelKeyPress -= onCancel;
             engine?.Shutdown();
+            audio?.Dispose();
             platform?.Dispose();
             Log.RemoveListener(echo);
             Log.SetWriter(null);
         }
     }
 
-    private static void RunFrames(GameEngine engine, RaylibPlatform? platform, ProgramOptions options, FrameRecorder recorder, CancellationToken cancel)
+    private static void RunFrames(GameEngine engine, RaylibPlatform? platform, DesktopAudioOutput audio, ProgramOptions options, FrameRecorder recorder, CancellationToken cancel)
     {
         var watch = new Stopwatch();
         int planned = options.frames ?? int.MaxValue;
@@ -153,6 +156,7 @@ public static class DesktopRunner
             watch.Restart();
             engine.Frame();
             double ms = watch.Elapsed.TotalMilliseconds;
+            audio.Update();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             // Waiting for the next frame slot is not the frame's own cost.
             if (platform != null) ms = Math.Max(0, ms - platform.lastPresentSeconds * 1000.0);

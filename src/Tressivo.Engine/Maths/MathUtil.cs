@@ -24,8 +24,13 @@ public static partial class MathUtil
         q = Quaternion.Normalize(q);
         // Rotation matrix elements for q = qy * qx * qz.
         float sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        // The forward axis is (cos x sin y, -sin x, cos x cos y): its horizontal length is cos x. Taking x from both
+        // sine and cosine stays exact near a straight up or down pitch, where the arc sine alone loses precision.
+        float forwardX = 2f * (q.W * q.Y + q.X * q.Z);
+        float forwardZ = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        float cosX = MathF.Sqrt(forwardX * forwardX + forwardZ * forwardZ);
         float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        if (cosX < 5e-4f)
         {
             x = MathF.CopySign(MathF.PI / 2f, sinX);
             y = 2f * MathF.Atan2(q.Y, q.W);
@@ -33,8 +38,8 @@ public static partial class MathUtil
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            x = MathF.Atan2(sinX, cosX);
+            y = MathF.Atan2(forwardX, forwardZ);
             z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));

@@ -20,9 +20,10 @@ public class Game : RootBehaviour<Game>
     public LightManager lightManager;
     public AudioManager audioManager;
     public BackgroundManager backgroundManager;
+    public HairAttachedParticlesManager hairAttachedParticlesManager;
+    public ParticleEffectsManager? particleEffectsManager;
     public HairTypeManager? hairTypeManager;
     public MultithreadedUpdateManager? updateManager;
-    public ParticleEffectsManager? particleEffectsManager;
 
     private bool _changingScene;
 
@@ -41,9 +42,16 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref colorManager);
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
+        InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
         if (Root.isPlaying) particleEffectsManager?.Setup(trans);
         hairTypeManager?.Init(trans);
+    }
+
+    public override void Unsetup()
+    {
+        hairAttachedParticlesManager?.Unsetup();
+        particleEffectsManager?.Unsetup();
     }
 
     public override void Setup()
@@ -67,8 +75,10 @@ public class Game : RootBehaviour<Game>
 
     public override void Unsetup()
     {
+        hairAttachedParticlesManager?.Unsetup();
         particleEffectsManager?.Unsetup();
         hairTypeManager?.Unsetup();
+        audioManager?.audioHub?.Unsetup();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>

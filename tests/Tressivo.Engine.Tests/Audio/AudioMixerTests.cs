@@ -206,4 +206,33 @@ public class AudioMixerTests
         Assert.Equal(AudioMixer.SampleRate, output.availableFrames, 1f);
         engine.Shutdown();
     }
+
+    [Theory]
+    [InlineData(AudioRolloffMode.Linear, 1f, 0f, 0.5f, 0.5f)]
+    [InlineData(AudioRolloffMode.Linear, 5.5f, 0f, 0.25f, 0.25f)]
+    [InlineData(AudioRolloffMode.Linear, 20f, 0f, 0f, 0f)]
+    [InlineData(AudioRolloffMode.Logarithmic, 4f, 0f, 0.125f, 0.125f)]
+    [InlineData(AudioRolloffMode.Logarithmic, 2f, 90f, 0f, 0.25f)]
+    public void Positional_sources_fade_with_distance_and_pan_towards_their_side_of_the_listener(
+        AudioRolloffMode mode, float distance, float angleRight, float expectedLeft, float expectedRight)
+    {
+        var (engine, output) = Engine();
+        var ears = new SceneObject("ears");
+        ears.AddComponent<AudioListener>();
+        engine.world.Add(ears, 0);
+        var source = Source(Tone(0.5f));
+        source.spatialBlend = 1f;
+        source.rolloffMode = mode;
+        source.minDistance = 1f;
+        source.maxDistance = 10f;
+        float radians = angleRight * MathF.PI / 180f;
+        source.transform.position = distance * (MathF.Sin(radians) * ears.transform.right + MathF.Cos(radians) * ears.transform.forward);
+        source.Play();
+        for (int i = 0; i < 3; i++) engine.Frame();
+
+        var (left, right) = Peaks(Drain(output));
+        Assert.Equal(expectedLeft, left, 0.01f);
+        Assert.Equal(expectedRight, right, 0.01f);
+        engine.Shutdown();
+    }
 }

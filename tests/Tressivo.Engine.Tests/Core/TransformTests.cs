@@ -56,6 +56,21 @@ public class TransformTests
         Assert.Equal(ez, read.Z, 0.01f);
     }
 
+    [Theory]
+    [InlineData(90f, 30f, 20f)]
+    [InlineData(-90f, 10f, 50f)]
+    [InlineData(89.9f, 120f, -40f)]
+    [InlineData(89.99f, 45f, 10f)]
+    [InlineData(-89.97f, 200f, 30f)]
+    [InlineData(170f, 20f, 30f)]
+    [InlineData(12f, -250f, 77f)]
+    public void Euler_angles_read_back_give_the_same_rotation_even_at_a_straight_up_pitch(float x, float y, float z)
+    {
+        var q = MathUtil.Euler(x, y, z);
+        var back = MathUtil.Euler(MathUtil.ToEuler(q));
+        Assert.True(MathUtil.Angle(q, back) < 0.05f, $"read back {MathUtil.ToEuler(q)}");
+    }
+
     [Fact]
     public void Child_world_pose_is_parent_scale_then_rotation_then_translation()
     {
