@@ -48,12 +48,6 @@ public class Game : RootBehaviour<Game>
         hairTypeManager?.Init(trans);
     }
 
-    public override void Unsetup()
-    {
-        hairAttachedParticlesManager?.Unsetup();
-        particleEffectsManager?.Unsetup();
-    }
-
     public override void Setup()
     {
         Time.targetFrameRate = TargetFrameRate;
