@@ -85,6 +85,7 @@ public static class SalonSceneBuilder
         SalonEffects.Add(game);
 
         SoundScene.AddSalonSounds(scene, game);
+        TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);
         scene.Add(rootObject);
     }
 
