@@ -84,6 +84,7 @@ public static class SalonSceneBuilder
         SalonEffects.Add(game);
 
         SoundScene.AddSalonSounds(scene, game);
+        TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);
         scene.Add(rootObject);
     }
 
