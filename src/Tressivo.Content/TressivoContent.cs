@@ -31,6 +31,7 @@ public static class TressivoContent
         HairShader.RegisterHairContent();
         SceneLayers.Register();
         EffectTemplates.Register();
+        HairBorneDescriptors.Register();
         SoundBank.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;

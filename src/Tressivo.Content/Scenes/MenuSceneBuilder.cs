@@ -17,7 +17,7 @@ public static class MenuSceneBuilder
     {
         var rootObject = new SceneObject("Main Menu");
         var root = rootObject.transform;
-        ScenePieces.MainCamera(root, new Vector3(0f, 0f, 8f), 40f, Background);
+        var mainCamera = ScenePieces.MainCamera(root, new Vector3(0f, 0f, 8f), 40f, Background);
 
         var backdrop = new MeshBuilder();
         var random = new Random(3);
@@ -44,6 +44,7 @@ public static class MenuSceneBuilder
         var menu = rootObject.AddComponent<MenuPlaceholderRoot>();
         menu.overlay = overlay;
         SoundScene.AddSimplyAudio(scene);
+        TouchScene.AddSimplyTouch(scene, mainCamera);
         scene.Add(rootObject);
     }
 }

@@ -67,6 +67,47 @@ public struct Bounds
         Encapsulate(other.max);
     }
 
+    /// <summary>Grows the full size by <paramref name="amount"/> on each axis, keeping the centre.</summary>
+    public void Expand(Vector3 amount) => extents += amount * 0.5f;
+
+    /// <summary>Grows the full size by <paramref name="amount"/> on every axis, keeping the centre.</summary>
+    public void Expand(float amount) => extents += new Vector3(amount * 0.5f);
+
+    /// <summary>Squared distance from a point to the box (0 inside).</summary>
+    public readonly float SqrDistance(Vector3 p) => Vector3.DistanceSquared(p, ClosestPoint(p));
+
+    /// <summary>Whether the ray meets the box (a ray starting inside does).</summary>
+    public readonly bool IntersectRay(Ray ray) => IntersectRay(ray, out _);
+
+    /// <summary>Whether the ray meets the box, and the distance along it to the entry point (0 when it starts inside).</summary>
+    public readonly bool IntersectRay(Ray ray, out float distance)
+    {
+        distance = 0f;
+        var lo = min;
+        var hi = max;
+        float tNear = 0f, tFar = float.PositiveInfinity;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? ray.origin.X : axis == 1 ? ray.origin.Y : ray.origin.Z;
+            float d = axis == 0 ? ray.direction.X : axis == 1 ? ray.direction.Y : ray.direction.Z;
+            float a = axis == 0 ? lo.X : axis == 1 ? lo.Y : lo.Z;
+            float b = axis == 0 ? hi.X : axis == 1 ? hi.Y : hi.Z;
+            if (MathF.Abs(d) < 1e-12f)
+            {
+                // Parallel to this pair of faces: inside the slab or never.
+                if (o < a || o > b) return false;
+                continue;
+            }
+            float t1 = (a - o) / d, t2 = (b - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > tNear) tNear = t1;
+            if (t2 < tFar) tFar = t2;
+            if (tNear > tFar) return false;
+        }
+        distance = tNear;
+        return true;
+    }
+
     /// <inheritdoc />
     public override readonly string ToString() => $"Center: {center}, Extents: {extents}";
 }

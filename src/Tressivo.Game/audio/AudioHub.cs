@@ -29,6 +29,17 @@ public class AudioHub : Component
     public void PlayChairRolling(float volume, float pitch) =>
         _chairRollingSource = AudioManager.PlayLoop(chairRolling, _chairRollingSource, 0f, volume, pitch);
 
+    // Strands ask for their pop sounds through this hook, so the hair code does not need to know the salon's sounds.
+    protected override void OnEnabled() => Hair.popSoundPlayer = PlayPop;
+
+    protected override void OnDisabled()
+    {
+        if (Hair.popSoundPlayer == PlayPop) Hair.popSoundPlayer = null;
+    }
+
+    /// <summary>The pop of a strand popping in or out, at the given pitch, centred, at its default volume.</summary>
+    public void PlayPop(bool popIn, float pitch) => AudioManager.PlayEffect(popIn ? popHair : unPopHair, 0f, -1f, pitch);
+
     /// <summary>Forgets the ambience handle when the salon ends.</summary>
     public void Unsetup() => _salonAmbienceSource = null;
 }

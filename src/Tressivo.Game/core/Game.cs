@@ -20,6 +20,8 @@ public class Game : RootBehaviour<Game>
     public LightManager lightManager;
     public AudioManager audioManager;
     public BackgroundManager backgroundManager;
+    public HairAttachedParticlesManager hairAttachedParticlesManager;
+    public ParticleEffectsManager? particleEffectsManager;
     public HairTypeManager? hairTypeManager;
     public MultithreadedUpdateManager? updateManager;
 
@@ -40,7 +42,9 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref colorManager);
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
+        InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
+        if (Root.isPlaying) particleEffectsManager?.Setup(trans);
         hairTypeManager?.Init(trans);
     }
 
@@ -59,7 +63,16 @@ public class Game : RootBehaviour<Game>
 
     public override void LateTick()
     {
+        particleEffectsManager?.LateTick();
         hairTypeManager?.LateTick();
+    }
+
+    public override void Unsetup()
+    {
+        hairAttachedParticlesManager?.Unsetup();
+        particleEffectsManager?.Unsetup();
+        hairTypeManager?.Unsetup();
+        audioManager?.audioHub?.Unsetup();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>
@@ -68,6 +81,7 @@ public class Game : RootBehaviour<Game>
         var overlay = guiManager != null ? guiManager.overlay : null;
         if (_changingScene || (overlay != null && overlay.IsFadedIn() && overlay.progress >= 1f)) return;
         _changingScene = true;
+        SimplyTouch.Instance?.Deactivate();
         if (overlay != null) overlay.FadeIn(LoadMainMenu);
         else LoadMainMenu();
         CharacterManager.IsDebugLoadingCharacter = false;

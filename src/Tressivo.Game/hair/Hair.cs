@@ -232,7 +232,27 @@ public partial class Hair : Component
         _randGoDown = Rng.Range(0.8f, 1f);
         if (_hairTypeData == null) hairType = HairTypeEnum.Straight;
         locationType = beard || moustache ? HairLocationType.FacialHair : HairLocationType.HeadHair;
+        ColorPointsFromGradient(rootColor, rootToTipGradient, variance);
         ResetHair();
+    }
+
+    /// <summary>
+    /// The strand's natural colours, root to tip, for the hair mesh to start from: the gradient (or the root colour
+    /// without one), each strand a little darker or lighter by up to half the variance so a head is not one flat colour.
+    /// </summary>
+    private void ColorPointsFromGradient(Color32 rootColor, Gradient? gradient, float variance)
+    {
+        var lr = customLineRenderer;
+        if (lr == null) return;
+        float shade = 1f + Rng.Range(-0.5f, 0.5f) * Math.Clamp(variance, 0f, 1f);
+        var points = lr.points;
+        int n = points.Length;
+        for (int i = 0; i < n; i++)
+        {
+            Color c = gradient != null ? gradient.Evaluate(n > 1 ? i / (float)(n - 1) : 0f) : (Color)rootColor;
+            c = new Color(c.r * shade, c.g * shade, c.b * shade, 1f);
+            points[i].color = c;
+        }
     }
 
     /// <summary>Captures the natural state the strand returns to (a braid remembers the type under the braid).</summary>

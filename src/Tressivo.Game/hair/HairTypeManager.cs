@@ -20,8 +20,8 @@ public class HairTypeManager : Component
     public int _maxSmallCutOffsPerFrame = 10;
     public int _smallCutOffsDone;
 
-    /// <summary>The manager of the running scene.</summary>
-    public static HairTypeManager? Instance => _active;
+    /// <summary>The salon's manager while a salon root runs, otherwise the one initialised last (the main menu's).</summary>
+    public static HairTypeManager? Instance => Game.Instance?.hairTypeManager ?? _active;
 
     /// <summary>Initialises every type and creates the cut record pool.</summary>
     public void Init(Transform? parent)

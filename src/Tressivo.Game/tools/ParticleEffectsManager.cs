@@ -40,7 +40,7 @@ public class ParticleEffectsManager : Component
     {
         _transform = parent;
         particlesPlane = MathUtil.PlaneThrough(Vector3.UnitZ, new Vector3(0f, 0f, ParticlesPlaneZ));
-        _mainCam = Camera.main;
+        _mainCam = Game.Instance?.cameraManager?.mainCamera ?? Camera.main;
         for (int i = 0; i < particleFx.Length; i++)
         {
             if ((int)particleFx[i].effectType != i)

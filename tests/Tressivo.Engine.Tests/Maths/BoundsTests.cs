@@ -34,6 +34,33 @@ public class BoundsTests
         Assert.False(box.Intersects(Bounds.FromMinMax(new Vector3(0, 0, -2), new Vector3(2, 4, -0.1f))));
     }
 
+    [Theory]
+    // origin, direction, hits, distance
+    [InlineData(1f, 2f, -5f, 0f, 0f, 1f, true, 5f)]
+    [InlineData(5f, 2f, 3f, -1f, 0f, 0f, true, 3f)]
+    [InlineData(1f, 2f, 3f, 0f, 1f, 0f, true, 0f)]
+    [InlineData(1f, 2f, -5f, 0f, 0f, -1f, false, 0f)]
+    [InlineData(3f, 2f, -5f, 0f, 0f, 1f, false, 0f)]
+    [InlineData(-1f, -1f, -1f, 1f, 1f, 1f, true, 1.7320508f)]
+    [InlineData(-1f, 5f, -1f, 1f, 1f, 1f, false, 0f)]
+    public void A_ray_meets_the_box_at_its_entry_point_or_at_once_from_inside(float ox, float oy, float oz, float dx, float dy, float dz, bool hits, float distance)
+    {
+        bool hit = Box().IntersectRay(new Ray(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz)), out float d);
+        Assert.Equal(hits, hit);
+        if (hits) Assert.Equal(distance, d, 1e-4f);
+    }
+
+    [Fact]
+    public void Expand_widens_about_the_centre_and_SqrDistance_is_zero_inside()
+    {
+        var box = Box();
+        box.Expand(new Vector3(50, 0, 0));
+        Assert.Equal(new Vector3(-25, 0, 0), box.min);
+        Assert.Equal(new Vector3(27, 4, 6), box.max);
+        Assert.Equal(0f, Box().SqrDistance(new Vector3(1, 1, 1)));
+        Assert.Equal(9f + 16f, Box().SqrDistance(new Vector3(5, 8, 3)), 1e-4f);
+    }
+
     [Fact]
     public void Encapsulate_grows_to_points_and_boxes_and_size_sets_extents()
     {

@@ -103,6 +103,19 @@ public class MathUtilTests
         Assert.Equal(0f, MathUtil.Angle(Vector3.Zero, Vector3.UnitX));
     }
 
+    [Theory]
+    // forward, up, the Euler angles of the same rotation
+    [InlineData(0f, 0f, -1f, 0f, 1f, 0f, 0f, 180f, 0f)]
+    [InlineData(1f, 0f, 0f, 0f, 1f, 0f, 0f, 90f, 0f)]
+    [InlineData(0f, -1f, 0f, 0f, 0f, 1f, 90f, 0f, 0f)]
+    [InlineData(1f, 0f, 0f, 0f, 0f, 1f, 0f, 90f, 90f)]
+    [InlineData(0f, 0f, 3f, 0f, 5f, 0.5f, 0f, 0f, 0f)]
+    public void LookRotation_points_forward_along_the_direction_and_up_toward_up(float fx, float fy, float fz, float ux, float uy, float uz, float ex, float ey, float ez)
+    {
+        var q = MathUtil.LookRotation(new Vector3(fx, fy, fz), new Vector3(ux, uy, uz));
+        Assert.True(MathUtil.Angle(MathUtil.Euler(ex, ey, ez), q) < 0.01f, $"got {MathUtil.ToEuler(q)}");
+    }
+
     public static TheoryData<float, float, float, float> SlerpCases => new()
     {
         // yaw from, yaw to, t, expected yaw of the clamped slerp (all about +y)

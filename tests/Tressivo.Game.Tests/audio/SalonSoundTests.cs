@@ -22,11 +22,15 @@ public class SalonSoundTests : IDisposable
         var pop = game.audioManager.audioHub!.popHair;
         for (int i = 0; i < 2; i++) Assert.NotNull(AudioManager.PlayEffect(pop, AudioManager.GetPan(100f)));
         AudioManager.PlayEffect(SoundBank.Effect(SoundBank.Click));
+        Hair.popSoundPlayer!(false, 1.2f);
+        var popOut = SimplyAudio.Instance!.effectSrcPool[SimplyAudio.Instance.effectSrcPoolI];
+        Assert.Equal(1.2f, popOut.Source.pitch);
+        Assert.Equal(0f, popOut.Source.panStereo);
         _engine.Frame();
 
         var section = ReportSections.Collect().Single(s => s.Key == "sounds").Value;
         var json = System.Text.Json.JsonSerializer.Serialize(section);
-        Assert.Equal("{\"played\":{\"click\":1,\"popHair\":2}}", json);
+        Assert.Equal("{\"played\":{\"click\":1,\"popHair\":2,\"unPopHair\":1}}", json);
     }
 
     [Fact]

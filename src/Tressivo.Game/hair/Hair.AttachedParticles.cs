@@ -1,0 +1,74 @@
+using System.Numerics;
+
+/// <summary>The strand's foam and shampoo blobs: requests from the worker, and removal near a point, by rinsing or beyond a cut.</summary>
+public partial class Hair
+{
+    public const float kShampooOnAttach = 60f;
+
+    public List<HairAttachedParticle> attachedParticles = new(8);
+    public AttachedParticleInfo? particleInfo;
+
+    /// <summary>Asks for a blob at a rendered point, unless a request is pending or four of that kind already share its bucket.</summary>
+    public void AddParticleAtIndex(int index, Vector4 uvStartEnd, HairAttachedParticleDescriptor descriptor)
+    {
+        if (particleInfo != null) return;
+        int bucket = index / 4, same = 0;
+        for (int i = 0; i < attachedParticles.Count; i++)
+        {
+            var blob = attachedParticles[i];
+            if (blob.type == descriptor.particleType && blob.hairPointIndex == bucket) same++;
+        }
+        if (same < HairAttachedParticlesManager.maxParticlesPerIndex)
+            particleInfo = new AttachedParticleInfo(this, index, uvStartEnd, descriptor);
+    }
+
+    /// <summary>Main thread: turns a pending request into a blob on this strand (no blob when the pool is exhausted).</summary>
+    public void CreatePendingAttachedParticle()
+    {
+        var info = particleInfo;
+        if (info == null) return;
+        particleInfo = null;
+        var blob = info.ToAttachedParticle();
+        if (blob == null) return;
+        attachedParticles.Add(blob);
+        shampooFactor = kShampooOnAttach;
+    }
+
+    /// <summary>Blobs of the masked kinds within the removal radius (x and y) fall off.</summary>
+    public void RemoveAttachedParticleAt(Vector3 position, HairAttachedParticleType mask = HairAttachedParticleType.Foam | HairAttachedParticleType.Shampoo)
+    {
+        for (int i = attachedParticles.Count - 1; i >= 0; i--)
+        {
+            var blob = attachedParticles[i];
+            if ((blob.type & mask) == 0) continue;
+            float dx = blob.position.X - position.X, dy = blob.position.Y - position.Y;
+            if (dx * dx + dy * dy >= HairAttachedParticle.minDistToRemoveSqr) continue;
+            blob.Remove();
+            attachedParticles.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Rinsing: once the shampoo is being washed out, every blob flies away from the point.</summary>
+    public void RemoveAllShampooMovingAwayFrom(Vector3 position)
+    {
+        if (shampooFactor >= 0f) return;
+        for (int i = 0; i < attachedParticles.Count; i++) attachedParticles[i].RemoveMovingAwayFrom(position);
+        attachedParticles.Clear();
+    }
+
+    /// <summary>After a cut at rendered point i: blobs beyond it fall, then accessories hooked beyond it are released.</summary>
+    public void TryRemoveAccessoriesAboveIndex(int i)
+    {
+        for (int k = attachedParticles.Count - 1; k >= 0; k--)
+        {
+            var blob = attachedParticles[k];
+            if (blob.pointIndex <= i) continue;
+            blob.Remove();
+            attachedParticles.RemoveAt(k);
+        }
+        ReleaseAccessoriesAboveIndex(i);
+    }
+
+    /// <summary>The accessory half of a cut's release; implemented where strands learn about accessories.</summary>
+    partial void ReleaseAccessoriesAboveIndex(int i);
+}
