@@ -5,4 +5,5 @@ HairRenderBench.Run(figures);
 HairSimBench.Run(figures);
 HairWorkerTaskBench.Run(figures);
 MixerBench.Run(figures);
+SalonFrameBench.Run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));
