@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tressivo.Content;
+
+
+
+public class SalonHairSceneTests : IDisposable
+{
+    private GameEngine? _engine;
+    private readonly List<string> _errors = new();
+    private readonly LogListener _listener;
+
+    public SalonHairSceneTests()
+    {
+        _listener = (message, _, type) =>
+        {
+            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message);
+        };
+        Log.AddListener(_listener);
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveListener(_listener);
+        _engine?.Shutdown();
+        CharacterManager.characterToLoadTemplate = null;
+        CustomThreadPool.Dispose();
+    }
+
+    // Runs the salon from a fresh engine and returns every strand's control points after the frames.
+    private Vector2[][] RunSalon(bool multithreading, int frames, Template? character = null)
+    {
+        _engine?.Shutdown();
+        CharacterManager.characterToLoadTemplate = character;
+        _engine = new GameEngine(new FixedClock());
+        TressivoContent.Install(_engine);
+        _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        var game = Game.Instance!;
+        game.updateManager!.multithreading = multithreading;
+        for (int i = 0; i < frames; i++) _engine.Frame();
+        game.updateManager.WaitForTask();
+        var hairs = game.characterManager.characterInstance!.characterHairs;
+        var points = new Vector2[hairs.hairCount][];
+        for (int s = 0; s < hairs.hairCount; s++) points[s] = (Vector2[])hairs.hairs[s].p.Clone();
+        return points;
+    }
+
+    [Fact]
+    public void The_salon_settles_the_same_hair_with_the_worker_and_inline()
+    {
+        var threaded = RunSalon(multithreading: true, frames: 600);
+        var threadedCharacter = Game.Instance!.characterManager.characterInstance!;
+        var figures = CharacterHairReport.Figures(threadedCharacter);
+        var inline = RunSalon(multithreading: false, frames: 600);
+
+        Assert.Empty(_errors);
+        Assert.Equal(200, threaded.Length);
+        Assert.Equal(threaded.Length, inline.Length);
+        for (int s = 0; s < threaded.Length; s++) Assert.Equal(inline[s], threaded[s]);
+        Assert.Equal(0, figures["nonFinitePoints"]);
+        Assert.Equal(200, figures["strands"]);
+        // Every strand started straight along its root's up axis; settling has bent the hair.
+        Assert.True(threaded.Count(p => MathF.Abs(p[3].X) > 0.05f) > 100);
+    }
+
+    [Theory]
+    [InlineData(CharacterTemplates.PimmoName, false)]
+    [InlineData(CharacterTemplates.BodoName, true)]
+    public void Each_character_spawns_with_about_two_hundred_finite_strands(string name, bool beard)
+    {
+        RunSalon(multithreading: true, frames: 120, CharacterTemplates.Find(name));
+        var character = Game.Instance!.characterManager.characterInstance!;
+        Assert.Equal(name, character.name);
+        var figures = CharacterHairReport.Figures(character);
+        Assert.InRange((int)figures["strands"]!, 190, 210);
+        Assert.Equal(0, figures["nonFinitePoints"]);
+        Assert.Equal(beard, character.characterHairs.HasVisibleBeard());
+        Assert.Empty(_errors);
+    }
+}
