@@ -26,12 +26,23 @@ public class SalonHairSceneTests : IDisposable
         CustomThreadPool.Dispose();
     }
 
+    private sealed class KeyAt : IInputSource
+    {
+        public int frame;
+        public Key key;
+        public void Apply(InputState input, int now)
+        {
+            if (now == frame) input.TapKey(key);
+        }
+    }
+
     // Runs the salon from a fresh engine and returns every strand's control points after the frames.
-    private Vector2[][] RunSalon(bool multithreading, int frames, Template? character = null)
+    private Vector2[][] RunSalon(bool multithreading, int frames, Template? character = null, IInputSource? input = null)
     {
         _engine?.Shutdown();
         CharacterManager.characterToLoadTemplate = character;
         _engine = new GameEngine(new FixedClock());
+        if (input != null) _engine.AddInputSource(input);
         TressivoContent.Install(_engine);
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
         var game = Game.Instance!;
@@ -74,6 +85,29 @@ public class SalonHairSceneTests : IDisposable
         Assert.InRange((int)figures["strands"]!, 190, 210);
         Assert.Equal(0, figures["nonFinitePoints"]);
         Assert.Equal(beard, character.characterHairs.HasVisibleBeard());
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_grow_key_lengthens_every_strand_for_a_moment_then_the_hair_returns_to_its_length()
+    {
+        RunSalon(multithreading: true, frames: 200, input: new KeyAt { frame = 201, key = Key.G });
+        var game = Game.Instance!;
+        var hairs = game.characterManager.characterInstance!.characterHairs;
+        var before = hairs.hairs.Select(h => h.length).ToArray();
+        float tipBefore = hairs.hairs[20].p[3].Length();
+        float longest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            _engine!.Frame();
+            game.updateManager!.WaitForTask();
+            longest = MathF.Max(longest, hairs.hairs[20].length);
+        }
+        Assert.Equal(before[20] + 16 * 0.005f, longest, 4);
+        for (int i = 0; i < 120; i++) _engine!.Frame();
+        game.updateManager!.WaitForTask();
+        for (int s = 0; s < hairs.hairCount; s++) Assert.Equal(before[s], hairs.hairs[s].length);
+        Assert.True(MathF.Abs(hairs.hairs[20].p[3].Length() - tipBefore) < 0.1f);
         Assert.Empty(_errors);
     }
 }
