@@ -4,4 +4,5 @@ var figures = new Dictionary<string, object>();
 HairRenderBench.Run(figures);
 HairSimBench.Run(figures);
 MixerBench.Run(figures);
+SalonFrameBench.Run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));
