@@ -4,5 +4,6 @@ var figures = new Dictionary<string, object>();
 HairRenderBench.Run(figures);
 HairSimBench.Run(figures);
 MixerBench.Run(figures);
+HairBlobsBench.Run(figures);
 SalonFrameBench.Run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));
