@@ -3,6 +3,7 @@ using System.Text.Json;
 var figures = new Dictionary<string, object>();
 HairRenderBench.Run(figures);
 HairSimBench.Run(figures);
+HairWorkerTaskBench.Run(figures);
 MixerBench.Run(figures);
 HairBlobsBench.Run(figures);
 SalonFrameBench.Run(figures);
