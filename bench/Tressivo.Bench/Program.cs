@@ -5,5 +5,6 @@ HairRenderBench.Run(figures);
 HairSimBench.Run(figures);
 HairWorkerTaskBench.Run(figures);
 MixerBench.Run(figures);
+HairBlobsBench.Run(figures);
 SalonFrameBench.Run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));
