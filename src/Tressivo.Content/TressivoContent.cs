@@ -36,6 +36,7 @@ public static class TressivoContent
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
         CharacterHairReport.Register();
+        ToolScripting.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list.</summary>

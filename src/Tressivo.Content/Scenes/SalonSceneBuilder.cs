@@ -82,6 +82,7 @@ public static class SalonSceneBuilder
         game.lightManager = new LightManager { lightTrans = light.transform };
         game.backgroundManager = new BackgroundManager { tintMaterial = backdropMaterial };
         SalonEffects.Add(game);
+        SalonTools.Add(game);
 
         SoundScene.AddSalonSounds(scene, game);
         scene.Add(rootObject);

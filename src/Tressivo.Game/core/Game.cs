@@ -15,6 +15,7 @@ public class Game : RootBehaviour<Game>
     public GUIManager guiManager;
     public CameraManager cameraManager;
     public CharacterManager characterManager;
+    public ToolManager toolManager;
     public AnimationCurveManager curveManager;
     public ColorManager colorManager;
     public LightManager lightManager;
@@ -39,6 +40,7 @@ public class Game : RootBehaviour<Game>
         }
         InitSubComponent(ref cameraManager);
         InitSubComponent(ref characterManager);
+        InitSubComponent(ref toolManager);
         InitSubComponent(ref colorManager);
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
@@ -52,6 +54,7 @@ public class Game : RootBehaviour<Game>
     {
         hairAttachedParticlesManager?.Unsetup();
         particleEffectsManager?.Unsetup();
+        toolManager?.Unsetup();
     }
 
     public override void Setup()
