@@ -32,6 +32,7 @@ public static class TressivoContent
         SceneLayers.Register();
         EffectTemplates.Register();
         HairBorneDescriptors.Register();
+        TwoFingerSwipeStep.Register();
         SoundBank.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;

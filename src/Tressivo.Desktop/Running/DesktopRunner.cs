@@ -42,6 +42,8 @@ public static class DesktopRunner
     public static int Run(ProgramOptions options, TextWriter errors, Action<GameEngine>? install = null)
     {
         InputScript? script = null;
+        // Content adds script step kinds of its own (such as the two-finger swipe), so it registers before the script is read.
+        Tressivo.Content.TressivoContent.Register();
         if (options.scriptFile != null && !InputScript.TryLoad(options.scriptFile, out script, out var scriptError))
         {
             errors.WriteLine($"Tressivo: {scriptError}");

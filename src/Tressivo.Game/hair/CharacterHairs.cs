@@ -83,6 +83,7 @@ public sealed class CharacterHairs
             }
             hair.customLineRenderer.indexOffset = s * 2 * pointsPerHair;
             hair.customLineRenderer.rootColorIndexOffset = s;
+            hair.character = owner;
             hairs[s] = hair;
         }
 

@@ -58,6 +58,8 @@ public sealed class WindowTests : IDisposable
         public static readonly Color Orange = new(1f, 0.5f, 0f);
         public Texture2D? readBack;
         public RenderTexture target = new(16, 16) { name = "probe target" };
+        public Mesh changing = null!;
+        public MeshChannels dirtyAfterDraw = MeshChannels.All;
 
         public void Build(Scene scene)
         {
@@ -86,7 +88,8 @@ public sealed class WindowTests : IDisposable
             var textured = Quad(scene, new Vector3(0f, -4f, 0f), new Color32(255, 255, 255, 255), facing: true, CullMode.Back);
             textured.material = new Material("Unlit") { mainTexture = target };
 
-            var probe = scene.Create("probe").AddComponent(new Probe(this));
+            changing = Quad(scene, new Vector3(0f, 4f, 0f), Red, facing: true, CullMode.Back).mesh!;
+            scene.Create("probe").AddComponent(new Probe(this));
         }
 
         // A 2 × 2 quad at `centre`; `facing` winds it clockwise as seen from the camera on +z.
@@ -150,6 +153,15 @@ public sealed class WindowTests : IDisposable
 
             protected override void OnFrame()
             {
+                if (Time.frameCount == 3) owner.dirtyAfterDraw = owner.changing.dirty;
+                if (Time.frameCount == 4)
+                {
+                    // Only the colours change: the upload must take the colour channel alone, and pixels with a new version.
+                    Array.Fill(owner.changing.colors, Green);
+                    owner.changing.MarkDirty(MeshChannels.Colors);
+                    _gui.SetPixel(0, 1, Yellow);
+                    _gui.Apply();
+                }
                 if (Time.frameCount == 5) owner.readBack = RenderTextureReadback.Read(owner.target);
             }
 
@@ -198,7 +210,9 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(ProbeScene.Cyan, At(-1.5f, 0f));
         var rt = At(0f, -4f);
         Assert.True(rt.r > 240 && rt.g is > 110 and < 145 && rt.b < 15, $"render texture quad shows {rt}");
-        Assert.Equal(ProbeScene.Blue, image.At(10, 5));
+        Assert.Equal(ProbeScene.Green, At(0f, 4f));
+        Assert.Equal(MeshChannels.None, probe.dirtyAfterDraw);
+        Assert.Equal(ProbeScene.Yellow, image.At(10, 5));
         Assert.Equal(ProbeScene.Red, image.At(10, 35));
 
         Assert.NotNull(probe.readBack);

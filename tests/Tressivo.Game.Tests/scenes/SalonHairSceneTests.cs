@@ -26,12 +26,23 @@ public class SalonHairSceneTests : IDisposable
         CustomThreadPool.Dispose();
     }
 
+    private sealed class KeyAt : IInputSource
+    {
+        public int frame;
+        public Key key;
+        public void Apply(InputState input, int now)
+        {
+            if (now == frame) input.TapKey(key);
+        }
+    }
+
     // Runs the salon from a fresh engine and returns every strand's control points after the frames.
-    private Vector2[][] RunSalon(bool multithreading, int frames, Template? character = null)
+    private Vector2[][] RunSalon(bool multithreading, int frames, Template? character = null, IInputSource? input = null)
     {
         _engine?.Shutdown();
         CharacterManager.characterToLoadTemplate = character;
         _engine = new GameEngine(new FixedClock());
+        if (input != null) _engine.AddInputSource(input);
         TressivoContent.Install(_engine);
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
         var game = Game.Instance!;
@@ -75,5 +86,63 @@ public class SalonHairSceneTests : IDisposable
         Assert.Equal(0, figures["nonFinitePoints"]);
         Assert.Equal(beard, character.characterHairs.HasVisibleBeard());
         Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_grow_key_lengthens_every_strand_for_a_moment_then_the_hair_returns_to_its_length()
+    {
+        RunSalon(multithreading: true, frames: 200, input: new KeyAt { frame = 201, key = Key.G });
+        var game = Game.Instance!;
+        var hairs = game.characterManager.characterInstance!.characterHairs;
+        var before = hairs.hairs.Select(h => h.length).ToArray();
+        float tipBefore = hairs.hairs[20].p[3].Length();
+        float longest = 0f;
+        for (int i = 0; i < 20; i++)
+        {
+            _engine!.Frame();
+            game.updateManager!.WaitForTask();
+            longest = MathF.Max(longest, hairs.hairs[20].length);
+        }
+        Assert.Equal(before[20] + 16 * 0.005f, longest, 4);
+        for (int i = 0; i < 120; i++) _engine!.Frame();
+        game.updateManager!.WaitForTask();
+        for (int s = 0; s < hairs.hairCount; s++) Assert.Equal(before[s], hairs.hairs[s].length);
+        Assert.True(MathF.Abs(hairs.hairs[20].p[3].Length() - tipBefore) < 0.1f);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void The_hair_script_point_lies_inside_the_hairs_screen_box_u_from_the_left_v_from_the_top()
+    {
+        RunSalon(multithreading: true, frames: 60);
+        Assert.True(ScriptPoints.IsRegistered(HairScriptPoint.Kind));
+        var topLeft = HairScriptPoint.Resolve(new[] { 0f, 0f })!.Value;
+        var bottomRight = HairScriptPoint.Resolve(new[] { 1f, 1f })!.Value;
+        var middle = HairScriptPoint.Resolve(new[] { 0.5f, 0.5f })!.Value;
+        Assert.True(topLeft.X < middle.X && middle.X < bottomRight.X);
+        // Screen pixels grow upwards, so the top of the box has the larger y.
+        Assert.True(topLeft.Y > middle.Y && middle.Y > bottomRight.Y);
+        Assert.InRange(middle.X, 0f, Screen.width);
+        Assert.InRange(middle.Y, 0f, Screen.height);
+        Assert.Null(HairScriptPoint.Resolve(new[] { 0.5f }));
+    }
+
+    [Fact]
+    public void Leaving_the_salon_stops_the_strand_work_but_not_the_upload()
+    {
+        RunSalon(multithreading: true, frames: 60);
+        var game = Game.Instance!;
+        var hairs = game.characterManager.characterInstance!.characterHairs;
+        game.updateManager!.WaitForTask();
+        var strand = hairs.hairs[3];
+        strand.growFrame = 10;
+        hairs.hairUpdates = 10;
+        float before = strand.length;
+        game.TransitionToMainMenu();
+        Assert.True(game.changingScene);
+        _engine!.Frame();
+        game.updateManager.WaitForTask();
+        Assert.Equal(before, strand.length);
+        Assert.Equal(10, hairs.hairUpdates);
     }
 }
