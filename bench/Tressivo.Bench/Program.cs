@@ -3,5 +3,8 @@ using System.Text.Json;
 var figures = new Dictionary<string, object>();
 HairRenderBench.Run(figures);
 HairSimBench.Run(figures);
+HairWorkerTaskBench.Run(figures);
 MixerBench.Run(figures);
+HairBlobsBench.Run(figures);
+SalonFrameBench.Run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));

@@ -32,10 +32,12 @@ public static class TressivoContent
         SceneLayers.Register();
         EffectTemplates.Register();
         HairBorneDescriptors.Register();
+        TwoFingerSwipeStep.Register();
         SoundBank.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
         CharacterHairReport.Register();
+        HairScriptPoint.Register();
         ToolScripting.Register();
     }
 

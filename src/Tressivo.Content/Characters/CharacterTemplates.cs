@@ -35,6 +35,16 @@ public static class CharacterTemplates
         return null;
     }
 
+    /// <summary>The character the salon starts with: the one asked for by name, else <paramref name="fallback"/>.</summary>
+    public static Template? ForSalon(Template? fallback)
+    {
+        var name = CharacterSelection.requestedName;
+        if (string.IsNullOrEmpty(name)) return fallback;
+        var found = Find(name);
+        if (found == null) Log.Warning("There is no character named " + name + "; the salon starts with " + (fallback?.name ?? "none") + ".");
+        return found ?? fallback;
+    }
+
     private static readonly CharacterLook PimmoLook = new(
         skin: new Color(1f, 0.82f, 0.68f),
         cheeks: new Color(1f, 0.6f, 0.6f),
@@ -71,10 +81,10 @@ public static class CharacterTemplates
             P(0.36f, 0.36f, front), P(0.14f, 0.55f, front), P(-0.14f, 0.55f, front), P(-0.36f, 0.36f, front),
             new Vector3(0f, 1f, 0f), 0.036f, 3);
         var sideA = CharacterBuilder.Group(hair, "SideLeft", HairLocationEnum.Head, 26, 0.95f, root0, tip,
-            P(0.2f, 0.47f, front), P(0.4f, 0.42f, front), P(0.5f, 0.25f, front), P(0.52f, 0.02f, front),
+            P(0.34f, 0.4f, front), P(0.45f, 0.33f, front), P(0.52f, 0.18f, front), P(0.53f, -0.04f, front),
             new Vector3(1f, 0.4f, 0f), 0.04f, 5);
         var sideB = CharacterBuilder.Group(hair, "SideRight", HairLocationEnum.Head, 26, 0.95f, root0, tip,
-            P(-0.2f, 0.47f, front), P(-0.4f, 0.42f, front), P(-0.5f, 0.25f, front), P(-0.52f, 0.02f, front),
+            P(-0.34f, 0.4f, front), P(-0.45f, 0.33f, front), P(-0.52f, 0.18f, front), P(-0.53f, -0.04f, front),
             new Vector3(-1f, 0.4f, 0f), 0.04f, 6);
         var backA = CharacterBuilder.Group(hair, "BackLeft", HairLocationEnum.Head, 32, 1.2f, root0, tip,
             P(0f, 0.6f, back), P(0.35f, 0.6f, back), P(0.58f, 0.35f, back), P(0.6f, -0.05f, back),
@@ -119,8 +129,8 @@ public static class CharacterTemplates
         var beard = CharacterBuilder.Group(hair, "Beard", HairLocationEnum.Beard, 60, 0.26f, root0, tip,
             P(0.44f, -0.08f, front), P(0.36f, -0.5f, front), P(-0.36f, -0.5f, front), P(-0.44f, -0.08f, front),
             new Vector3(0f, -1f, 0f), 0.035f, 15);
-        var moustache = CharacterBuilder.Group(hair, "Moustache", HairLocationEnum.Mustache, 20, 0.34f, root0, tip,
-            P(0.16f, -0.19f, front + 0.02f), P(0.06f, -0.16f, front + 0.02f), P(-0.06f, -0.16f, front + 0.02f), P(-0.16f, -0.19f, front + 0.02f),
+        var moustache = CharacterBuilder.Group(hair, "Moustache", HairLocationEnum.Mustache, 20, 0.24f, root0, tip,
+            P(0.15f, -0.17f, front + 0.02f), P(0.06f, -0.145f, front + 0.02f), P(-0.06f, -0.145f, front + 0.02f), P(-0.15f, -0.17f, front + 0.02f),
             new Vector3(0f, -1f, 0f), 0.03f, 16, scatter: 0.01f);
         foreach (var group in new[] { top, sideA, sideB, innerLayer }) Natural(group, HairTypeEnum.Curly, 0.7f);
         Natural(beard, HairTypeEnum.Curly, 0.3f);

@@ -14,6 +14,8 @@ public static class IntroSceneBuilder
     private static readonly Color FaceLight = Color.FromHex("#ffc08a");
     private static readonly Color Feature = Color.FromHex("#5a3a2e");
     private static readonly Color Cheek = Color.FromHex("#ff8fa8");
+    // The face's shading where the mouth sits, so the cover blends into it.
+    private static readonly Color MouthCover = Color.Lerp(FaceLight, Face, 0.2f);
 
     /// <summary>Fills a fresh scene.</summary>
     public static void Build(Scene scene)
@@ -43,10 +45,12 @@ public static class IntroSceneBuilder
             .Ellipse(Vector3.Zero, new Vector2(1.15f, 1.15f), FaceLight, Face, 48)
             .Disc(new Vector3(0.38f, 0.25f, 0.01f), 0.13f, Feature, 20)
             .Disc(new Vector3(-0.38f, 0.25f, 0.01f), 0.13f, Feature, 20)
-            .Disc(new Vector3(0.62f, -0.12f, 0.01f), 0.16f, Cheek, 20)
-            .Disc(new Vector3(-0.62f, -0.12f, 0.01f), 0.16f, Cheek, 20)
-            .Ellipse(new Vector3(0f, -0.35f, 0.01f), new Vector2(0.42f, 0.2f), Feature, Feature, 28)
-            .Ellipse(new Vector3(0f, -0.27f, 0.02f), new Vector2(0.44f, 0.14f), FaceLight, Face, 28)
+            .Disc(new Vector3(0.62f, -0.12f, 0.03f), 0.16f, Cheek, 20)
+            .Disc(new Vector3(-0.62f, -0.12f, 0.03f), 0.16f, Cheek, 20)
+            // A smile: a dark mouth whose top half is covered by the face colour, with a tongue peeking out.
+            .Ellipse(new Vector3(0f, -0.3f, 0.01f), new Vector2(0.46f, 0.3f), Feature, Feature, 32)
+            .Disc(new Vector3(0f, -0.45f, 0.015f), 0.14f, Cheek, 24)
+            .Ellipse(new Vector3(0f, -0.16f, 0.02f), new Vector2(0.52f, 0.22f), MouthCover, MouthCover, 32)
             .ToMesh("Logo face");
         var centre = ScenePieces.MeshObject("Centre", faceMesh, material, new Vector3(0f, 0.6f, 0f), logo.transform);
 

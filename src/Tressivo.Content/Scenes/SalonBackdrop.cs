@@ -69,10 +69,10 @@ public static class SalonBackdrop
         b.Quad(new Vector3(0f, -1.0f, z + Layer * 2.5f), new Vector2(18f, 0.3f), FloorNear, FloorFar);
 
         Mirror(b, new Vector3(0f, 1.35f, z + Layer * 4f));
-        Window(b, new Vector3(4.6f, 1.8f, z + Layer * 4f));
-        ShelfAndPlant(b, new Vector3(-4.6f, 1.2f, z + Layer * 4f));
-        Lamp(b, new Vector3(2.4f, 3.6f, z + Layer * 6f));
-        Lamp(b, new Vector3(-2.4f, 3.6f, z + Layer * 6f));
+        Window(b, new Vector3(2.85f, 1.75f, z + Layer * 4f));
+        ShelfAndPlant(b, new Vector3(-2.9f, 1.55f, z + Layer * 4f));
+        Lamp(b, new Vector3(1.95f, 2.95f, z + Layer * 6f));
+        Lamp(b, new Vector3(-1.95f, 2.95f, z + Layer * 6f));
 
         // The vanity counter under the mirror stands out from the wall.
         b.Box(new Vector3(0f, -0.3f, z + 0.35f), new Vector3(4.2f, 1.3f, 0.7f), Vanity);
@@ -103,12 +103,12 @@ public static class SalonBackdrop
 
     private static void Window(MeshBuilder b, Vector3 c)
     {
-        var size = new Vector2(2.4f, 2.8f);
-        b.RoundedRect(c, size, 0.5f, WindowFrame);
+        var size = new Vector2(1.7f, 2.3f);
+        b.RoundedRect(c, size, 0.45f, WindowFrame);
         var glass = size - new Vector2(0.36f);
         b.Quad(c + new Vector3(0f, 0f, Layer), glass, SkyBottom, SkyTop);
-        b.Disc(c + new Vector3(0.45f, 0.75f, Layer * 2f), 0.34f, Sun, 28);
-        foreach (var (dx, dy, r) in new[] { (-0.35f, 0.25f, 0.22f), (-0.1f, 0.3f, 0.28f), (0.15f, 0.22f, 0.2f), (-0.55f, -0.6f, 0.18f), (-0.3f, -0.55f, 0.22f) })
+        b.Disc(c + new Vector3(0.3f, 0.6f, Layer * 2f), 0.26f, Sun, 28);
+        foreach (var (dx, dy, r) in new[] { (-0.3f, 0.2f, 0.17f), (-0.1f, 0.25f, 0.21f), (0.1f, 0.18f, 0.15f), (0.4f, -0.55f, 0.14f), (0.2f, -0.5f, 0.17f) })
             b.Disc(c + new Vector3(dx, dy, Layer * 3f), r, Cloud, 20);
         b.Quad(c + new Vector3(0f, 0f, Layer * 4f), new Vector2(0.12f, glass.Y), WindowFrame);
         b.Quad(c + new Vector3(0f, 0f, Layer * 4f), new Vector2(glass.X, 0.12f), WindowFrame);
@@ -117,17 +117,17 @@ public static class SalonBackdrop
 
     private static void ShelfAndPlant(MeshBuilder b, Vector3 c)
     {
-        b.RoundedRect(c, new Vector2(2.6f, 0.16f), 0.08f, Shelf);
+        b.RoundedRect(c, new Vector2(1.9f, 0.16f), 0.08f, Shelf);
         for (int i = 0; i < BottleColors.Length; i++)
         {
             float h = 0.45f + (i % 3) * 0.12f;
-            var p = c + new Vector3(0.95f - i * 0.42f, 0.08f + h * 0.5f, Layer);
-            b.RoundedRect(p, new Vector2(0.3f, h), 0.12f, BottleColors[i]);
+            var p = c + new Vector3(0.72f - i * 0.36f, 0.08f + h * 0.5f, Layer);
+            b.RoundedRect(p, new Vector2(0.26f, h), 0.11f, BottleColors[i]);
             b.RoundedRect(p + new Vector3(0f, h * 0.5f + 0.05f, Layer), new Vector2(0.14f, 0.12f), 0.05f, MeshBuilder.Shade(BottleColors[i], 0.85f));
             b.Disc(p + new Vector3(0.05f, h * 0.15f, Layer), 0.06f, Shine, 12);
         }
         // A potted plant lower down, round leaves over a round pot.
-        var pot = c + new Vector3(-0.2f, -1.05f, Layer);
+        var pot = c + new Vector3(-0.1f, -1.3f, Layer);
         foreach (var (dx, dy, r, light) in new[] { (-0.3f, 0.55f, 0.28f, false), (0.3f, 0.6f, 0.26f, false), (0f, 0.85f, 0.3f, true), (-0.15f, 0.4f, 0.22f, true), (0.2f, 0.38f, 0.2f, false) })
             b.Disc(pot + new Vector3(dx, dy, 0f), r, light ? LeafLight : Leaf, 22);
         b.RoundedRect(pot + new Vector3(0f, 0f, Layer), new Vector2(0.7f, 0.6f), 0.22f, Pot);

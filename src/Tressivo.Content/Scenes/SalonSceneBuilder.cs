@@ -60,31 +60,33 @@ public static class SalonSceneBuilder
         spawn.transform.position = CharacterSpawnPosition;
         spawn.transform.rotation = Quaternion.Identity;
 
-        var backdropMaterial = ScenePieces.VertexColor("Salon backdrop");
-        ScenePieces.MeshObject("Backdrop", SalonBackdrop.Build(), backdropMaterial, Vector3.Zero, root);
-
-        var hairTypesObject = new SceneObject("HairTypes");
+        var hairTypesObject = new SceneObject("Hair Types");
         hairTypesObject.transform.SetParent(root, false);
         var hairTypeManager = hairTypesObject.AddComponent<HairTypeManager>();
         hairTypeManager.hairTypes = HairTypesContent.Create(hairTypesObject.transform);
+
+        var backdropMaterial = ScenePieces.VertexColor("Salon backdrop");
+        ScenePieces.MeshObject("Backdrop", SalonBackdrop.Build(), backdropMaterial, Vector3.Zero, root);
+
         var updateObject = new SceneObject("HairUpdate");
         updateObject.transform.SetParent(root, false);
         var updateManager = updateObject.AddComponent<MultithreadedUpdateManager>();
 
         var game = rootObject.AddComponent<Game>();
-        game.hairTypeManager = hairTypeManager;
         game.updateManager = updateManager;
         game.guiManager = guiManager;
         game.curveManager = curveManager;
         game.cameraManager = new CameraManager { mainCamera = mainCamera, guiCamera = guiCamera };
-        game.characterManager = new CharacterManager { defaultCharacterToLoad = defaultCharacter, characterSpawnTransform = spawn.transform };
+        game.characterManager = new CharacterManager { defaultCharacterToLoad = CharacterTemplates.ForSalon(defaultCharacter), characterSpawnTransform = spawn.transform };
         game.colorManager = new ColorManager { colorPaints = MakePaints(), selectedColorPaintIndex = 0 };
         game.lightManager = new LightManager { lightTrans = light.transform };
         game.backgroundManager = new BackgroundManager { tintMaterial = backdropMaterial };
+        game.hairTypeManager = hairTypeManager;
         SalonEffects.Add(game);
         SalonTools.Add(game);
 
         SoundScene.AddSalonSounds(scene, game);
+        TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);
         scene.Add(rootObject);
     }
 

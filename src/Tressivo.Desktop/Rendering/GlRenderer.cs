@@ -52,7 +52,7 @@ internal sealed class GlRenderer : IDisposable
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, GpuShader?> _shaders = new(StringComparer.Ordinal);
     private readonly List<Mesh> _evict = new();
-    private readonly ItemOrder _order = new();
+    private readonly Comparison<DrawItem> _order = new ItemOrder().Compare;
     private Camera[] _cameras = new Camera[8];
     private DrawItem[] _items = new DrawItem[256];
     private int _frame;
@@ -163,7 +163,8 @@ internal sealed class GlRenderer : IDisposable
         var projection = camera.projectionMatrix;
         var eye = camera.transform.position;
         int n = Collect(camera, world, eye);
-        Array.Sort(_items, 0, n, _order);
+        // Sorting a span with a cached comparison allocates nothing (sorting an array with a comparer makes a delegate each call).
+        _items.AsSpan(0, n).Sort(_order);
         for (int i = 0; i < n; i++)
         {
             ref var item = ref _items[i];

@@ -43,6 +43,9 @@ internal static class MeshChunker
 
         var pending = new List<int>();
         int lo = int.MaxValue, hi = -1;
+        // Where the pending triangles last started a region disjoint from those before (a strand boundary), and the
+        // range covered up to there; a full piece is cut there so no strand is drawn in two pieces.
+        int boundary = 0, boundaryLo = 0, boundaryHi = -1;
         for (int t = 0; t < usable; t += 3)
         {
             int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
@@ -57,13 +60,37 @@ internal static class MeshChunker
                 dropped++;
                 continue;
             }
+            if (pending.Count > 0 && tmin > hi)
+            {
+                boundary = pending.Count;
+                boundaryLo = lo;
+                boundaryHi = hi;
+            }
             int nlo = Math.Min(lo, tmin), nhi = Math.Max(hi, tmax);
             if (pending.Count > 0 && nhi - nlo + 1 > maxVertices)
             {
-                chunks.Add(Close(pending, lo, hi));
-                pending.Clear();
-                nlo = tmin;
-                nhi = tmax;
+                if (boundary > 0)
+                {
+                    chunks.Add(Close(pending, 0, boundary, boundaryLo, boundaryHi));
+                    pending.RemoveRange(0, boundary);
+                    lo = int.MaxValue;
+                    hi = -1;
+                    foreach (int i in pending)
+                    {
+                        lo = Math.Min(lo, i);
+                        hi = Math.Max(hi, i);
+                    }
+                    nlo = Math.Min(lo, tmin);
+                    nhi = Math.Max(hi, tmax);
+                }
+                if (boundary == 0 || nhi - nlo + 1 > maxVertices)
+                {
+                    if (pending.Count > 0) chunks.Add(Close(pending, 0, pending.Count, lo, hi));
+                    pending.Clear();
+                    nlo = tmin;
+                    nhi = tmax;
+                }
+                boundary = 0;
             }
             lo = nlo;
             hi = nhi;
@@ -71,14 +98,14 @@ internal static class MeshChunker
             pending.Add(b);
             pending.Add(c);
         }
-        if (pending.Count > 0) chunks.Add(Close(pending, lo, hi));
+        if (pending.Count > 0) chunks.Add(Close(pending, 0, pending.Count, lo, hi));
         return chunks;
     }
 
-    private static MeshChunk Close(List<int> indices, int lo, int hi)
+    private static MeshChunk Close(List<int> indices, int start, int end, int lo, int hi)
     {
-        var local = new ushort[indices.Count];
-        for (int i = 0; i < local.Length; i++) local[i] = (ushort)(indices[i] - lo);
+        var local = new ushort[end - start];
+        for (int i = 0; i < local.Length; i++) local[i] = (ushort)(indices[start + i] - lo);
         return new MeshChunk(lo, hi - lo + 1, local);
     }
 }

@@ -42,6 +42,8 @@ public static class DesktopRunner
     public static int Run(ProgramOptions options, TextWriter errors, Action<GameEngine>? install = null)
     {
         InputScript? script = null;
+        // Content adds script step kinds of its own (such as the two-finger swipe), so it registers before the script is read.
+        Tressivo.Content.TressivoContent.Register();
         if (options.scriptFile != null && !InputScript.TryLoad(options.scriptFile, out script, out var scriptError))
         {
             errors.WriteLine($"Tressivo: {scriptError}");
@@ -151,6 +153,7 @@ public static class DesktopRunner
             if (cancel.IsCancellationRequested || engine.quitRequested) break;
             if (platform != null && platform.closeRequested) break;
             if (frame == planned && platform != null && options.screenshotFile != null) platform.RequestScreenshot(options.screenshotFile);
+            if (platform != null) engine.SetPaused(platform.minimized);
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();

@@ -38,7 +38,7 @@ public static class RunReport
             w.WriteEndArray();
             w.WriteNumber("frameTimeMedianMs", Math.Round(figures.recorder.medianMs, 4));
             w.WriteNumber("frameTimeP99Ms", Math.Round(figures.recorder.p99Ms, 4));
-            w.WriteNumber("workerTaskMs", 0);
+            w.WriteNumber("workerTaskMs", Math.Round(MultithreadedUpdateManager.RecentTaskMilliseconds(0.5), 4));
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(figures.recorder.allocatedBytesPerFrame, 1));
             w.WriteNumber("errors", figures.errors);
             foreach (var (name, value) in ReportSections.Collect())

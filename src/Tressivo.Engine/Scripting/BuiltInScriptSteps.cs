@@ -80,7 +80,8 @@ internal static class BuiltInScriptSteps
         {
             if (!script.TryResolve(from, out var a) || !script.TryResolve(to, out var b)) return;
             if (elapsed == 0) script.fingers.Press(0, a);
-            else if (elapsed <= frames) script.fingers.Move(0, Vector2.Lerp(a, b, elapsed / (float)frames));
+            else if (elapsed < frames) script.fingers.Move(0, Vector2.Lerp(a, b, elapsed / (float)frames));
+            else if (elapsed == frames) script.fingers.Move(0, b);
             else script.fingers.Release(0, b);
         }
     }

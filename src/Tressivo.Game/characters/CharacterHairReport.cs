@@ -20,7 +20,9 @@ public static class CharacterHairReport
         }
         return new Dictionary<string, object?>
         {
-            ["workerTaskMilliseconds"] = MultithreadedUpdateManager.lastTaskMilliseconds,
+            ["workerTaskLastMs"] = MultithreadedUpdateManager.lastTaskMilliseconds,
+            ["workerTaskMedianMs"] = MultithreadedUpdateManager.RecentTaskMilliseconds(0.5),
+            ["workerTaskP99Ms"] = MultithreadedUpdateManager.RecentTaskMilliseconds(0.99),
             ["characters"] = list,
         };
     }

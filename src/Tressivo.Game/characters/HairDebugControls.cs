@@ -4,7 +4,7 @@
 /// </summary>
 public class HairDebugControls : Component
 {
-    private const int StartSettleFrames = 90;
+    private const int StartSettleFrames = 150;
     private const int GrowFrames = 16;
     private const float GrowHoldSeconds = 0.5f;
     private const int ShrinkSettleFrames = 40;

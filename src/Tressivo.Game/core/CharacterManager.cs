@@ -9,10 +9,7 @@ public class CharacterManager : SubComponent
     public Template? defaultCharacterToLoad;
     public Transform? characterSpawnTransform;
 
-    /// <summary>The spawned character's object (null when there was nothing to spawn).</summary>
-    public SceneObject? characterObject;
-
-    /// <summary>The spawned character's behaviour.</summary>
+    /// <summary>The character made in Setup (null when there was nothing to spawn).</summary>
     public Character? characterInstance;
 
     public override void Setup()
@@ -20,7 +17,8 @@ public class CharacterManager : SubComponent
         if (characterToLoadTemplate == null) characterToLoadTemplate = defaultCharacterToLoad;
         var template = characterToLoadTemplate;
         if (template == null || characterSpawnTransform == null) return;
-        characterObject = Template.Instantiate(template, characterSpawnTransform.position, characterSpawnTransform.rotation, characterSpawnTransform);
-        characterInstance = characterObject.GetComponent<Character>();
+        var obj = Template.Instantiate(template, characterSpawnTransform.position, characterSpawnTransform.rotation, characterSpawnTransform);
+        characterInstance = obj.GetComponentInChildren<Character>(true);
+        if (characterInstance == null) Log.Warning($"Character template '{template.name}' has no Character.");
     }
 }

@@ -46,15 +46,8 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref audioManager);
         InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
-        if (Root.isPlaying) particleEffectsManager?.Setup(transform);
+        if (Root.isPlaying) particleEffectsManager?.Setup(trans);
         hairTypeManager?.Init(trans);
-    }
-
-    public override void Unsetup()
-    {
-        hairAttachedParticlesManager?.Unsetup();
-        particleEffectsManager?.Unsetup();
-        toolManager?.Unsetup();
     }
 
     public override void Setup()
@@ -74,6 +67,15 @@ public class Game : RootBehaviour<Game>
     {
         particleEffectsManager?.LateTick();
         hairTypeManager?.LateTick();
+    }
+
+    public override void Unsetup()
+    {
+        hairAttachedParticlesManager?.Unsetup();
+        particleEffectsManager?.Unsetup();
+        hairTypeManager?.Unsetup();
+        audioManager?.audioHub?.Unsetup();
+        toolManager?.Unsetup();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>

@@ -15,8 +15,7 @@ public class LightManager : SubComponent
     public Transform? lightTrans;
     public Vector3 shadowOffset;
 
-    private Transform? _character;
-    private float _characterRestX;
+    private Character? _character;
     private int _lightPositionId;
     private int _shadowOffsetId;
     private AnimationCurve _lightOffsetCurve;
@@ -33,17 +32,15 @@ public class LightManager : SubComponent
         var game = (Game)master;
         _lightOffsetCurve = game.curveManager.lightOffset;
         _hairHighlightOffsetCurve = game.curveManager.hairHighlightOffset;
-        var characterObject = game.characterManager?.characterObject;
-        _character = characterObject?.transform;
-        var spawn = game.characterManager?.characterSpawnTransform;
-        _characterRestX = spawn != null ? spawn.position.X : _character?.position.X ?? 0f;
+        _character = game.characterManager?.characterInstance;
         _applyShadowOffsetFix = true;
     }
 
     public override void Tick()
     {
         float s = 0f;
-        float d = _character != null ? _character.position.X - _characterRestX : 0f;
+        // How far the character stands from the rest place of its animation root.
+        float d = _character != null ? _character.transform.position.X - _character.characterRootPos.X : 0f;
         if (_applyShadowOffsetFix && Time.time > ShadowFixSettleTime && MathUtil.Approximately(d, 0f)) _applyShadowOffsetFix = false;
 
         float a = _lightOffsetCurve.Evaluate(s);

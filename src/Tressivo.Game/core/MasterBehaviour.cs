@@ -97,7 +97,7 @@ public class MasterBehaviour : Component
     /// <summary>Stores and returns the first component of type T on this object or below it (null when none).</summary>
     protected T? InitChildComponent<T>(ref T? field) where T : class
     {
-        field = sceneObject.GetComponentInChildren<T>(true);
+        field = sceneObject.GetComponentInChildren<T>();
         return field;
     }
 

@@ -24,6 +24,11 @@ public class MultithreadedUpdateManager : Component
     /// <summary>Milliseconds the last task took, for the run report.</summary>
     public static double lastTaskMilliseconds;
 
+    // Recent task times, written by the worker at the end of each task; read only once no task is in flight.
+    private const int RecentTaskCount = 600;
+    private static readonly double[] _recentTaskMilliseconds = new double[RecentTaskCount];
+    private static int _recentTasks;
+
     private readonly ManualResetEventSlim _taskFinished = new(true);
     private volatile bool _failed;
 
@@ -35,6 +40,18 @@ public class MultithreadedUpdateManager : Component
     public static Action? activeToolThreadedUpdate;
 
     public MultithreadedUpdateManager() => threadedActionDelegate = ThreadedActionDelegate;
+
+    /// <summary>The given fraction (0.5 median, 0.99 …) of the recent task times in milliseconds; 0 before any task.</summary>
+    public static double RecentTaskMilliseconds(double fraction)
+    {
+        current?.WaitForTask();
+        int n = Math.Min(_recentTasks, RecentTaskCount);
+        if (n == 0) return 0.0;
+        var sorted = new double[n];
+        Array.Copy(_recentTaskMilliseconds, sorted, n);
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Round(fraction * (n - 1)), 0, n - 1)];
+    }
 
     public void UpdateActiveTool() => _updateActiveTool = true;
 
@@ -109,6 +126,8 @@ public class MultithreadedUpdateManager : Component
         finally
         {
             lastTaskMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            _recentTaskMilliseconds[_recentTasks % RecentTaskCount] = lastTaskMilliseconds;
+            _recentTasks++;
             // Set even after a failure, so nobody waits for a task that will never report.
             _isDoneThread = true;
             _taskFinished.Set();

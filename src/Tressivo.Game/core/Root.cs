@@ -3,7 +3,7 @@
 /// </summary>
 public static class Root
 {
-    /// <summary>The current scene's root behaviour; replaced by the next root, never cleared.</summary>
+    /// <summary>The current scene's root behaviour; replaced by the next root, cleared when it is destroyed.</summary>
     public static object? root;
 
     /// <summary>Registered behaviours of the current scene in registration order (the root itself is not listed).</summary>

@@ -76,6 +76,13 @@ public class RootBehaviour<T> : MasterBehaviour where T : RootBehaviour<T>
         if (Root.isPlaying) _LateTick();
     }
 
+    // A destroyed root is never handed out: until the next scene's root takes over, there is none.
+    protected override void OnDestroyed()
+    {
+        base.OnDestroyed();
+        if (Root.root == this) Root.root = null;
+    }
+
     private void RunFixedPass()
     {
         if (Root.isPlaying) _FixedTick();

@@ -35,7 +35,6 @@ public class SharedGameState
             {
                 new SharedGameState();
                 Time.targetFrameRate = TargetFrameRate;
-                ApplyQualitySettings();
             }
             return instance!;
         }
@@ -51,9 +50,5 @@ public class SharedGameState
             previousLoadedLevel = _loadedLevel;
             _loadedLevel = value;
         }
-    }
-
-    private static void ApplyQualitySettings()
-    {
     }
 }

@@ -11,6 +11,11 @@ public partial class Hair
     public const float kPopPitchStepMax = 0.1f;
     public const float kPopPitchWrap = 0.5f;
 
+    // Drips fall from a wet strand once it is nearly soaked, from 70 % along a long strand or from the tip.
+    public const float kDripWetness = 0.35f;
+    public const float kDripPointFraction = 0.7f;
+    public const float kLongStrandForDrip = 1.5f;
+
     /// <summary>Sounds of the pops, set by the salon's audio: (pop-in, pitch).</summary>
     public static Action<bool, float>? popSoundPlayer;
 
@@ -19,7 +24,7 @@ public partial class Hair
 
     private bool _popIsIn;
 
-    /// <summary>Main thread, every frame: start pending cut pieces, bulge while popping, play the pop sound.</summary>
+    /// <summary>Main thread, every frame: start pending cut pieces and blobs, bulge while popping, play the pop sound.</summary>
     public void EffectsUpdate()
     {
         var cut = _hairCuttOffInfo;
@@ -28,6 +33,8 @@ public partial class Hair
             _hairCuttOffInfo = null;
             cut.Animate();
         }
+
+        CreatePendingAttachedParticle();
 
         float elapsed = Game.time - _popAnimationStartTime;
         if (elapsed >= 0f && elapsed < _popAnimationDuration) UpdateHairWidthBasedOnLength(true);
@@ -51,6 +58,33 @@ public partial class Hair
     {
         if (_hairCuttOffInfo != null) return;
         _hairCuttOffInfo = _hairTypeManager?.GetHairCutoffInfo(this, cutDirection, index);
+    }
+
+    /// <summary>Main thread: one drip from a soaked front strand.</summary>
+    public void UpdateWetParticle()
+    {
+        if (wetFactor <= kDripWetness || isBackHair || customLineRenderer == null) return;
+        var effects = Game.Instance?.particleEffectsManager;
+        if (effects == null) return;
+        var points = customLineRenderer.points;
+        int index = length > kLongStrandForDrip ? (int)MathF.Floor(SharedGameState.numberOfPointsPerHair * kDripPointFraction) : points.Length - 1;
+        index = Math.Clamp(index, 0, points.Length - 1);
+        effects.Emit(EffectType.HairDripping, transform.TransformPoint(points[index].position), 1);
+    }
+
+    /// <summary>Main thread: one bubble from the strand's first shampoo blob.</summary>
+    public void PlayShampooParticle()
+    {
+        if (isBackHair) return;
+        var effects = Game.Instance?.particleEffectsManager;
+        if (effects == null) return;
+        for (int i = 0; i < attachedParticles.Count; i++)
+        {
+            var blob = attachedParticles[i];
+            if (blob.type != HairAttachedParticleType.Shampoo) continue;
+            effects.Emit(EffectType.ShampooBubble, blob.position, 1);
+            return;
+        }
     }
 
     public void PlayParticleSystemAtPosition(Vector3 position)

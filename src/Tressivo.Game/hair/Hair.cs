@@ -57,6 +57,7 @@ public partial class Hair : Component
     public HairTypeManager? _hairTypeManager;
     public Character? character;
     public int lengthOfLineRenderer = SharedGameState.numberOfPointsPerHair;
+    public int _lagrangeDegree = kLagrangeDegree;
     public int hairId;
     public float length;
     public float maxLength;
@@ -265,10 +266,8 @@ public partial class Hair : Component
         _originalHairTypeFactor = hairTypeFactor;
     }
 
-    public void SetLagrangeDegree(int degree)
-    {
-        // The interpolation tables are built for four nodes; the degree is fixed.
-    }
+    /// <summary>The rasteriser's weight tables have four nodes; the degree is recorded for the tools that read it.</summary>
+    public void SetLagrangeDegree(int degree) => _lagrangeDegree = degree;
 
     /// <summary>Fresh zeroed point arrays of the given size, then the rest pose.</summary>
     public void SetHairPoints(int count)
@@ -317,7 +316,8 @@ public partial class Hair : Component
     public void EnsureMinimumLength()
     {
         float target = length * kMaxSegmentFraction;
-        float k = Game.deltaTime * kMinLengthPull;
+        // A long frame (a hitch) must not throw the point past its target, so the pull is at most the whole way.
+        float k = MathUtil.Clamp01(Game.deltaTime * kMinLengthPull);
         for (int i = 0; i < p.Length - 1; i++)
         {
             Vector2 d = p[i + 1] - p[i];

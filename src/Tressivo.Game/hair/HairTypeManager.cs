@@ -29,6 +29,8 @@ public class HairTypeManager : Component
     /// <summary>Initialises every type and creates the cut record pool.</summary>
     public void Init(Transform? parent)
     {
+        // In an authoring preview (not running) the pools are not needed.
+        if (!Root.isPlaying) return;
         _active = this;
         foreach (var type in hairTypes) type?.Init();
         int size = Math.Max(_hairCutOffPoolSize, 0);

@@ -35,7 +35,7 @@ public class HairAttachedParticlesManager : SubComponent
         ReportSections.Register("blobs", static () => Instance?.activeCount ?? 0);
     }
 
-    public override void Setup() => _character = Game.Instance?.characterManager?.characterObject?.GetComponent<Character>();
+    public override void Setup() => _character = Game.Instance?.characterManager?.characterInstance;
 
     public override void LateTick() => UpdatePositions();
 

@@ -46,6 +46,7 @@ public class HairRenderer : MasterBehaviour
     public SkinnedMeshRenderer? skinnedMesh;
     public Material? material;
     public Material? _materialInstance;
+    public Character? _character;
     public Color hairShadowColor = new(0.42f, 0.3f, 0.34f, 1f);
 
     public Vector3[] vertices = Array.Empty<Vector3>();
@@ -115,6 +116,13 @@ public class HairRenderer : MasterBehaviour
         }
         _materialInstance = null;
         material = null;
+    }
+
+    /// <summary>Builds the mesh for the character's strands, in the order of its hair set.</summary>
+    public void GenerateHairMesh(Character character)
+    {
+        _character = character;
+        GenerateHairMesh(character.characterHairs.hairs, character.characterHairs.hairCount);
     }
 
     /// <summary>Allocates the shared arrays for the strands (in vertex-slot order) and builds the mesh.</summary>

@@ -49,6 +49,7 @@ public class ParticleEffectsManager : Component
         }
         _particleGOs = new List<ParticleSystem>();
         _toolParticles = new List<ToolParticleSystem>();
+        ReportSections.Register("particles", () => aliveParticles);
     }
 
     public void Unsetup()

@@ -84,4 +84,69 @@ public class ComponentLifecycleTests
             Assert.InRange(fired, 100, 101);
         }
     }
+    [Fact]
+    public void An_object_made_and_destroyed_in_one_frame_is_never_started()
+    {
+        var engine = new GameEngine(new FixedClock());
+        var calls = new List<string>();
+        engine.Frame();
+        var brief = new SceneObject("b");
+        brief.AddComponent(new Recorder(calls));
+        engine.world.Add(brief, 0);
+        Component.Destroy(brief);
+        engine.Frame();
+        engine.Frame();
+        Assert.Equal(new[] { "b.created", "b.enabled", "b.disabled", "b.destroyed" }, calls);
+    }
+
+    [Fact]
+    public void A_component_added_during_a_frame_starts_on_the_next_one()
+    {
+        var engine = new GameEngine(new FixedClock());
+        var calls = new List<string>();
+        var host = new SceneObject("host");
+        host.AddComponent<RoutineUser>();
+        engine.world.Add(host, 0);
+        engine.Frame();
+        var late = new SceneObject("late");
+        late.AddComponent(new Recorder(calls));
+        late.transform.SetParent(host.transform);
+        Assert.Equal(new[] { "late.created", "late.enabled" }, calls);
+        engine.Frame();
+        Assert.Equal(new[] { "late.created", "late.enabled", "late.started", "late.frame", "late.after" }, calls);
+    }
+
+    [Fact]
+    public void Destroying_a_child_leaves_its_parent_and_siblings_and_moving_under_an_inactive_parent_disables()
+    {
+        var engine = new GameEngine(new FixedClock());
+        var calls = new List<string>();
+        var parent = new SceneObject("p");
+        var a = new SceneObject("a");
+        var b = new SceneObject("b");
+        a.AddComponent(new Recorder(calls));
+        b.AddComponent(new Recorder(calls));
+        a.transform.SetParent(parent.transform);
+        b.transform.SetParent(parent.transform);
+        engine.world.Add(parent, 0);
+        engine.Frame();
+        calls.Clear();
+
+        Component.Destroy(a);
+        engine.Frame();
+        Assert.Equal(new[] { "b.frame", "b.after", "a.disabled", "a.destroyed" }, calls);
+        Assert.Equal(1, parent.transform.childCount);
+        Assert.Single(engine.world.roots);
+        Assert.Null(engine.world.Find("a"));
+
+        calls.Clear();
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        engine.world.Add(hidden, 0);
+        b.transform.SetParent(hidden.transform);
+        engine.Frame();
+        Assert.Equal(new[] { "b.disabled" }, calls);
+        hidden.SetActive(true);
+        Assert.Equal(new[] { "b.disabled", "b.enabled" }, calls);
+    }
 }

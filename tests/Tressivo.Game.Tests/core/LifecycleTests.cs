@@ -186,7 +186,7 @@ public class LifecycleTests : IDisposable
     [Fact]
     public void Destroying_a_behaviour_runs_Unsetup_and_unregisters_it()
     {
-        Spawn<TestRoot>("root");
+        var root = Spawn<TestRoot>("root");
         var a = Spawn<Probe>("A");
         Frames(1);
         Component.Destroy(a.sceneObject);
@@ -194,6 +194,11 @@ public class LifecycleTests : IDisposable
 
         Assert.Single(Calls, c => c.EndsWith(":A.Unsetup"));
         Assert.Empty(Root.MasterBehaviours!);
+
+        // A destroyed root is not handed out any more.
+        Component.Destroy(root.sceneObject);
+        Frames(1);
+        Assert.Null(TestRoot.Instance);
     }
 
     private sealed class Solo : SingleBehaviour<Solo> { }

@@ -4,9 +4,13 @@ public class LightManagerTests : IDisposable
 {
     private readonly GameEngine _engine = new(new FixedClock());
     private Game _game;
-    private Transform _character;
+    private Transform _animationRoot;
 
-    public void Dispose() => _engine.Shutdown();
+    public void Dispose()
+    {
+        _engine.Shutdown();
+        CharacterManager.characterToLoadTemplate = null;
+    }
 
     private void BuildSalon(float curveValue)
     {
@@ -27,13 +31,20 @@ public class LightManagerTests : IDisposable
         _game.curveManager = curveManager;
         _game.characterManager = new CharacterManager
         {
-            defaultCharacterToLoad = new Template("Child", () => new SceneObject("Child")),
+            defaultCharacterToLoad = new Template("Child", () =>
+            {
+                var child = new SceneObject("Child");
+                var animationRoot = new SceneObject("Root");
+                animationRoot.transform.SetParent(child.transform);
+                child.AddComponent<Character>().root = animationRoot.transform;
+                return child;
+            }),
             characterSpawnTransform = spawn.transform,
         };
         _game.lightManager = new LightManager { lightTrans = light.transform };
         CharacterManager.characterToLoadTemplate = null;
         _engine.world.Add(rootObject, 0);
-        _character = _game.characterManager.characterObject!.transform;
+        _animationRoot = _game.characterManager.characterInstance!.root!;
     }
 
     private static Vector4 Global(string name) => ShaderGlobals.GetVector(name);
@@ -45,6 +56,8 @@ public class LightManagerTests : IDisposable
     public void Light_and_shadow_follow_the_curves(float curveValue, float shadowX, float shadowY, float lightX)
     {
         BuildSalon(curveValue);
+        // The character reports where its animation root stands from its first late tick on.
+        _engine.Frame();
         _engine.Frame();
 
         var shadow = Global(LightManager.ShadowOffsetProperty);
@@ -58,15 +71,17 @@ public class LightManagerTests : IDisposable
     public void Shadow_fades_while_the_character_is_away_until_it_has_rested_after_two_seconds()
     {
         BuildSalon(0f);
-        CSTransform.SetX(_character, 0.55f);
+        CSTransform.SetLocalX(_animationRoot, -0.05f);
+        _engine.Frame();
         _engine.Frame();
         Assert.Equal(0.5f, Global(LightManager.ShadowOffsetProperty).Z, 3);
 
-        CSTransform.SetX(_character, 0.5f);
+        CSTransform.SetLocalX(_animationRoot, 0f);
         for (int i = 0; i < 60 * 2 + 5; i++) _engine.Frame();
         Assert.False(_game.lightManager.applyShadowOffsetFix);
 
-        CSTransform.SetX(_character, 0.6f);
+        CSTransform.SetLocalX(_animationRoot, -0.1f);
+        _engine.Frame();
         _engine.Frame();
         Assert.Equal(1f, Global(LightManager.ShadowOffsetProperty).Z, 4);
     }
@@ -75,7 +90,7 @@ public class LightManagerTests : IDisposable
     public void Shadow_fix_stays_on_while_the_character_is_away_after_two_seconds()
     {
         BuildSalon(0f);
-        CSTransform.SetX(_character, 0.58f);
+        CSTransform.SetLocalX(_animationRoot, -0.08f);
         for (int i = 0; i < 60 * 3; i++) _engine.Frame();
 
         Assert.True(_game.lightManager.applyShadowOffsetFix);

@@ -22,6 +22,7 @@ public class CharacterHairsTests
         Assert.Equal(0, hairs[0].customLineRenderer.indexOffset);
         Assert.Equal(36, hairs[1].customLineRenderer.indexOffset);
         Assert.Equal(1, hairs[1].customLineRenderer.rootColorIndexOffset);
+        Assert.All(hairs, h => Assert.Same(f.character, h.character));
     }
 
     [Fact]

@@ -199,6 +199,24 @@ public class HairStrandTests
     }
 
     [Fact]
+    public void ALongFrameDoesNotPullAShortSegmentPastItsTarget()
+    {
+        var hair = StrandFixture.Make(1f);
+        hair.p[1] = new Vector2(0f, 0.05f);
+        Game.deltaTime = 0.5f;
+        try
+        {
+            hair.EnsureMinimumLength();
+        }
+        finally
+        {
+            Game.deltaTime = 1f / 60f;
+        }
+
+        Assert.Equal(0.25f, StrandFixture.Segment(hair, 0), 5);
+    }
+
+    [Fact]
     public void SettingTheTypeRemembersThePreviousOneAndFetchesItsData()
     {
         var hair = StrandFixture.Make(1f, HairTypeEnum.Curly);

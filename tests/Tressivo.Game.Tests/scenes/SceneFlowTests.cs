@@ -9,11 +9,13 @@ public class SceneFlowTests : IDisposable
 
     public SceneFlowTests()
     {
+        // The salon spawns its default character, not one chosen by an earlier test.
+        CharacterManager.characterToLoadTemplate = null;
         TressivoContent.Install(_engine);
         _engine.AddInputSource(_input);
-        _listener = (message, _, type) =>
+        _listener = (message, stack, type) =>
         {
-            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message);
+            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message + "\n" + stack);
         };
         Log.AddListener(_listener);
     }

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+/// <summary>
+/// Writes into uv2.y of every vertex below this object its height within the combined bounds of those renderers
+/// (0 at the bottom, 1 at the top), so a shader can draw a fill level; then removes itself.
+/// </summary>
+public class TransferCanHeightToUV : Component
+{
+    protected override void OnStarted()
+    {
+        var renderers = sceneObject.GetComponentsInChildren<MeshRenderer>(true);
+        bool any = false;
+        var bounds = default(Bounds);
+        foreach (var r in renderers)
+        {
+            if (r.mesh == null || r.mesh.vertexCount == 0) continue;
+            r.mesh.RecalculateBounds();
+            var world = WorldBounds(r);
+            if (!any) bounds = world;
+            else bounds.Encapsulate(world);
+            any = true;
+        }
+        if (any)
+            foreach (var r in renderers)
+                if (r.mesh != null && r.mesh.vertexCount > 0) Transfer(r, bounds);
+        Destroy(this);
+    }
+
+    private static void Transfer(MeshRenderer renderer, Bounds bounds)
+    {
+        var mesh = renderer.mesh!;
+        var t = renderer.transform;
+        float bottom = t.InverseTransformPoint(bounds.min).Y;
+        float top = t.InverseTransformPoint(bounds.max).Y;
+        if (mesh.uv2.Length != mesh.vertexCount) Array.Resize(ref mesh.uv2, mesh.vertexCount);
+        for (int i = 0; i < mesh.vertexCount; i++)
+        {
+            float height = top != bottom ? (mesh.vertices[i].Y - bottom) / (top - bottom) : 0f;
+            mesh.uv2[i].Y = MathUtil.Clamp01(height);
+        }
+        mesh.MarkDirty(MeshChannels.Uv2);
+    }
+
+    private static Bounds WorldBounds(MeshRenderer renderer)
+    {
+        var local = renderer.mesh!.bounds;
+        var t = renderer.transform;
+        var result = new Bounds(t.TransformPoint(local.min), Vector3.Zero);
+        for (int i = 1; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? local.min.X : local.max.X, (i & 2) == 0 ? local.min.Y : local.max.Y, (i & 4) == 0 ? local.min.Z : local.max.Z);
+            result.Encapsulate(t.TransformPoint(corner));
+        }
+        return result;
+    }
+}
