@@ -34,6 +34,7 @@ public static class TressivoContent
         HairBorneDescriptors.Register();
         TwoFingerSwipeStep.Register();
         SoundBank.Register();
+        ToolLoops.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
         CharacterHairReport.Register();

@@ -15,7 +15,6 @@ public static class SoundBank
     public const string SoftBubble = "softBubble";
     public const string Click = "click";
     public const string Snip = "snip";
-    public const string TrimmerBuzz = "trimmerBuzz";
     public const string TrimmerBuzzStart = "trimmerBuzzStart";
     public const string RazorSwish = "razorSwish";
     public const string FoamSquish = "foamSquish";
@@ -32,7 +31,6 @@ public static class SoundBank
         (SoftBubble, () => Effect(SoftBubble, Clips(SoundRecipes.SoftBubble), randomPitch: 0.08f)),
         (Click, () => Effect(Click, new List<AudioClip> { SoundRecipes.Click() }, randomPitch: 0f)),
         (Snip, () => Effect(Snip, Clips(ToolSoundRecipes.Snip), randomPitch: 0.08f)),
-        (TrimmerBuzz, () => new SALoop { name = TrimmerBuzz, Clips = new List<AudioClip> { ToolSoundRecipes.TrimmerBuzz() }, BaseVolume = 0.7f }),
         (TrimmerBuzzStart, () => Effect(TrimmerBuzzStart, new List<AudioClip> { ToolSoundRecipes.TrimmerBuzzStart() }, randomPitch: 0f)),
         (RazorSwish, () => Effect(RazorSwish, Clips(ToolSoundRecipes.RazorSwish), randomPitch: 0.1f)),
         (FoamSquish, () => Effect(FoamSquish, Clips(ToolSoundRecipes.FoamSquish), randomPitch: 0.08f)),

@@ -28,7 +28,7 @@ public static class SalonTools
         var pick = SoundBank.Effect(SoundBank.ToolPick);
         var snip = SoundBank.Effect(SoundBank.Snip);
         var swish = SoundBank.Effect(SoundBank.RazorSwish);
-        var buzz = SoundBank.Loop(SoundBank.TrimmerBuzz);
+        var buzz = SoundBank.Loop(ToolLoops.TrimmerBuzz);
         var buzzStart = SoundBank.Effect(SoundBank.TrimmerBuzzStart);
         var squish = SoundBank.Effect(SoundBank.FoamSquish);
 

@@ -6,9 +6,9 @@ namespace Tressivo.Content;
 /// </summary>
 public static class ToolSoundRecipes
 {
-    private const float SnipPeak = 0.5f;
+    private const float SnipPeak = 0.58f;
     private const float BuzzPeak = 0.35f;
-    private const float SwishPeak = 0.4f;
+    private const float SwishPeak = 0.55f;
     private const float SquishPeak = 0.45f;
     private const float PickPeak = 0.4f;
     private const float SoftCutoffHz = 4000f;
@@ -23,10 +23,10 @@ public static class ToolSoundRecipes
         float shift = 1f + 0.07f * variant;
         var b = SoundSynth.Silence(0.12f);
         SoundSynth.AddNoise(b, 0f, 0.02f, 0.7f, 0.0005f, 0.004f, 3800f, 31 + variant);
-        SoundSynth.AddGlide(b, 0f, 0.04f, 2600f * shift, 2200f * shift, 0.35f, 0.0005f, 0.01f);
+        SoundSynth.AddGlide(b, 0f, 0.05f, 2600f * shift, 2200f * shift, 0.45f, 0.0005f, 0.02f);
         float second = 0.045f + 0.006f * variant;
         SoundSynth.AddNoise(b, second, 0.03f, 1f, 0.0005f, 0.006f, 3500f, 47 + variant);
-        SoundSynth.AddGlide(b, second, 0.06f, 3000f * shift, 2400f * shift, 0.45f, 0.0005f, 0.015f);
+        SoundSynth.AddGlide(b, second, 0.07f, 3000f * shift, 2400f * shift, 0.6f, 0.0005f, 0.03f);
         SoundSynth.LowPass(b, SoftCutoffHz);
         return new AudioClip("snip" + variant, SoundSynth.Finish(b, SnipPeak));
     }
@@ -52,9 +52,9 @@ public static class ToolSoundRecipes
     public static AudioClip TrimmerBuzzStart()
     {
         var b = SoundSynth.Silence(0.3f);
-        SoundSynth.AddGlide(b, 0f, 0.3f, BuzzHz * 0.5f, BuzzHz, 1f, 0.02f, 0.25f);
-        SoundSynth.AddGlide(b, 0f, 0.3f, BuzzHz * 1.5f, BuzzHz * 3f, 0.5f, 0.02f, 0.2f);
-        SoundSynth.AddGlide(b, 0f, 0.3f, BuzzHz * 2.5f, BuzzHz * 5f, 0.25f, 0.02f, 0.15f);
+        SoundSynth.AddGlide(b, 0f, 0.3f, BuzzHz * 0.5f, BuzzHz, 1f, 0.004f, 0.25f);
+        SoundSynth.AddGlide(b, 0f, 0.3f, BuzzHz * 1.5f, BuzzHz * 3f, 0.5f, 0.004f, 0.2f);
+        SoundSynth.AddGlide(b, 0f, 0.3f, BuzzHz * 2.5f, BuzzHz * 5f, 0.25f, 0.004f, 0.15f);
         SoundSynth.LowPass(b, SoftCutoffHz);
         return new AudioClip("trimmerBuzzStart", SoundSynth.Finish(b, BuzzPeak));
     }
@@ -63,8 +63,8 @@ public static class ToolSoundRecipes
     public static AudioClip RazorSwish(int variant)
     {
         var b = SoundSynth.Silence(0.16f);
-        SoundSynth.AddNoise(b, 0f, 0.16f, 1f, 0.03f, 0.05f, 2200f + 300f * variant, 61 + variant);
-        SoundSynth.AddNoise(b, 0.01f, 0.1f, 0.3f, 0.02f, 0.03f, 3600f, 71 + variant);
+        SoundSynth.AddNoise(b, 0f, 0.16f, 1f, 0.004f, 0.09f, 2200f + 300f * variant, 61 + variant);
+        SoundSynth.AddNoise(b, 0.005f, 0.1f, 0.3f, 0.004f, 0.05f, 3600f, 71 + variant);
         SoundSynth.LowPass(b, SoftCutoffHz);
         return new AudioClip("razorSwish" + variant, SoundSynth.Finish(b, SwishPeak));
     }
