@@ -78,7 +78,7 @@ public static class CharacterBuilder
             f.Disc(eye + new Vector3(-side * 0.02f, 0.02f, 0.015f), 0.018f, Color.white, 12);
             f.Ellipse(new Vector3(side * 0.3f, -0.18f, 0.01f), new Vector2(0.08f, 0.05f), look.cheeks, look.skin, 20);
             // Eyebrows: small tilted bars that give the face its friendly look.
-            f.pose = Matrix4x4.CreateRotationZ(side * 0.15f) * Matrix4x4.CreateTranslation(side * 0.19f, 0.14f, 0.012f);
+            f.pose = Matrix4x4.CreateRotationZ(-side * 0.18f) * Matrix4x4.CreateTranslation(side * 0.19f, 0.15f, 0.012f);
             f.RoundedRect(Vector3.Zero, new Vector2(0.12f, 0.025f), 0.012f, MeshBuilder.Shade(look.hairRoot, 0.8f));
             f.pose = Matrix4x4.Identity;
         }
