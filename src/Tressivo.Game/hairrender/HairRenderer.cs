@@ -275,8 +275,7 @@ public class HairRenderer : MasterBehaviour
         if (hair.hairType == HairTypeEnum.Afro) offset *= kAfroRootOffsetScale;
 
         if (_rows.points != n) InitializeLagrange();
-        WriteCurve(hair, lp, controls, offset, dir, n);
-        WriteRibbon(hair, line, n);
+        WriteStrand(hair, line, lp, controls, offset, dir, n);
 
         SetDirtyVertices();
         SetDirtyUvs();
@@ -288,125 +287,143 @@ public class HairRenderer : MasterBehaviour
         }
     }
 
-    // The rendered points into the position rows, eight (or however many the vector unit holds) at a time: the
-    // weighted sum of the drawn control points less the root tuck, then the pin that puts point 1 just above the root.
-    // Control point 0 is the root at the origin, so it never contributes.
-    private void WriteCurve(Hair hair, Vector2[] lp, int controls, Vector2 offset, Vector2 dir, int n)
+    // The rendered points and their ribbon, a vector of points (eight, or however many the vector unit holds) at a
+    // time. A point is the weighted sum of the drawn control points less the root tuck; point 1 is pinned just above
+    // the root and every point above the root moves with it, so the curve keeps its shape while leaving the scalp
+    // cleanly. Each point's neighbours on the curve come from weight rows shifted by one point, so everything a vector
+    // needs is computed in registers instead of being read back from rows just written. Every lane does the same float
+    // operations in the same order as a point-by-point pass would.
+    private void WriteStrand(Hair hair, CustomLineRenderer line, Vector2[] lp, int controls, Vector2 offset, Vector2 dir, int n)
     {
         var rows = _rows;
-        var weights = hair.isMustache ? rows.mustacheWeights : rows.headWeights;
-        var xs = rows.x;
-        var ys = rows.y;
-        var zs = rows.z;
+        var weights = hair.isMustache ? rows.mustache : rows.head;
         bool shaved = hair.isShaved;
-        var startX = new Vector<float>(-offset.X);
-        var startY = new Vector<float>(-offset.Y);
-        var depth = new Vector<float>(shaved ? 0f : hair.length * kDepthPerPoint);
-        for (int b = 0; b < rows.lanes; b += Vector<float>.Count)
-        {
-            var qx = startX;
-            var qy = startY;
-            for (int j = 1; j < controls; j++)
-            {
-                var w = new Vector<float>(weights[j], b);
-                qx += w * new Vector<float>(lp[j].X);
-                qy += w * new Vector<float>(lp[j].Y);
-            }
-            qx.CopyTo(xs, b);
-            qy.CopyTo(ys, b);
-            (depth * new Vector<float>(rows.index, b)).CopyTo(zs, b);
-        }
-
-        if (hair.hairType == HairTypeEnum.Braid)
-        {
-            for (int i = 0; i < n; i++) zs[i] *= Lerp(1f, kBraidDepthScale, (i - 0.2f * n) / (0.8f * n));
-        }
-
-        // Every point above the root moves with point 1, so the curve keeps its shape while leaving the scalp cleanly.
         var shift = Vector2.Zero;
         if (!shaved && n > 1)
         {
-            var q0 = new Vector2(xs[0], ys[0]);
-            var q1 = new Vector2(xs[1], ys[1]);
+            var q0 = CurvePoint(weights.table, 0, lp, controls, offset);
+            var q1 = CurvePoint(weights.table, 1, lp, controls, offset);
             shift = SafeNormalize(q1 - q0, dir) * kAnchorDistance - q1;
         }
-        float rootX = xs[0], rootY = ys[0];
+
+        bool wobbling = line.animateSinusoidalGrowFactor > 0f;
+        if (wobbling) WriteWobble(hair, line, n);
+
+        var startX = new Vector<float>(-offset.X);
+        var startY = new Vector<float>(-offset.Y);
         var shiftX = new Vector<float>(shift.X);
         var shiftY = new Vector<float>(shift.Y);
+        var depth = new Vector<float>(shaved ? 0f : hair.length * kDepthPerPoint);
+        var halfWidth = new Vector<float>(line.width * line.widthMultiplier);
+        // −0 leaves any number unchanged when added, so an end point takes its single edge exactly.
+        var noEdge = new Vector<float>(-0f);
+        var one = Vector<float>.One;
+        var two = new Vector<float>(2f);
+        var lastPoint = new Vector<float>(n - 1);
+        bool braid = hair.hairType == HairTypeEnum.Braid;
         for (int b = 0; b < rows.lanes; b += Vector<float>.Count)
         {
-            (new Vector<float>(xs, b) + shiftX).CopyTo(xs, b);
-            (new Vector<float>(ys, b) + shiftY).CopyTo(ys, b);
-        }
-        xs[0] = rootX;
-        ys[0] = rootY;
-    }
+            var index = new Vector<float>(rows.index, b);
+            Curve(weights.at, b, lp, controls, startX, startY, out var qx, out var qy);
+            Curve(weights.next, b, lp, controls, startX, startY, out var nextX, out var nextY);
+            Curve(weights.previous, b, lp, controls, startX, startY, out var prevX, out var prevY);
 
-    // Two vertices per rendered point, one each side of the curve, at the line's half-width along the normal of the
-    // point's two neighbouring edges (one edge at the ends). A hidden strand keeps its vertices parked out of view, so
-    // a forced pass only brings its points up to date.
-    private void WriteRibbon(Hair hair, CustomLineRenderer line, int n)
-    {
-        var rows = _rows;
-        var xs = rows.x;
-        var ys = rows.y;
-        var zs = rows.z;
-        var edgeX = rows.edgeX;
-        var edgeY = rows.edgeY;
-        var normalX = rows.normalX;
-        var normalY = rows.normalY;
-        var scales = rows.scale;
-        int count = Vector<float>.Count;
+            // The root (point 0) stays where the curve puts it; every other point moves with the pin.
+            var moved = Vector.GreaterThanOrEqual(index, one);
+            var previousMoved = Vector.GreaterThanOrEqual(index, two);
+            var x = Vector.ConditionalSelect(moved, qx + shiftX, qx);
+            var y = Vector.ConditionalSelect(moved, qy + shiftY, qy);
+            nextX += shiftX;
+            nextY += shiftY;
+            prevX = Vector.ConditionalSelect(previousMoved, prevX + shiftX, prevX);
+            prevY = Vector.ConditionalSelect(previousMoved, prevY + shiftY, prevY);
 
-        // Edge i (from point i to i + 1) sits at slot i + 1. The slots before the first edge and after the last hold −0,
-        // which leaves any number unchanged when added, so the end points take their single edge exactly.
-        for (int b = 0; b < rows.lanes; b += count)
-        {
-            (new Vector<float>(xs, b + 1) - new Vector<float>(xs, b)).CopyTo(edgeX, b + 1);
-            (new Vector<float>(ys, b + 1) - new Vector<float>(ys, b)).CopyTo(edgeY, b + 1);
-        }
-        edgeX[0] = edgeY[0] = -0f;
-        edgeX[n] = edgeY[n] = -0f;
-
-        var halfWidth = new Vector<float>(line.width * line.widthMultiplier);
-        for (int b = 0; b < rows.lanes; b += count)
-        {
-            var mx = new Vector<float>(edgeY, b) + new Vector<float>(edgeY, b + 1);
-            var my = -(new Vector<float>(edgeX, b) + new Vector<float>(edgeX, b + 1));
+            // The normal of the point's two edges (one at the ends), scaled to the half-width.
+            var hasNext = Vector.LessThan(index, lastPoint);
+            var inX = Vector.ConditionalSelect(moved, x - prevX, noEdge);
+            var inY = Vector.ConditionalSelect(moved, y - prevY, noEdge);
+            var outX = Vector.ConditionalSelect(hasNext, nextX - x, noEdge);
+            var outY = Vector.ConditionalSelect(hasNext, nextY - y, noEdge);
+            var mx = inY + outY;
+            var my = -(inX + outX);
             var len = Vector.SquareRoot(mx * mx + my * my);
             var scale = Vector.ConditionalSelect(Vector.GreaterThan(len, Vector<float>.Zero), halfWidth / len, Vector<float>.Zero);
-            mx.CopyTo(normalX, b);
-            my.CopyTo(normalY, b);
-            scale.CopyTo(scales, b);
+            if (wobbling) scale *= new Vector<float>(rows.wobble, b);
+            var dx = mx * scale;
+            var dy = my * scale;
+
+            var z = depth * index;
+            if (braid) z *= new Vector<float>(rows.braidDepth, b);
+
+            x.CopyTo(rows.x, b);
+            y.CopyTo(rows.y, b);
+            z.CopyTo(rows.z, b);
+            (x - dx).CopyTo(rows.leftX, b);
+            (y - dy).CopyTo(rows.leftY, b);
+            (x + dx).CopyTo(rows.rightX, b);
+            (y + dy).CopyTo(rows.rightY, b);
         }
 
-        // The braid tool's wobble, fading by the frame time from point to point along the strand.
-        float a = line.animateSinusoidalGrowFactor;
-        if (a > 0f)
-        {
-            float time = Game.time, dt = Game.deltaTime;
-            float phase = hair.length * (line.randomWidthGrow01 + 1f);
-            for (int i = 0; i < n - 1 && a > 0f; i++)
-            {
-                scales[i] *= a * (MathF.Sin(kWobbleSpeed * time + phase - i) + 1f) / 2f + kWobbleFloor;
-                a = MathF.Max(0f, a - dt);
-            }
-            line.animateSinusoidalGrowFactor = a;
-        }
-
+        // A hidden strand keeps its vertices parked out of view, so a forced pass only brings its points up to date.
         var points = line.points.AsSpan(0, n);
         var verts = vertices.AsSpan(line.indexOffset, 2 * n);
+        var xs = rows.x.AsSpan(0, n);
+        var ys = rows.y.AsSpan(0, n);
+        var zs = rows.z.AsSpan(0, n);
+        var leftX = rows.leftX.AsSpan(0, n);
+        var leftY = rows.leftY.AsSpan(0, n);
+        var rightX = rows.rightX.AsSpan(0, n);
+        var rightY = rows.rightY.AsSpan(0, n);
         bool parked = line.isInvisible;
         float parkedZ = hair.isBackHair ? -Hair.kHiddenZ : Hair.kHiddenZ;
         for (int i = 0; i < points.Length; i++)
         {
-            float x = xs[i], y = ys[i], z = zs[i];
-            points[i].position = new Vector3(x, y, z);
-            float dx = normalX[i] * scales[i], dy = normalY[i] * scales[i];
+            float z = zs[i];
+            points[i].position = new Vector3(xs[i], ys[i], z);
             float vz = parked ? parkedZ : z;
-            verts[2 * i] = new Vector3(x - dx, y - dy, vz);
-            verts[2 * i + 1] = new Vector3(x + dx, y + dy, vz);
+            verts[2 * i] = new Vector3(leftX[i], leftY[i], vz);
+            verts[2 * i + 1] = new Vector3(rightX[i], rightY[i], vz);
         }
+    }
+
+    // The weighted sum for one vector of points from weight rows; control point 0 is the root at the origin and never
+    // contributes.
+    private static void Curve(float[][] weights, int b, Vector2[] lp, int controls, Vector<float> startX, Vector<float> startY,
+        out Vector<float> qx, out Vector<float> qy)
+    {
+        qx = startX;
+        qy = startY;
+        for (int j = 1; j < controls; j++)
+        {
+            var w = new Vector<float>(weights[j], b);
+            qx += w * new Vector<float>(lp[j].X);
+            qy += w * new Vector<float>(lp[j].Y);
+        }
+    }
+
+    // The same sum for a single point, from the table laid out point by point.
+    private static Vector2 CurvePoint(float[] table, int i, Vector2[] lp, int controls, Vector2 offset)
+    {
+        var q = -offset;
+        for (int j = 1; j < controls; j++) q += table[i * kLagrangeNodes + j] * lp[j];
+        return q;
+    }
+
+    // The braid tool's width wobble as a factor per point, fading by the frame time from point to point along the strand;
+    // points the wobble no longer reaches (and the tip) keep their width.
+    private void WriteWobble(Hair hair, CustomLineRenderer line, int n)
+    {
+        var wobble = _rows.wobble;
+        Array.Fill(wobble, 1f);
+        float a = line.animateSinusoidalGrowFactor;
+        float time = Game.time, dt = Game.deltaTime;
+        float phase = hair.length * (line.randomWidthGrow01 + 1f);
+        for (int i = 0; i < n - 1 && a > 0f; i++)
+        {
+            wobble[i] = a * (MathF.Sin(kWobbleSpeed * time + phase - i) + 1f) / 2f + kWobbleFloor;
+            a = MathF.Max(0f, a - dt);
+        }
+        line.animateSinusoidalGrowFactor = a;
     }
 
     /// <summary>
@@ -475,9 +492,8 @@ public class HairRenderer : MasterBehaviour
     }
 
     /// <summary>
-    /// One strand's rendered points as rows of numbers (one row per coordinate), so the rasteriser works on whole vectors
-    /// of points at once. Rows are padded past the last point to a whole number of vectors, plus one vector, so reading
-    /// the next point's row never runs off the end; the padding's values are never written into the mesh.
+    /// Working rows of the rasteriser, one number per rendered point, so it works on whole vectors of points at once.
+    /// Rows are padded past the last point to a whole number of vectors; the padding is never written into the mesh.
     /// </summary>
     private sealed class RibbonRows
     {
@@ -485,39 +501,66 @@ public class HairRenderer : MasterBehaviour
 
         public readonly int points;
         public readonly int lanes;
-        public readonly float[] x, y, z, edgeX, edgeY, normalX, normalY, scale;
+        public readonly float[] x, y, z, leftX, leftY, rightX, rightY, wobble;
         /// <summary>The point index as a number, for the depth of each point.</summary>
         public readonly float[] index;
-        /// <summary>Weight of control point j for every rendered point, at [j][i].</summary>
-        public readonly float[][] headWeights, mustacheWeights;
+        /// <summary>The braid's extra depth factor per point.</summary>
+        public readonly float[] braidDepth;
+        public readonly CurveWeights head, mustache;
 
-        public RibbonRows(int n, float[] head, float[] mustache)
+        public RibbonRows(int n, float[] headTable, float[] mustacheTable)
         {
             int count = Vector<float>.Count;
             points = n;
             lanes = (n + count - 1) / count * count;
-            int length = lanes + count;
-            x = new float[length];
-            y = new float[length];
-            z = new float[length];
-            edgeX = new float[length];
-            edgeY = new float[length];
-            normalX = new float[length];
-            normalY = new float[length];
-            scale = new float[length];
-            index = new float[length];
-            for (int i = 0; i < length; i++) index[i] = i;
-            headWeights = ByNode(head, n, length);
-            mustacheWeights = ByNode(mustache, n, length);
+            x = new float[lanes];
+            y = new float[lanes];
+            z = new float[lanes];
+            leftX = new float[lanes];
+            leftY = new float[lanes];
+            rightX = new float[lanes];
+            rightY = new float[lanes];
+            wobble = new float[lanes];
+            index = new float[lanes];
+            braidDepth = new float[lanes];
+            for (int i = 0; i < lanes; i++)
+            {
+                index[i] = i;
+                braidDepth[i] = Lerp(1f, kBraidDepthScale, (i - 0.2f * n) / (0.8f * n));
+            }
+            head = new CurveWeights(headTable, n, lanes);
+            mustache = new CurveWeights(mustacheTable, n, lanes);
+        }
+    }
+
+    /// <summary>
+    /// One weight table by control point: the weight of control point j for rendered point i, and for its neighbours
+    /// i + 1 and i − 1, at [j][i] (0 beyond the strand's ends).
+    /// </summary>
+    private sealed class CurveWeights
+    {
+        public readonly float[] table;
+        public readonly float[][] at, next, previous;
+
+        public CurveWeights(float[] table, int n, int lanes)
+        {
+            this.table = table;
+            at = ByNode(table, n, lanes, 0);
+            next = ByNode(table, n, lanes, 1);
+            previous = ByNode(table, n, lanes, -1);
         }
 
-        private static float[][] ByNode(float[] table, int n, int length)
+        private static float[][] ByNode(float[] table, int n, int lanes, int step)
         {
             var rows = new float[kLagrangeNodes][];
             for (int j = 0; j < kLagrangeNodes; j++)
             {
-                rows[j] = new float[length];
-                for (int i = 0; i < n && i * kLagrangeNodes + j < table.Length; i++) rows[j][i] = table[i * kLagrangeNodes + j];
+                rows[j] = new float[lanes];
+                for (int i = 0; i < lanes; i++)
+                {
+                    int point = i + step;
+                    if (point >= 0 && point < n && point * kLagrangeNodes + j < table.Length) rows[j][i] = table[point * kLagrangeNodes + j];
+                }
             }
             return rows;
         }
