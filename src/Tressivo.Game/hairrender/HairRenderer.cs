@@ -11,7 +11,7 @@ using System.Numerics;
 /// The two never overlap: the upload runs in the after-animation step only while no worker task is in flight, and it copies
 /// into the mesh's own arrays, so the drawn mesh never shows a ribbon half-written.
 /// </remarks>
-public class HairRenderer : MasterBehaviour
+public class HairRenderer : MasterBehaviour, IRangeBody
 {
     public const string kUploadedTwiceMessage = "The UpdateHairMesh in HairRenderer should never be set more than once each frame.";
 
@@ -77,8 +77,24 @@ public class HairRenderer : MasterBehaviour
     /// <summary>Number of strands in the mesh.</summary>
     public int hairCount;
 
-    // The rasteriser's working rows for one strand; rebuilt when the number of rendered points changes.
-    private RibbonRows _rows = RibbonRows.empty;
+    // Strands per claim when the hair task's pass is shared with pool workers: small enough to balance the runners,
+    // large enough that claiming costs nothing next to the work.
+    public const int kStrandsPerRange = 64;
+
+    // The rasteriser's working rows for one strand, one set per runner of a shared pass (slot 0 also serves the
+    // rasteriser run on its own); rebuilt when the number of rendered points changes.
+    private readonly RibbonRows[] _rows = new RibbonRows[PoolRanges.kMaxRunners];
+    private CurveWeights _headWeights = CurveWeights.empty;
+    private CurveWeights _mustacheWeights = CurveWeights.empty;
+
+    // The hair task's shared pass: its settings, and what each runner left for after the pass.
+    private readonly PoolRanges _ranges = new();
+    private bool _passUpdateAll;
+    private float _passLerp;
+    private readonly bool[] _slotRasterised = new bool[PoolRanges.kMaxRunners];
+    private readonly bool[] _slotRootColours = new bool[PoolRanges.kMaxRunners];
+    private readonly int[][] _slotParked = new int[PoolRanges.kMaxRunners][];
+    private readonly int[] _slotParkedCount = new int[PoolRanges.kMaxRunners];
 
     public DoubleBufferedMesh? doubleBufferedMesh => _meshA;
 
@@ -198,6 +214,7 @@ public class HairRenderer : MasterBehaviour
         skinnedMesh.bindposes = bindposes;
 
         InitializeLagrange();
+        for (int slot = 0; slot < _slotParked.Length; slot++) _slotParked[slot] = new int[count];
     }
 
     /// <summary>Builds both weight tables: four Lagrange weights per rendered point.</summary>
@@ -214,7 +231,9 @@ public class HairRenderer : MasterBehaviour
                 _lagrangeMustache[i * kLagrangeNodes + j] = LagrangeWeight(j, i / (float)(2 * n));
             }
         }
-        _rows = new RibbonRows(n, _lagrangeFactors, _lagrangeMustache);
+        _headWeights = new CurveWeights(_lagrangeFactors, n);
+        _mustacheWeights = new CurveWeights(_lagrangeMustache, n);
+        for (int slot = 0; slot < _rows.Length; slot++) _rows[slot] = new RibbonRows(n);
     }
 
     /// <summary>The weight of node j at parameter s: the product over the other nodes k of (s − τk) / (τj − τk).</summary>
@@ -244,16 +263,120 @@ public class HairRenderer : MasterBehaviour
         float c = Math.Clamp(lerpTime, 0f, 1f);
         var list = hairs;
         int count = Math.Min(hairCount, list.Length);
+        EnsureRows();
         for (int s = 0; s < count; s++)
         {
             var hair = list[s];
             bool forced = hair.forceRasterisation;
             if (!forced && !(hair.hairIsDirty && !hair.customLineRenderer.isInvisible)) continue;
-            RasterizeStrand(hair, forced || hair.isShaved ? 1f : c);
+            RasterizeAndMark(hair, forced || hair.isShaved ? 1f : c);
         }
     }
 
-    private void RasterizeStrand(Hair hair, float k)
+    /// <summary>
+    /// The hair task's pass over <paramref name="strands"/>: each strand's update step (every strand when
+    /// <paramref name="updateAll"/>, else those settling), then <see cref="RasterizeHair"/>. When the strands are this
+    /// mesh's own and the caller is a pool worker, ranges of strands are shared with idle workers: each strand is
+    /// updated and drawn by one runner, which writes only that strand and its own slots of the arrays. Strands never
+    /// read each other, so the result is the same as updating them all and then drawing them all.
+    /// </summary>
+    public void UpdateAndRasterizeHair(Hair[] strands, bool updateAll, float lerpTime)
+    {
+        if (strands != hairs || hairCount != strands.Length)
+        {
+            for (int i = 0; i < strands.Length; i++)
+            {
+                var hair = strands[i];
+                if (updateAll || hair.goDownFramesLeft > 0) hair.UpdateHair();
+            }
+            RasterizeHair(lerpTime);
+            return;
+        }
+
+        EnsureRows();
+        _passUpdateAll = updateAll;
+        _passLerp = Math.Clamp(lerpTime, 0f, 1f);
+        for (int slot = 0; slot < PoolRanges.kMaxRunners; slot++)
+        {
+            _slotRasterised[slot] = false;
+            _slotRootColours[slot] = false;
+            _slotParkedCount[slot] = 0;
+            if (_slotParked[slot] == null || _slotParked[slot].Length < hairCount) _slotParked[slot] = new int[hairCount];
+        }
+        _ranges.Run(this, hairCount, kStrandsPerRange);
+
+        bool rasterised = false, rootColours = false;
+        for (int slot = 0; slot < PoolRanges.kMaxRunners; slot++)
+        {
+            rasterised |= _slotRasterised[slot];
+            rootColours |= _slotRootColours[slot];
+        }
+        if (rasterised)
+        {
+            SetDirtyVertices();
+            SetDirtyUvs();
+        }
+        if (rootColours) SetDirtyColors();
+
+        // Parked strands move their vertices and mark the mesh when they are hidden (and a strand drawn into this mesh
+        // but coloured by another marks that one), so they are done here, after the shared part, by this thread alone.
+        for (int slot = 0; slot < PoolRanges.kMaxRunners; slot++)
+        {
+            var parked = _slotParked[slot];
+            for (int k = 0; k < _slotParkedCount[slot]; k++)
+            {
+                var hair = hairs[parked[k]];
+                if (updateAll || hair.goDownFramesLeft > 0) hair.UpdateHair();
+                bool forced = hair.forceRasterisation;
+                if (!forced && !(hair.hairIsDirty && !hair.customLineRenderer.isInvisible)) continue;
+                RasterizeAndMark(hair, forced || hair.isShaved ? 1f : _passLerp);
+            }
+        }
+    }
+
+    void IRangeBody.RunRange(int start, int end, int slot)
+    {
+        var list = hairs;
+        var rows = _rows[slot];
+        var parked = _slotParked[slot];
+        int parkedCount = _slotParkedCount[slot];
+        bool updateAll = _passUpdateAll, rasterised = false, rootColours = false;
+        float c = _passLerp;
+        for (int s = start; s < end; s++)
+        {
+            var hair = list[s];
+            var line = hair.customLineRenderer;
+            if (line.isInvisible || line.hairRenderer != this)
+            {
+                parked[parkedCount++] = s;
+                continue;
+            }
+            if (updateAll || hair.goDownFramesLeft > 0) hair.UpdateHair();
+            bool forced = hair.forceRasterisation;
+            if (!forced && !hair.hairIsDirty) continue;
+            rasterised = true;
+            rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+        }
+        _slotParkedCount[slot] = parkedCount;
+        if (rasterised) _slotRasterised[slot] = true;
+        if (rootColours) _slotRootColours[slot] = true;
+    }
+
+    private void EnsureRows()
+    {
+        if (_rows[0] == null || _rows[0].points != pointsPerHair) InitializeLagrange();
+    }
+
+    private void RasterizeAndMark(Hair hair, float k)
+    {
+        if (RasterizeStrand(hair, k, _rows[0])) hair.customLineRenderer.hairRenderer!.SetDirtyColors();
+        SetDirtyVertices();
+        SetDirtyUvs();
+    }
+
+    // Draws one strand and advances its redraw count; true when it wrote the strand's root colour. The mesh is marked
+    // by the caller, so runners sharing a pass write nothing but the strand and its own slots.
+    private bool RasterizeStrand(Hair hair, float k, RibbonRows rows)
     {
         var line = hair.customLineRenderer;
         int n = pointsPerHair;
@@ -267,24 +390,22 @@ public class HairRenderer : MasterBehaviour
         var first = controls > 1 ? lp[1] : Vector2.Zero;
         var dir = SafeNormalize(first, Vector2.UnitY);
         // Strands standing up show their root colour least; back hair always shows it in full.
-        hair.UpdateRootColor(hair.isBackHair ? 1f : (1f - dir.Y) * 0.5f);
+        bool rootColour = hair.WriteRootColor(hair.isBackHair ? 1f : (1f - dir.Y) * 0.5f);
 
         var offset = kRootOffset * dir;
         if (hair.isMustache) offset = Vector2.Zero;
         else if (hair.isBeard) offset *= kBeardRootOffsetScale;
         if (hair.hairType == HairTypeEnum.Afro) offset *= kAfroRootOffsetScale;
 
-        if (_rows.points != n) InitializeLagrange();
-        WriteStrand(hair, line, lp, controls, offset, dir, n);
+        WriteStrand(hair, line, rows, lp, controls, offset, dir, n);
 
-        SetDirtyVertices();
-        SetDirtyUvs();
         hair.dirtyFrames -= 1;
         if (k >= 1f || hair.dirtyFrames <= 0)
         {
             hair.dirtyFrames = 0;
             hair.hairIsDirty = false;
         }
+        return rootColour;
     }
 
     // The rendered points and their ribbon, a vector of points (eight, or however many the vector unit holds) at a
@@ -293,10 +414,10 @@ public class HairRenderer : MasterBehaviour
     // cleanly. Each point's neighbours on the curve come from weight rows shifted by one point, so everything a vector
     // needs is computed in registers instead of being read back from rows just written. Every lane does the same float
     // operations in the same order as a point-by-point pass would.
-    private void WriteStrand(Hair hair, CustomLineRenderer line, Vector2[] lp, int controls, Vector2 offset, Vector2 dir, int n)
+    private void WriteStrand(Hair hair, CustomLineRenderer line, RibbonRows rows, Vector2[] lp, int controls, Vector2 offset,
+        Vector2 dir, int n)
     {
-        var rows = _rows;
-        var weights = hair.isMustache ? rows.mustache : rows.head;
+        var weights = hair.isMustache ? _mustacheWeights : _headWeights;
         bool shaved = hair.isShaved;
         var shift = Vector2.Zero;
         if (!shaved && n > 1)
@@ -307,7 +428,7 @@ public class HairRenderer : MasterBehaviour
         }
 
         bool wobbling = line.animateSinusoidalGrowFactor > 0f;
-        if (wobbling) WriteWobble(hair, line, n);
+        if (wobbling) WriteWobble(hair, line, rows.wobble, n);
 
         var startX = new Vector<float>(-offset.X);
         var startY = new Vector<float>(-offset.Y);
@@ -411,9 +532,8 @@ public class HairRenderer : MasterBehaviour
 
     // The braid tool's width wobble as a factor per point, fading by the frame time from point to point along the strand;
     // points the wobble no longer reaches (and the tip) keep their width.
-    private void WriteWobble(Hair hair, CustomLineRenderer line, int n)
+    private static void WriteWobble(Hair hair, CustomLineRenderer line, float[] wobble, int n)
     {
-        var wobble = _rows.wobble;
         Array.Fill(wobble, 1f);
         float a = line.animateSinusoidalGrowFactor;
         float time = Game.time, dt = Game.deltaTime;
@@ -497,8 +617,6 @@ public class HairRenderer : MasterBehaviour
     /// </summary>
     private sealed class RibbonRows
     {
-        public static readonly RibbonRows empty = new(0, Array.Empty<float>(), Array.Empty<float>());
-
         public readonly int points;
         public readonly int lanes;
         public readonly float[] x, y, z, leftX, leftY, rightX, rightY, wobble;
@@ -506,9 +624,8 @@ public class HairRenderer : MasterBehaviour
         public readonly float[] index;
         /// <summary>The braid's extra depth factor per point.</summary>
         public readonly float[] braidDepth;
-        public readonly CurveWeights head, mustache;
 
-        public RibbonRows(int n, float[] headTable, float[] mustacheTable)
+        public RibbonRows(int n)
         {
             int count = Vector<float>.Count;
             points = n;
@@ -528,8 +645,6 @@ public class HairRenderer : MasterBehaviour
                 index[i] = i;
                 braidDepth[i] = Lerp(1f, kBraidDepthScale, (i - 0.2f * n) / (0.8f * n));
             }
-            head = new CurveWeights(headTable, n, lanes);
-            mustache = new CurveWeights(mustacheTable, n, lanes);
         }
     }
 
@@ -539,11 +654,15 @@ public class HairRenderer : MasterBehaviour
     /// </summary>
     private sealed class CurveWeights
     {
+        public static readonly CurveWeights empty = new(Array.Empty<float>(), 0);
+
         public readonly float[] table;
         public readonly float[][] at, next, previous;
 
-        public CurveWeights(float[] table, int n, int lanes)
+        public CurveWeights(float[] table, int n)
         {
+            int count = Vector<float>.Count;
+            int lanes = (n + count - 1) / count * count;
             this.table = table;
             at = ByNode(table, n, lanes, 0);
             next = ByNode(table, n, lanes, 1);
