@@ -83,6 +83,7 @@ public static class SalonSceneBuilder
         game.backgroundManager = new BackgroundManager { tintMaterial = backdropMaterial };
         game.hairTypeManager = hairTypeManager;
         SalonEffects.Add(game);
+        SalonTools.Add(game);
 
         SoundScene.AddSalonSounds(scene, game);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);

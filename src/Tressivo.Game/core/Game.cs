@@ -15,6 +15,7 @@ public class Game : RootBehaviour<Game>
     public GUIManager guiManager;
     public CameraManager cameraManager;
     public CharacterManager characterManager;
+    public ToolManager toolManager;
     public AnimationCurveManager curveManager;
     public ColorManager colorManager;
     public LightManager lightManager;
@@ -39,6 +40,7 @@ public class Game : RootBehaviour<Game>
         }
         InitSubComponent(ref cameraManager);
         InitSubComponent(ref characterManager);
+        InitSubComponent(ref toolManager);
         InitSubComponent(ref colorManager);
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
@@ -73,6 +75,7 @@ public class Game : RootBehaviour<Game>
         particleEffectsManager?.Unsetup();
         hairTypeManager?.Unsetup();
         audioManager?.audioHub?.Unsetup();
+        toolManager?.Unsetup();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>
