@@ -17,9 +17,11 @@ public class Game : RootBehaviour<Game>
     public CharacterManager characterManager;
     public AnimationCurveManager curveManager;
     public ColorManager colorManager;
+    public StationManager stationManager;
     public LightManager lightManager;
     public AudioManager audioManager;
     public BackgroundManager backgroundManager;
+    public SalonEnterManager salonEnterManager;
     public HairAttachedParticlesManager hairAttachedParticlesManager;
     public ParticleEffectsManager? particleEffectsManager;
     public HairTypeManager? hairTypeManager;
@@ -40,10 +42,12 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref cameraManager);
         InitSubComponent(ref characterManager);
         InitSubComponent(ref colorManager);
+        InitSubComponent(ref stationManager);
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
         InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
+        InitSubComponent(ref salonEnterManager);
         if (Root.isPlaying) particleEffectsManager?.Setup(trans);
         hairTypeManager?.Init(trans);
     }
@@ -73,6 +77,7 @@ public class Game : RootBehaviour<Game>
         particleEffectsManager?.Unsetup();
         hairTypeManager?.Unsetup();
         audioManager?.audioHub?.Unsetup();
+        stationManager?.Unsetup();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>
@@ -81,6 +86,7 @@ public class Game : RootBehaviour<Game>
         var overlay = guiManager != null ? guiManager.overlay : null;
         if (_changingScene || (overlay != null && overlay.IsFadedIn() && overlay.progress >= 1f)) return;
         _changingScene = true;
+        stationManager?.ExitSalon();
         SimplyTouch.Instance?.Deactivate();
         if (overlay != null) overlay.FadeIn(LoadMainMenu);
         else LoadMainMenu();
