@@ -36,10 +36,12 @@ public static class TressivoContent
         HairBorneDescriptors.Register();
         TwoFingerSwipeStep.Register();
         SoundBank.Register();
+        ToolLoops.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
         CharacterHairReport.Register();
         HairScriptPoint.Register();
+        ToolScripting.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list.</summary>

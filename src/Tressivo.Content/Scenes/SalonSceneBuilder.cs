@@ -86,6 +86,7 @@ public static class SalonSceneBuilder
         game.stationManager = StationStrip.Build(root);
         game.salonEnterManager = new SalonEnterManager();
         SalonEffects.Add(game);
+        SalonTools.Add(game);
 
         SoundScene.AddSalonSounds(scene, game);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);

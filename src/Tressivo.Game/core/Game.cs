@@ -15,6 +15,7 @@ public class Game : RootBehaviour<Game>
     public GUIManager guiManager;
     public CameraManager cameraManager;
     public CharacterManager characterManager;
+    public ToolManager toolManager;
     public AnimationCurveManager curveManager;
     public ColorManager colorManager;
     public StationManager stationManager;
@@ -41,6 +42,7 @@ public class Game : RootBehaviour<Game>
         }
         InitSubComponent(ref cameraManager);
         InitSubComponent(ref characterManager);
+        InitSubComponent(ref toolManager);
         InitSubComponent(ref colorManager);
         InitSubComponent(ref stationManager);
         InitSubComponent(ref lightManager);
@@ -77,6 +79,7 @@ public class Game : RootBehaviour<Game>
         particleEffectsManager?.Unsetup();
         hairTypeManager?.Unsetup();
         audioManager?.audioHub?.Unsetup();
+        toolManager?.Unsetup();
         stationManager?.Unsetup();
     }
 
