@@ -9,13 +9,13 @@ namespace Tressivo.Content;
 public static class StationDots
 {
     /// <summary>Where the row stands in front of the interface camera: near the bottom edge of the screen.</summary>
-    public static readonly Vector3 RowOffset = new(0f, -0.86f, -1.5f);
+    public static readonly Vector3 RowOffset = new(0f, -0.91f, -1.5f);
 
-    public const float DotRadius = 0.034f;
-    public const float RimRadius = 0.046f;
+    public const float DotRadius = 0.03f;
+    public const float RimRadius = 0.041f;
 
     /// <summary>Width of the row in interface units (the screen is 2 tall); the dots span exactly this.</summary>
-    public static readonly Vector3 TouchBoxSize = new(1.5f, 0.2f, 0.1f);
+    public static readonly Vector3 TouchBoxSize = new(1.5f, 0.14f, 0.1f);
 
     private static readonly Color MovingDotColor = Color.FromHex("#ff4f93");
     private static readonly Color Rim = new(0.55f, 0.25f, 0.4f, 0.45f);

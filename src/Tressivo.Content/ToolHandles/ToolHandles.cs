@@ -12,7 +12,10 @@ public static class ToolHandles
     public static readonly Vector3 ColliderSize = new(0.56f, 0.6f, 0.2f);
 
     /// <summary>Where the shadow sits relative to its handle: at its foot, just behind it.</summary>
-    public static readonly Vector3 ShadowOffset = new(0f, -0.22f, -0.05f);
+    public static readonly Vector3 ShadowOffset = new(0f, -0.135f, -0.05f);
+
+    /// <summary>Size of a handle on its shelf relative to its model.</summary>
+    public const float HandleScale = 0.62f;
 
     public static ToolGUI Scissors(Transform station, ToolType type, Vector3 at) => Create(station, type, ToolHandleModels.Scissors(), at);
 
@@ -25,6 +28,7 @@ public static class ToolHandles
         var handleObject = new SceneObject($"Handle {type}");
         handleObject.transform.SetParent(station, false);
         handleObject.transform.localPosition = at;
+        handleObject.transform.localScale = new Vector3(HandleScale);
         var collider = handleObject.AddComponent<BoxCollider>();
         collider.size = ColliderSize;
         collider.center = new Vector3(0f, 0.02f, 0f);
@@ -32,7 +36,7 @@ public static class ToolHandles
         ToolHandleClips.AddTo(player);
         ScenePieces.MeshObject(ToolHandleClips.ModelPath, model, ScenePieces.VertexColor(model.name), Vector3.Zero, handleObject.transform);
 
-        var shadowMesh = ToolHandleModels.Shadow(new Vector2(0.26f, 0.12f));
+        var shadowMesh = ToolHandleModels.Shadow(new Vector2(0.17f, 0.07f));
         var shadowObject = ScenePieces.MeshObject($"Shadow {type}", shadowMesh, ToolShadowShader.Material("Handle shadow"), at + ShadowOffset, station);
         var shadow = shadowObject.AddComponent<ToolGUIShadow>();
         shadow.toolBase = handleObject.transform;

@@ -2,7 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// A soft shadow under a tool handle: as the handle lifts off its station the shadow stays on the table, follows the
-/// handle sideways, shrinks a little and fades.
+/// handle sideways, shrinks a little and fades. Positions are kept in the shadow's parent space, so the shadow rides
+/// along when its station moves.
 /// </summary>
 public class ToolGUIShadow : Component
 {
@@ -39,7 +40,7 @@ public class ToolGUIShadow : Component
         }
         if (toolBase == null) return;
         _rendererToFollow = toolBase.sceneObject.GetComponentsInChildren<MeshRenderer>();
-        _originalPos = transform.position;
+        _originalPos = transform.localPosition;
         _originalScale = transform.localScale;
         if (!TryCombinedBounds(out var box)) return;
         _originalBoundsY = box.center.Y;
@@ -53,8 +54,9 @@ public class ToolGUIShadow : Component
         if (!_ready || !TryCombinedBounds(out var box)) return;
         float lift = MathUtil.Clamp01(box.center.Y - _originalBoundsY) / kFullLiftHeight;
         float t = MathUtil.Clamp01(lift);
-        var under = new Vector3(box.center.X, _originalPos.Y, box.center.Z);
-        transform.position = Vector3.Lerp(_originalPos, under, 0.5f);
+        var centre = ToParent(box.center);
+        var under = new Vector3(centre.X, _originalPos.Y, centre.Z);
+        transform.localPosition = Vector3.Lerp(_originalPos, under, 0.5f);
         float shrink = MathUtil.Lerp(1f, kLiftedSizeFactor, t);
         var size = box.size;
         transform.localScale = new Vector3(
@@ -82,6 +84,8 @@ public class ToolGUIShadow : Component
         }
         return any;
     }
+
+    private Vector3 ToParent(Vector3 world) => transform.parent != null ? transform.parent.InverseTransformPoint(world) : world;
 
     private static float Divide(float a, float b) => MathF.Abs(b) > 1e-6f ? a / b : a;
 }
