@@ -30,6 +30,8 @@ public static class TressivoContent
         BasicShaders.Register();
         HairShader.RegisterHairContent();
         SceneLayers.Register();
+        ToolShadowShader.Register();
+        StationScripting.Register();
         EffectTemplates.Register();
         HairBorneDescriptors.Register();
         TwoFingerSwipeStep.Register();
