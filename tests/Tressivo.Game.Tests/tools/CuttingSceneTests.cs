@@ -32,9 +32,12 @@ public class CuttingSceneTests : IDisposable
 
     public void Dispose()
     {
+        CharacterManager.characterToLoadTemplate = null;
         Log.RemoveListener(_listener);
         _engine.Shutdown();
     }
+
+    private const int SettleFrames = 240;
 
     private void Run(int frames)
     {
@@ -62,7 +65,8 @@ public class CuttingSceneTests : IDisposable
     public void ScissorsDraggedAcrossTheHairCutStrandsAndDropPieces()
     {
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
-        Run(10);
+        // The salon's entrance and first station come first; the child picks a tool after that.
+        Run(SettleFrames);
         Game.Instance!.toolManager.SelectTool(ToolType.Cut);
         var before = Lengths();
         int pieces = HairCutoff.piecesSpawned;
@@ -85,7 +89,8 @@ public class CuttingSceneTests : IDisposable
     public void TheTrimmerAlongTheScalpShavesStrandsToStubble()
     {
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
-        Run(10);
+        // The salon's entrance and first station come first; the child picks a tool after that.
+        Run(SettleFrames);
         Game.Instance!.toolManager.SelectTool(ToolType.Trimmer);
         var hairs = Game.Instance.characterManager.characterInstance!.characterHairs.hairs;
 
@@ -103,6 +108,47 @@ public class CuttingSceneTests : IDisposable
         int stubs = hairs.Count(h => h.isShaved && MathF.Abs(h.length - ToolTrimmer.kStubLength) < 1e-5f);
         Assert.True(stubs > roots.Length / 4, $"{stubs} of {roots.Length} strands shaved");
         Assert.All(hairs.Where(h => h.isFacialHair), h => Assert.False(h.isShaved));
+        Assert.Empty(_errors);
+    }
+
+    /// <summary>One touch per pass that visits the screen points in order.</summary>
+    private void Touches(Vector2[] points, int passes)
+    {
+        for (int pass = 0; pass < passes; pass++)
+        {
+            _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Began, position = points[0] } });
+            foreach (var p in points) _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Moved, position = p } });
+            _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Ended, position = points[^1] } });
+            for (int gap = 0; gap < 3; gap++) _script.Enqueue(Array.Empty<PlatformTouch>());
+        }
+        Run(passes * (points.Length + 5) + 10);
+    }
+
+    [Fact]
+    public void TheRazorOverTheBeardShortensItTouchByTouchAndThenShavesItOff()
+    {
+        CharacterManager.characterToLoadTemplate = CharacterTemplates.Bodo;
+        _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        // The salon's entrance and first station come first; the child picks a tool after that.
+        Run(SettleFrames);
+        Game.Instance!.toolManager.SelectTool(ToolType.Razor);
+        var hairs = Game.Instance.characterManager.characterInstance!.characterHairs.hairs;
+        var beard = hairs.Where(h => h.isBeard).ToArray();
+        Assert.NotEmpty(beard);
+        var camera = SimplyTouch.ConversionCamera!;
+        // Along the middle of every beard strand, left to right.
+        var points = beard.Select(h => h.trans.TransformPoint(new Vector3(h.p[1], 0f)))
+            .Select(w => camera.WorldToScreenPoint(w)).OrderBy(p => p.X).Select(p => new Vector2(p.X, p.Y)).ToArray();
+        float headBefore = hairs.Where(h => !h.isFacialHair).Sum(h => h.length);
+
+        Touches(points, 1);
+        Assert.Contains(beard, h => h.length < 0.26f - 0.04f);
+        Touches(points, 6);
+        Assert.Equal(ToolType.Razor, Game.Instance.toolManager.selectedToolType);
+
+        int shaved = beard.Count(h => h.isShaved && h.customLineRenderer.isInvisible);
+        Assert.True(shaved > beard.Length / 3, $"{shaved} of {beard.Length} beard strands shaved");
+        Assert.Equal(headBefore, hairs.Where(h => !h.isFacialHair).Sum(h => h.length), 3);
         Assert.Empty(_errors);
     }
 }
