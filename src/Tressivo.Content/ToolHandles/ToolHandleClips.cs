@@ -8,7 +8,7 @@ public static class ToolHandleClips
 {
     public const string ModelPath = "Model";
 
-    public const float LiftHeight = 0.1f;
+    public const float LiftHeight = 0.17f;
     public const float LiftedScale = 1.12f;
 
     public static void AddTo(ClipPlayer player)

@@ -271,7 +271,11 @@ public class StationDragging : SubComponent
     }
 
     // The character sways against the strip's motion.
-    private void LeanCharacter(float amount) { }
+    private void LeanCharacter(float amount)
+    {
+        _character ??= Game.Instance?.characterManager?.characterInstance;
+        _character?.characterAnimation?.Lean(amount);
+    }
 
     public float GetRelativePosition() => Relative(PivotX, _horizontalLimits);
 

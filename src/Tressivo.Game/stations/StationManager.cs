@@ -32,12 +32,14 @@ public class StationManager : SubComponent
     /// <summary>The salon's manager, if a salon runs.</summary>
     public static StationManager? Instance => Game.Instance?.stationManager;
 
-    // Equal positions compare equal, so the sort is a valid ordering whatever the layout.
-    private static readonly Comparison<Station> ByDescendingX = static (a, b) =>
+    private static readonly Comparison<Station> ByDescendingX = CompareByDescendingX;
+
+    /// <summary>Orders stations by descending world x; equal positions compare equal, so the sort is a valid ordering whatever the layout.</summary>
+    public static int CompareByDescendingX(Station a, Station b)
     {
         float ax = a.transform.position.X, bx = b.transform.position.X;
         return ax > bx ? -1 : ax < bx ? 1 : 0;
-    };
+    }
 
     public override void Init()
     {

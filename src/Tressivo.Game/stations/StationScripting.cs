@@ -37,13 +37,18 @@ public static class StationScripting
         };
     }
 
-    private sealed class SelectStationStep(StationType type) : ScriptStep
+    /// <summary>Sends the strip to a station.</summary>
+    public sealed class SelectStationStep(StationType type) : ScriptStep
     {
+        public StationType type => _type;
+
+        private readonly StationType _type = type;
+
         public override void Apply(InputScript script, InputState input, int elapsed)
         {
             var manager = StationManager.Instance;
-            if (manager == null) Log.Warning($"Script: no salon is running; station {type} is not selected.");
-            else manager.Select(type);
+            if (manager == null) Log.Warning($"Script: no salon is running; station {_type} is not selected.");
+            else manager.Select(_type);
         }
     }
 }

@@ -186,3 +186,58 @@ public class StationStripSceneTests : IDisposable
         Assert.True(razor.guiShowsSelected);
     }
 }
+
+public class StationHandOverStrokeTests : IDisposable
+{
+    private readonly SalonStationFixture _salon = new();
+
+    public void Dispose() => _salon.Dispose();
+
+    [Fact]
+    public void Picking_the_scissors_by_the_handle_and_carrying_the_finger_across_the_hair_cuts_strands()
+    {
+        var hairs = _salon.game.characterManager.characterInstance!.characterHairs;
+        Assert.True(HairScriptPoint.TryScreenBounds(hairs, _salon.camera, out var min, out var max));
+        float lengthBefore = TotalLength(hairs);
+        int cutBefore = ToolCut.strandsCut;
+
+        var scissors = _salon.Handle(StationType.Cutting, ToolType.Cut);
+        var at = _salon.OnScreen(scissors.transform.position);
+        var across = new Vector2(0f, min.Y + 0.3f * (max.Y - min.Y));
+        _salon.Finger(TouchPhase.Began, at);
+        _salon.Frames(1);
+        // Up off the strip onto the hair, then sideways across the whole hair box.
+        for (int i = 1; i <= 10; i++)
+        {
+            _salon.Finger(TouchPhase.Moved, Vector2.Lerp(at, new Vector2(min.X, across.Y), i / 10f));
+            _salon.Frames(1);
+        }
+        for (int i = 1; i <= 20; i++)
+        {
+            _salon.Finger(TouchPhase.Moved, new Vector2(MathUtil.Lerp(min.X, max.X, i / 20f), across.Y));
+            _salon.Frames(1);
+        }
+        _salon.Finger(TouchPhase.Ended, new Vector2(max.X, across.Y));
+        _salon.Frames(30);
+        _salon.game.updateManager!.WaitForTask();
+
+        Assert.Equal(ToolType.Cut, _salon.tools.selectedToolType);
+        Assert.True(ToolCut.strandsCut > cutBefore);
+        Assert.True(TotalLength(hairs) < lengthBefore * 0.95f);
+        Assert.Equal(StationType.Cutting, _salon.stations.station!.type);
+        Assert.False(_salon.dragging.IsMovingTowardsTargetStation());
+        for (int s = 0; s < hairs.hairCount; s++)
+            foreach (var p in hairs.hairs[s].p) Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y));
+    }
+
+    private static float TotalLength(CharacterHairs hairs)
+    {
+        float total = 0f;
+        for (int s = 0; s < hairs.hairCount; s++)
+        {
+            var p = hairs.hairs[s].p;
+            for (int i = 1; i < p.Length; i++) total += Vector2.Distance(p[i - 1], p[i]);
+        }
+        return total;
+    }
+}
