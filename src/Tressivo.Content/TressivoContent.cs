@@ -30,14 +30,19 @@ public static class TressivoContent
         BasicShaders.Register();
         HairShader.RegisterHairContent();
         SceneLayers.Register();
+        ToolShadowShader.Register();
+        StationScripting.Register();
         EffectTemplates.Register();
         HairBorneDescriptors.Register();
         TwoFingerSwipeStep.Register();
         SoundBank.Register();
+        ToolLoops.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
         CharacterHairReport.Register();
+        CharacterReactionReport.Register();
         HairScriptPoint.Register();
+        ToolScripting.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list; the engine starts with no scene root.</summary>

@@ -13,5 +13,7 @@ public static class SalonEffects
         var keys = effectsObject.AddComponent<HairAttachedParticlesDebugKeys>();
         keys.foamDescriptor = foam;
         keys.effects = game.particleEffectsManager;
+        keys.foamSound = SoundBank.Effect(SoundBank.SoftBubble);
+        keys.burstSound = SoundBank.Effect(SoundBank.Click);
     }
 }

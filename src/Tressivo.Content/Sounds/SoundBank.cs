@@ -14,6 +14,11 @@ public static class SoundBank
     public const string WaterDrip = "waterDrip";
     public const string SoftBubble = "softBubble";
     public const string Click = "click";
+    public const string Snip = "snip";
+    public const string TrimmerBuzzStart = "trimmerBuzzStart";
+    public const string RazorSwish = "razorSwish";
+    public const string FoamSquish = "foamSquish";
+    public const string ToolPick = "toolPick";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
     private const int Variants = 3;
@@ -25,6 +30,11 @@ public static class SoundBank
         (WaterDrip, () => Effect(WaterDrip, Clips(SoundRecipes.WaterDrip), randomPitch: 0.1f)),
         (SoftBubble, () => Effect(SoftBubble, Clips(SoundRecipes.SoftBubble), randomPitch: 0.08f)),
         (Click, () => Effect(Click, new List<AudioClip> { SoundRecipes.Click() }, randomPitch: 0f)),
+        (Snip, () => Effect(Snip, Clips(ToolSoundRecipes.Snip), randomPitch: 0.08f)),
+        (TrimmerBuzzStart, () => Effect(TrimmerBuzzStart, new List<AudioClip> { ToolSoundRecipes.TrimmerBuzzStart() }, randomPitch: 0f)),
+        (RazorSwish, () => Effect(RazorSwish, Clips(ToolSoundRecipes.RazorSwish), randomPitch: 0.1f)),
+        (FoamSquish, () => Effect(FoamSquish, Clips(ToolSoundRecipes.FoamSquish), randomPitch: 0.08f)),
+        (ToolPick, () => Effect(ToolPick, Clips(ToolSoundRecipes.ToolPick), randomPitch: 0.04f)),
     };
 
     /// <summary>Names of every sound in the bank.</summary>

@@ -64,6 +64,9 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
     /// <summary>Whether the user asked to close the window.</summary>
     public bool closeRequested => Raylib.WindowShouldClose();
 
+    /// <summary>Whether the window is minimised: on the desktop that is the app being in the background.</summary>
+    public bool minimized => Raylib.IsWindowMinimized();
+
     /// <summary>Seconds the last frame spent presenting (swapping and waiting for the next frame slot).</summary>
     public double lastPresentSeconds { get; private set; }
 

@@ -153,6 +153,7 @@ public static class DesktopRunner
             if (cancel.IsCancellationRequested || engine.quitRequested) break;
             if (platform != null && platform.closeRequested) break;
             if (frame == planned && platform != null && options.screenshotFile != null) platform.RequestScreenshot(options.screenshotFile);
+            if (platform != null) engine.SetPaused(platform.minimized);
 
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();

@@ -184,10 +184,11 @@ public sealed class ClipPlayer : Component
     private void StartDueQueued()
     {
         if (_queue.Count == 0) return;
-        // Complete-others means every other state has stopped; a looping or clamped clip holds the queue until it is stopped.
-        foreach (var s in _ordered)
-            if (s.enabled) return;
+        // Complete-others means every other state of the queued clip's layer has stopped; a looping or clamped clip
+        // holds the queue until it is stopped. Other layers (an additive lean held on a layer of its own) do not wait.
         var next = _queue[0];
+        foreach (var s in _ordered)
+            if (s.enabled && s.layer == next.state.layer) return;
         _queue.RemoveAt(0);
         Begin(next.state, next.fade, next.crossFade);
     }

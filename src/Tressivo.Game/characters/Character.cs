@@ -10,6 +10,17 @@ public class Character : MasterBehaviour
     public SerializedCharacter? hairVariation;
     public Vector3 polaroidOffset;
     public CharacterHairs characterHairs = new();
+    public CharacterAnimationVariation? animationVariation;
+    public CharacterVoice? voiceVariation;
+
+    /// <summary>Decides the clips the character plays and adds the procedural look-at on top.</summary>
+    public CharacterAnimationSystem characterAnimation = new();
+
+    /// <summary>The object carrying the character's clip player; this object when unset.</summary>
+    public SceneObject? animatedObject;
+
+    /// <summary>Whether the character enters by itself once set up; a salon entrance sequence clears it and calls <see cref="ShowCharacter"/>.</summary>
+    public bool showOnLateSetup = true;
 
     /// <summary>The animation root node; the character's own transform when none is set.</summary>
     public Transform? root;
@@ -21,8 +32,17 @@ public class Character : MasterBehaviour
     public override void Setup()
     {
         characterHairs.SetupHair(this);
+        characterAnimation.Initialize(this);
         _movedVersion = MoveVersion();
     }
+
+    public override void LateSetup()
+    {
+        if (showOnLateSetup) ShowCharacter();
+    }
+
+    /// <summary>Starts the character's entrance.</summary>
+    public void ShowCharacter() => characterAnimation.PlayEnter();
 
     public override void Tick() => characterHairs.Update();
 
@@ -30,7 +50,8 @@ public class Character : MasterBehaviour
     {
         // The strands are shared with the worker task; they are moved only once it has finished.
         MultithreadedUpdateManager.current?.WaitForTask();
-        characterRootPos = (root ?? trans).position;
+        characterAnimation.LateUpdateAfterAnimation();
+        characterRootPos = (characterAnimation.root ?? root ?? trans).position;
         characterHairs.ApplyHairSkinning();
         int version = MoveVersion();
         if (version != _movedVersion)

@@ -116,10 +116,19 @@ public sealed class HairCutOffInfo
     }
 
     /// <summary>
-    /// Starts the falling piece. The scene has no falling-piece objects, so the record goes straight back to the
-    /// pool and later cuts are never starved of records.
+    /// Starts a falling piece from the manager's pool on this record (main thread). Without a piece to show, the
+    /// record goes straight back, so later cuts are never starved of records.
     /// </summary>
-    public void Animate() => Release();
+    public void Animate()
+    {
+        var piece = HairTypeManager.Instance?.GetHairCutoff();
+        if (piece == null)
+        {
+            Release();
+            return;
+        }
+        piece.StartAnimating(this);
+    }
 
     /// <summary>Marks the record taken if it is free; false if another cut holds it.</summary>
     public bool TryTake()
@@ -132,15 +141,14 @@ public sealed class HairCutOffInfo
         }
     }
 
-    /// <summary>Returns the record to the pool and drops what it copied.</summary>
+    /// <summary>
+    /// Returns the record to the pool and lets go of the strand. The copy arrays are kept for the next cut, which
+    /// overwrites them, so cutting on the worker allocates nothing once every record has been used.
+    /// </summary>
     public void Release()
     {
         lineRenderer = null;
-        _verts = null;
-        _colors = null;
-        _uvs = null;
-        _uvs2 = null;
-        _tris = null;
+        _numVertsInArray = 0;
         isFree = true;
     }
 }

@@ -14,6 +14,9 @@ public class HairTypeManager : Component
     private static HairTypeManager? _active;
 
     public HairType[] hairTypes = Array.Empty<HairType>();
+    /// <summary>The falling piece of a cut; without one, cut records are released at once.</summary>
+    public Template? hairCutOffTemplate;
+    public ObjectPool<HairCutoff>? _hairCutOffsPool;
     public int _hairCutOffPoolSize = kDefaultCutOffPoolSize;
     public HairCutOffInfo[] _hairCutOffInfoPool = Array.Empty<HairCutOffInfo>();
     public int _startIndexForSmallCutOff = 10;
@@ -33,6 +36,10 @@ public class HairTypeManager : Component
         int size = Math.Max(_hairCutOffPoolSize, 0);
         _hairCutOffInfoPool = new HairCutOffInfo[size];
         for (int i = 0; i < size; i++) _hairCutOffInfoPool[i] = new HairCutOffInfo();
+        var poolParent = parent ?? sceneObject?.transform;
+        _hairCutOffsPool = hairCutOffTemplate != null && poolParent != null && size > 0
+            ? new ObjectPool<HairCutoff>(hairCutOffTemplate, size, poolParent, true)
+            : null;
         _startIndexForSmallCutOff = (int)MathF.Floor(SharedGameState.numberOfPointsPerHair * kSmallCutOffStartFraction);
         _maxSmallCutOffsPerFrame = (int)MathF.Floor(SharedGameState.Instance.numberOfCutoffs * kSmallCutOffsPerFrameFraction);
     }
@@ -48,6 +55,9 @@ public class HairTypeManager : Component
 
     /// <summary>Whether the type is entered and left with a pop; false without a manager or a registered type.</summary>
     public static bool HairTypeHasPopTransition(HairTypeEnum type) => Instance?.GetHairType(type)?.popTransition ?? false;
+
+    /// <summary>The next falling piece: a free one, else the one taken longest ago; null without a pool.</summary>
+    public HairCutoff? GetHairCutoff() => _hairCutOffsPool?.Get();
 
     /// <summary>
     /// A free cut record for a cut of the strand at the rendered point index, or null. Small pieces near the tip
@@ -78,6 +88,7 @@ public class HairTypeManager : Component
     public void Unsetup()
     {
         _hairCutOffInfoPool = Array.Empty<HairCutOffInfo>();
+        _hairCutOffsPool = null;
         if (_active == this) _active = null;
     }
 }

@@ -9,6 +9,8 @@ public class HairAttachedParticlesDebugKeys : Component
 
     public HairAttachedParticleDescriptor? foamDescriptor;
     public ParticleEffectsManager? effects;
+    public SAEffect? foamSound;
+    public SAEffect? burstSound;
 
     private readonly List<Hair> _strands = new();
     private readonly System.Random _random = new(1234);
@@ -31,6 +33,7 @@ public class HairAttachedParticlesDebugKeys : Component
             hair.AddParticleAtIndex(_random.Next(1, points), foamDescriptor.RandomSpriteRect(_random), foamDescriptor);
             hair.CreatePendingAttachedParticle();
         }
+        AudioManager.PlayEffect(foamSound);
     }
 
     /// <summary>Cut bits in the colour of the first strand (white without hair), on the particles plane under the mouse.</summary>
@@ -41,5 +44,6 @@ public class HairAttachedParticlesDebugKeys : Component
         var hair = world?.FindFirst<Hair>();
         Color colour = hair?.hairColor?.rootColor ?? new Color32(255, 255, 255, 255);
         effects.Emit(EffectType.StraightHairCut, at, BurstCount, colour, 0f);
+        AudioManager.PlayEffect(burstSound, AudioManager.GetPan(Input.mousePosition.X));
     }
 }

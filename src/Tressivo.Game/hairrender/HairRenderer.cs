@@ -77,6 +77,9 @@ public class HairRenderer : MasterBehaviour
     /// <summary>Number of strands in the mesh.</summary>
     public int hairCount;
 
+    // The rasteriser's working rows for one strand; rebuilt when the number of rendered points changes.
+    private RibbonRows _rows = RibbonRows.empty;
+
     public DoubleBufferedMesh? doubleBufferedMesh => _meshA;
 
     /// <summary>Rendered points per strand.</summary>
@@ -211,6 +214,7 @@ public class HairRenderer : MasterBehaviour
                 _lagrangeMustache[i * kLagrangeNodes + j] = LagrangeWeight(j, i / (float)(2 * n));
             }
         }
+        _rows = new RibbonRows(n, _lagrangeFactors, _lagrangeMustache);
     }
 
     /// <summary>The weight of node j at parameter s: the product over the other nodes k of (s − τk) / (τj − τk).</summary>
@@ -270,26 +274,8 @@ public class HairRenderer : MasterBehaviour
         else if (hair.isBeard) offset *= kBeardRootOffsetScale;
         if (hair.hairType == HairTypeEnum.Afro) offset *= kAfroRootOffsetScale;
 
-        var table = hair.isMustache ? _lagrangeMustache : _lagrangeFactors;
-        var points = line.points;
-        bool shaved = hair.isShaved;
-        bool braid = hair.hairType == HairTypeEnum.Braid;
-        Vector2 q0 = Vector2.Zero, shift = Vector2.Zero;
-        for (int i = 0; i < n; i++)
-        {
-            // Control point 0 is the root at the origin, so it never contributes.
-            var q = -offset;
-            for (int j = 1; j < controls; j++) q += table[i * kLagrangeNodes + j] * lp[j];
-
-            float z = shaved ? 0f : hair.length * kDepthPerPoint * i;
-            if (braid) z *= Lerp(1f, kBraidDepthScale, (i - 0.2f * n) / (0.8f * n));
-
-            if (i == 0) q0 = q;
-            else if (i == 1 && !shaved) shift = SafeNormalize(q - q0, dir) * kAnchorDistance - q;
-            var at = i == 0 ? q : q + shift;
-            points[i].position = new Vector3(at.X, at.Y, z);
-        }
-
+        if (_rows.points != n) InitializeLagrange();
+        WriteCurve(hair, lp, controls, offset, dir, n);
         WriteRibbon(hair, line, n);
 
         SetDirtyVertices();
@@ -302,50 +288,124 @@ public class HairRenderer : MasterBehaviour
         }
     }
 
-    // Two vertices per rendered point, one each side of the curve, at the line's half-width. A hidden strand keeps its
-    // vertices parked out of view, so a forced pass only brings its points up to date.
+    // The rendered points into the position rows, eight (or however many the vector unit holds) at a time: the
+    // weighted sum of the drawn control points less the root tuck, then the pin that puts point 1 just above the root.
+    // Control point 0 is the root at the origin, so it never contributes.
+    private void WriteCurve(Hair hair, Vector2[] lp, int controls, Vector2 offset, Vector2 dir, int n)
+    {
+        var rows = _rows;
+        var weights = hair.isMustache ? rows.mustacheWeights : rows.headWeights;
+        var xs = rows.x;
+        var ys = rows.y;
+        var zs = rows.z;
+        bool shaved = hair.isShaved;
+        var startX = new Vector<float>(-offset.X);
+        var startY = new Vector<float>(-offset.Y);
+        var depth = new Vector<float>(shaved ? 0f : hair.length * kDepthPerPoint);
+        for (int b = 0; b < rows.lanes; b += Vector<float>.Count)
+        {
+            var qx = startX;
+            var qy = startY;
+            for (int j = 1; j < controls; j++)
+            {
+                var w = new Vector<float>(weights[j], b);
+                qx += w * new Vector<float>(lp[j].X);
+                qy += w * new Vector<float>(lp[j].Y);
+            }
+            qx.CopyTo(xs, b);
+            qy.CopyTo(ys, b);
+            (depth * new Vector<float>(rows.index, b)).CopyTo(zs, b);
+        }
+
+        if (hair.hairType == HairTypeEnum.Braid)
+        {
+            for (int i = 0; i < n; i++) zs[i] *= Lerp(1f, kBraidDepthScale, (i - 0.2f * n) / (0.8f * n));
+        }
+
+        // Every point above the root moves with point 1, so the curve keeps its shape while leaving the scalp cleanly.
+        var shift = Vector2.Zero;
+        if (!shaved && n > 1)
+        {
+            var q0 = new Vector2(xs[0], ys[0]);
+            var q1 = new Vector2(xs[1], ys[1]);
+            shift = SafeNormalize(q1 - q0, dir) * kAnchorDistance - q1;
+        }
+        float rootX = xs[0], rootY = ys[0];
+        var shiftX = new Vector<float>(shift.X);
+        var shiftY = new Vector<float>(shift.Y);
+        for (int b = 0; b < rows.lanes; b += Vector<float>.Count)
+        {
+            (new Vector<float>(xs, b) + shiftX).CopyTo(xs, b);
+            (new Vector<float>(ys, b) + shiftY).CopyTo(ys, b);
+        }
+        xs[0] = rootX;
+        ys[0] = rootY;
+    }
+
+    // Two vertices per rendered point, one each side of the curve, at the line's half-width along the normal of the
+    // point's two neighbouring edges (one edge at the ends). A hidden strand keeps its vertices parked out of view, so
+    // a forced pass only brings its points up to date.
     private void WriteRibbon(Hair hair, CustomLineRenderer line, int n)
     {
-        var points = line.points;
-        var verts = vertices;
-        float w = line.width * line.widthMultiplier;
+        var rows = _rows;
+        var xs = rows.x;
+        var ys = rows.y;
+        var zs = rows.z;
+        var edgeX = rows.edgeX;
+        var edgeY = rows.edgeY;
+        var normalX = rows.normalX;
+        var normalY = rows.normalY;
+        var scales = rows.scale;
+        int count = Vector<float>.Count;
+
+        // Edge i (from point i to i + 1) sits at slot i + 1. The slots before the first edge and after the last hold −0,
+        // which leaves any number unchanged when added, so the end points take their single edge exactly.
+        for (int b = 0; b < rows.lanes; b += count)
+        {
+            (new Vector<float>(xs, b + 1) - new Vector<float>(xs, b)).CopyTo(edgeX, b + 1);
+            (new Vector<float>(ys, b + 1) - new Vector<float>(ys, b)).CopyTo(edgeY, b + 1);
+        }
+        edgeX[0] = edgeY[0] = -0f;
+        edgeX[n] = edgeY[n] = -0f;
+
+        var halfWidth = new Vector<float>(line.width * line.widthMultiplier);
+        for (int b = 0; b < rows.lanes; b += count)
+        {
+            var mx = new Vector<float>(edgeY, b) + new Vector<float>(edgeY, b + 1);
+            var my = -(new Vector<float>(edgeX, b) + new Vector<float>(edgeX, b + 1));
+            var len = Vector.SquareRoot(mx * mx + my * my);
+            var scale = Vector.ConditionalSelect(Vector.GreaterThan(len, Vector<float>.Zero), halfWidth / len, Vector<float>.Zero);
+            mx.CopyTo(normalX, b);
+            my.CopyTo(normalY, b);
+            scale.CopyTo(scales, b);
+        }
+
+        // The braid tool's wobble, fading by the frame time from point to point along the strand.
+        float a = line.animateSinusoidalGrowFactor;
+        if (a > 0f)
+        {
+            float time = Game.time, dt = Game.deltaTime;
+            float phase = hair.length * (line.randomWidthGrow01 + 1f);
+            for (int i = 0; i < n - 1 && a > 0f; i++)
+            {
+                scales[i] *= a * (MathF.Sin(kWobbleSpeed * time + phase - i) + 1f) / 2f + kWobbleFloor;
+                a = MathF.Max(0f, a - dt);
+            }
+            line.animateSinusoidalGrowFactor = a;
+        }
+
+        var points = line.points.AsSpan(0, n);
+        var verts = vertices.AsSpan(line.indexOffset, 2 * n);
         bool parked = line.isInvisible;
         float parkedZ = hair.isBackHair ? -Hair.kHiddenZ : Hair.kHiddenZ;
-        float time = Game.time, dt = Game.deltaTime;
-        float phase = hair.length * (line.randomWidthGrow01 + 1f);
-        int baseIndex = line.indexOffset;
-        var prevEdge = Vector2.Zero;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < points.Length; i++)
         {
-            var pos = points[i].position;
-            Vector2 m;
-            float scale;
-            if (i < n - 1)
-            {
-                var next = points[i + 1].position;
-                var edge = new Vector2(next.X - pos.X, next.Y - pos.Y);
-                var sum = i == 0 ? edge : prevEdge + edge;
-                prevEdge = edge;
-                m = new Vector2(sum.Y, -sum.X);
-                float len = m.Length();
-                scale = len > 0f ? w / len : 0f;
-                float a = line.animateSinusoidalGrowFactor;
-                if (a > 0f)
-                {
-                    scale *= a * (MathF.Sin(kWobbleSpeed * time + phase - i) + 1f) / 2f + kWobbleFloor;
-                    line.animateSinusoidalGrowFactor = MathF.Max(0f, a - dt);
-                }
-            }
-            else
-            {
-                m = new Vector2(prevEdge.Y, -prevEdge.X);
-                float len = m.Length();
-                scale = len > 0f ? w / len : 0f;
-            }
-            float z = parked ? parkedZ : pos.Z;
-            int l = baseIndex + 2 * i;
-            verts[l] = new Vector3(pos.X - m.X * scale, pos.Y - m.Y * scale, z);
-            verts[l + 1] = new Vector3(pos.X + m.X * scale, pos.Y + m.Y * scale, z);
+            float x = xs[i], y = ys[i], z = zs[i];
+            points[i].position = new Vector3(x, y, z);
+            float dx = normalX[i] * scales[i], dy = normalY[i] * scales[i];
+            float vz = parked ? parkedZ : z;
+            verts[2 * i] = new Vector3(x - dx, y - dy, vz);
+            verts[2 * i + 1] = new Vector3(x + dx, y + dy, vz);
         }
     }
 
@@ -412,6 +472,55 @@ public class HairRenderer : MasterBehaviour
         }
 
         _frameUpdated = frame;
+    }
+
+    /// <summary>
+    /// One strand's rendered points as rows of numbers (one row per coordinate), so the rasteriser works on whole vectors
+    /// of points at once. Rows are padded past the last point to a whole number of vectors, plus one vector, so reading
+    /// the next point's row never runs off the end; the padding's values are never written into the mesh.
+    /// </summary>
+    private sealed class RibbonRows
+    {
+        public static readonly RibbonRows empty = new(0, Array.Empty<float>(), Array.Empty<float>());
+
+        public readonly int points;
+        public readonly int lanes;
+        public readonly float[] x, y, z, edgeX, edgeY, normalX, normalY, scale;
+        /// <summary>The point index as a number, for the depth of each point.</summary>
+        public readonly float[] index;
+        /// <summary>Weight of control point j for every rendered point, at [j][i].</summary>
+        public readonly float[][] headWeights, mustacheWeights;
+
+        public RibbonRows(int n, float[] head, float[] mustache)
+        {
+            int count = Vector<float>.Count;
+            points = n;
+            lanes = (n + count - 1) / count * count;
+            int length = lanes + count;
+            x = new float[length];
+            y = new float[length];
+            z = new float[length];
+            edgeX = new float[length];
+            edgeY = new float[length];
+            normalX = new float[length];
+            normalY = new float[length];
+            scale = new float[length];
+            index = new float[length];
+            for (int i = 0; i < length; i++) index[i] = i;
+            headWeights = ByNode(head, n, length);
+            mustacheWeights = ByNode(mustache, n, length);
+        }
+
+        private static float[][] ByNode(float[] table, int n, int length)
+        {
+            var rows = new float[kLagrangeNodes][];
+            for (int j = 0; j < kLagrangeNodes; j++)
+            {
+                rows[j] = new float[length];
+                for (int i = 0; i < n && i * kLagrangeNodes + j < table.Length; i++) rows[j][i] = table[i * kLagrangeNodes + j];
+            }
+            return rows;
+        }
     }
 
     private static Vector2 SafeNormalize(Vector2 v, Vector2 fallback)

@@ -96,6 +96,26 @@ public class ClipPlayerTests
     }
 
     [Fact]
+    public void A_clip_held_on_another_layer_does_not_hold_back_a_queued_clip()
+    {
+        var rig = new Rig();
+        rig.player.AddClip(Move("first", 0f, 1f, 0.5f));
+        rig.player.AddClip(Move("second", 5f, 5f, 1f, AnimationWrapMode.Loop));
+        var held = rig.player.AddClip(new AnimationClip("held", 1f, AnimationWrapMode.ClampForever)
+            .Curve("arm", AnimatedProperty.PositionY, AnimationCurve.Linear(0f, 0f, 1f, 1f)));
+        rig.engine.Frame();
+        held.layer = 10;
+        held.blendMode = AnimationBlendMode.Additive;
+        rig.player.Play("held");
+        rig.player.Play("first");
+        rig.player.PlayQueued("second", QueueMode.CompleteOthers);
+        rig.Frames(7);
+        Assert.True(rig.player.IsPlaying("held"));
+        Assert.True(rig.player.IsPlaying("second"));
+        Assert.Equal(5f, rig.ArmX, 3);
+    }
+
+    [Fact]
     public void Events_fire_once_per_pass_also_when_a_loop_wraps()
     {
         var rig = new Rig();

@@ -46,7 +46,8 @@ public class SalonTouchSceneTests : IDisposable
         var seen = new List<(STTouchState state, Vector2 position, Vector3 world)>();
         touch.AddTouchDelegate(list =>
         {
-            var t = SimplyTouch.FilterTouch(list, static _ => true);
+            // The salon's tool in hand shares this priority and claims new fingers; claimed records still reach listeners.
+            var t = SimplyTouch.FilterTouch(list, static _ => true, useUsedTouches: true);
             if (t != null) seen.Add((t.State, t.Position, t.ScreenPositionAtZ(0f)));
         }, STTouchPriority.tool);
 

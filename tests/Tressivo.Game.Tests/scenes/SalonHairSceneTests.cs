@@ -110,4 +110,39 @@ public class SalonHairSceneTests : IDisposable
         Assert.True(MathF.Abs(hairs.hairs[20].p[3].Length() - tipBefore) < 0.1f);
         Assert.Empty(_errors);
     }
+
+    [Fact]
+    public void The_hair_script_point_lies_inside_the_hairs_screen_box_u_from_the_left_v_from_the_top()
+    {
+        RunSalon(multithreading: true, frames: 60);
+        Assert.True(ScriptPoints.IsRegistered(HairScriptPoint.Kind));
+        var topLeft = HairScriptPoint.Resolve(new[] { 0f, 0f })!.Value;
+        var bottomRight = HairScriptPoint.Resolve(new[] { 1f, 1f })!.Value;
+        var middle = HairScriptPoint.Resolve(new[] { 0.5f, 0.5f })!.Value;
+        Assert.True(topLeft.X < middle.X && middle.X < bottomRight.X);
+        // Screen pixels grow upwards, so the top of the box has the larger y.
+        Assert.True(topLeft.Y > middle.Y && middle.Y > bottomRight.Y);
+        Assert.InRange(middle.X, 0f, Screen.width);
+        Assert.InRange(middle.Y, 0f, Screen.height);
+        Assert.Null(HairScriptPoint.Resolve(new[] { 0.5f }));
+    }
+
+    [Fact]
+    public void Leaving_the_salon_stops_the_strand_work_but_not_the_upload()
+    {
+        RunSalon(multithreading: true, frames: 60);
+        var game = Game.Instance!;
+        var hairs = game.characterManager.characterInstance!.characterHairs;
+        game.updateManager!.WaitForTask();
+        var strand = hairs.hairs[3];
+        strand.growFrame = 10;
+        hairs.hairUpdates = 10;
+        float before = strand.length;
+        game.TransitionToMainMenu();
+        Assert.True(game.changingScene);
+        _engine!.Frame();
+        game.updateManager.WaitForTask();
+        Assert.Equal(before, strand.length);
+        Assert.Equal(10, hairs.hairUpdates);
+    }
 }

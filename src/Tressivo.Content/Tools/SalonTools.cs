@@ -1,0 +1,107 @@
+namespace Tressivo.Content;
+
+/// <summary>
+/// The salon's tools, in the order the tool manager looks them up: the empty hand, then the cutting tools for head
+/// and facial hair with their sounds, and the falling piece every cut drops.
+/// </summary>
+public static class SalonTools
+{
+    private const int Head = (int)HairLocationType.HeadHair;
+    private const int Facial = (int)HairLocationType.FacialHair;
+
+    /// <summary>A cut piece: an empty mesh drawn by a renderer, filled from the strand when it falls.</summary>
+    public static readonly Template HairCutoffPiece = new("HairCutoff", () =>
+    {
+        var obj = new SceneObject("HairCutoff");
+        var rend = obj.AddComponent<MeshRenderer>();
+        rend.mesh = new Mesh { name = "Hair cut-off" };
+        var piece = obj.AddComponent<HairCutoff>();
+        piece.rend = rend;
+        return obj;
+    });
+
+    /// <summary>A short, soft white streak that follows the finger while a cutting tool is used.</summary>
+    public static readonly Template FingerTrail = new("ToolTrail", () =>
+    {
+        var obj = new SceneObject("ToolTrail");
+        var trail = obj.AddComponent(new TrailRenderer(64)
+        {
+            time = 0.3f,
+            startWidth = 0.12f,
+            endWidth = 0f,
+            startColor = new Color(1f, 1f, 1f, 0.9f),
+            endColor = new Color(1f, 0.9f, 0.95f, 0f),
+        });
+        var material = ScenePieces.VertexColorTransparent("Tool trail", 3100);
+        // Always over the hair and the face, wherever the finger is.
+        material.depthTest = false;
+        trail.material = material;
+        return obj;
+    });
+
+    /// <summary>Creates the tools under the root and hands them to its tool manager; gives the hair types the falling piece.</summary>
+    public static void Add(Game game)
+    {
+        var toolsObject = new SceneObject("Tools");
+        toolsObject.transform.SetParent(game.transform, false);
+        var pick = SoundBank.Effect(SoundBank.ToolPick);
+        var snip = SoundBank.Effect(SoundBank.Snip);
+        var swish = SoundBank.Effect(SoundBank.RazorSwish);
+        var buzz = SoundBank.Loop(ToolLoops.TrimmerBuzz);
+        var buzzStart = SoundBank.Effect(SoundBank.TrimmerBuzzStart);
+        var squish = SoundBank.Effect(SoundBank.FoamSquish);
+
+        var tools = new List<Tool>
+        {
+            Make<ToolEmpty>(toolsObject, ToolType.None, Head | Facial),
+            Scissors(toolsObject, ToolType.Cut, Head, snip, pick),
+            Scissors(toolsObject, ToolType.ToolCutBeard, Facial, snip, pick),
+            Trimmer(toolsObject, ToolType.Trimmer, Head, buzz, buzzStart, pick),
+            Trimmer(toolsObject, ToolType.ToolBeardTrimmer, Facial, buzz, buzzStart, pick),
+            Razor(toolsObject, ToolType.Razor, Facial, swish, squish, pick),
+            Razor(toolsObject, ToolType.ToolRazorHead, Head, swish, squish, pick),
+        };
+        game.toolManager ??= new ToolManager();
+        game.toolManager.tools = tools.ToArray();
+        if (game.hairTypeManager != null) game.hairTypeManager.hairCutOffTemplate = HairCutoffPiece;
+    }
+
+    private static ToolCut Scissors(SceneObject parent, ToolType type, int locations, SAEffect? snip, SAEffect? pick)
+    {
+        var tool = Make<ToolCut>(parent, type, locations);
+        tool.trailTemplate = FingerTrail;
+        tool.toolActionSound = snip;
+        tool.toolSelectSound = pick;
+        return tool;
+    }
+
+    private static ToolTrimmer Trimmer(SceneObject parent, ToolType type, int locations, SALoop? buzz, SAEffect? buzzStart, SAEffect? pick)
+    {
+        var tool = Make<ToolTrimmer>(parent, type, locations);
+        tool.trailTemplate = FingerTrail;
+        tool.trimmerBuzzSound = buzz;
+        tool.trimmerBuzzStartSound = buzzStart;
+        tool.toolSelectSound = pick;
+        return tool;
+    }
+
+    private static ToolRazor Razor(SceneObject parent, ToolType type, int locations, SAEffect? swish, SAEffect? squish, SAEffect? pick)
+    {
+        var tool = Make<ToolRazor>(parent, type, locations);
+        tool.trailTemplate = FingerTrail;
+        tool.toolActionSound = swish;
+        tool.foamRemoveSound = squish;
+        tool.toolSelectSound = pick;
+        return tool;
+    }
+
+    private static T Make<T>(SceneObject parent, ToolType type, int locations) where T : Tool, new()
+    {
+        var obj = new SceneObject(type.ToString());
+        obj.transform.SetParent(parent.transform, false);
+        var tool = obj.AddComponent<T>();
+        tool.type = type;
+        tool.affectedHairLocationTypes = locations;
+        return tool;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+
+/// <summary>
+/// A cut piece of hair: a small mesh copied from the strand's ribbon, drawn with the hair material, that tumbles and
+/// falls out of the screen after a puff of bits in the hair's colour. Pooled; the pool reuses the oldest piece when full.
+/// </summary>
+public class HairCutoff : PoolableBehaviour<HairCutoff>
+{
+    public const float kDefaultGravity = 20f;
+    /// <summary>World height below which a falling piece is done.</summary>
+    public const float kRemoveBelowY = -2f;
+    /// <summary>How far in front of (or behind, for back hair) its strand a piece starts.</summary>
+    public const float kDepthOffset = 0.1f;
+    public const float kPuffJitter = 0.1f;
+    public const float kMaxPuffCount = 5f;
+    public const float kBaseSpin = 60f;
+    public const float kSpinPerSpeed = 30f;
+    public const float kUpwardKick = 3f;
+    public const float kMaxSpeed = 4f;
+
+    /// <summary>Pieces started since the program started; read by the run report.</summary>
+    public static int piecesSpawned;
+
+    public MeshRenderer? rend;
+    public Mesh? _mesh;
+    public HairCutOffInfo? _hairCutOffInfo;
+    public AnimationCurve? _fallOffCurve;
+    public float _animateStartTime;
+    public Vector3 _velocity;
+    public float _gravity = kDefaultGravity;
+    public Quaternion _originalRotation = Quaternion.Identity;
+    public float _rotationAngle;
+    public bool _initiated;
+
+    /// <summary>Starts the fall of a filled record's piece (main thread).</summary>
+    public void StartAnimating(HairCutOffInfo info)
+    {
+        if (!_initiated)
+        {
+            _initiated = true;
+            _fallOffCurve = AnimationCurveManager.Instance?.hairCutOffFallCurve;
+            rend ??= GetComponent<MeshRenderer>();
+            if (rend != null) _mesh = rend.mesh ??= new Mesh { name = "Hair cut-off" };
+        }
+        // A piece taken over by the pool while still falling gives its old record back first.
+        if (_hairCutOffInfo != null && !ReferenceEquals(_hairCutOffInfo, info)) _hairCutOffInfo.Release();
+
+        if (!info.isShaved) EmitPuff(info);
+
+        sceneObject.SetActive(true);
+        _hairCutOffInfo = info;
+        _animateStartTime = Time.time;
+
+        var dir = info.cutDirection;
+        float a = Rng.value;
+        if (dir != Vector3.Zero) a = -a * Sign(dir.X);
+        else a -= 0.5f;
+        _rotationAngle = a * (dir.Length() * kSpinPerSpeed + kBaseSpin);
+
+        var v = ClampMagnitude(dir, 1f + Rng.value);
+        v.Y += kUpwardKick + Rng.value;
+        v.X += Rng.value * Sign(v.X);
+        _velocity = ClampMagnitude(v, kMaxSpeed);
+
+        var line = info.lineRenderer;
+        if (line != null)
+        {
+            var strand = line.transform;
+            var forward = Vector3.UnitZ * (info.isBackHair ? -kDepthOffset : kDepthOffset);
+            _originalRotation = strand.rotation;
+            transform.SetPositionAndRotation(strand.position + forward, _originalRotation);
+            var hairRenderer = line.hairRenderer;
+            if (rend != null && hairRenderer != null) rend.material = hairRenderer._materialInstance ?? hairRenderer.material;
+        }
+        if (_mesh != null) info.CopyDataToMesh(_mesh);
+        piecesSpawned++;
+    }
+
+    private static void EmitPuff(HairCutOffInfo info)
+    {
+        var effects = Game.Instance?.particleEffectsManager;
+        if (effects == null) return;
+        int count = Rng.Range(1, (int)MathF.Floor(MathUtil.Lerp(1f, kMaxPuffCount, info.cutLength)));
+        Color colour = info.GetHairColor();
+        float dry = 1f - info.wetFactor;
+        colour = new Color(colour.r * dry, colour.g * dry, colour.b * dry, colour.a);
+        var at = info.cutPosition + new Vector3(Rng.Range(-kPuffJitter, kPuffJitter), Rng.Range(-kPuffJitter, kPuffJitter), 0f);
+        float size = Rng.Range(0f, 0.5f);
+        if (!info.isFacialHair) size += 0.5f;
+        effects.Emit(info.effectType, at, count, colour, size);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_hairCutOffInfo == null) return;
+        float dt = Time.deltaTime;
+        _velocity += -Vector3.UnitY * (_gravity * dt);
+        var position = transform.position + _velocity * dt;
+        float elapsed = MathF.Min(Time.time - _animateStartTime, 1f);
+        var spin = MathUtil.AngleAxis(MathUtil.LerpAngle(0f, _rotationAngle, elapsed), Vector3.UnitZ);
+        transform.SetPositionAndRotation(position, spin * _originalRotation);
+        if (position.Y < kRemoveBelowY) Remove();
+    }
+
+    /// <summary>The piece is done: parked, its record free again, back in the pool.</summary>
+    public void Remove()
+    {
+        sceneObject.SetActive(false);
+        _hairCutOffInfo?.Release();
+        _hairCutOffInfo = null;
+        Free();
+    }
+
+    private static float Sign(float x) => x >= 0f ? 1f : -1f;
+
+    private static Vector3 ClampMagnitude(Vector3 v, float max)
+    {
+        float len = v.Length();
+        return len > max && len > 0f ? v * (max / len) : v;
+    }
+}

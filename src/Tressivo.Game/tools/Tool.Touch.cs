@@ -1,0 +1,148 @@
+/// <summary>The touch protocol: which finger starts, drives and ends the tool's action.</summary>
+public partial class Tool
+{
+    /// <summary>
+    /// The dispatcher's frame for this tool. Held fingers are walked newest first: released ones are dropped (the
+    /// action ends with the last), and the newest held one drives this frame. Then every new finger is taken, so no
+    /// lower listener gets it, but only the first one starts the action.
+    /// </summary>
+    public void OnTouch(List<STTouch> touches, float deltaTime)
+    {
+        bool driven = false;
+        for (int i = _toolTouches.Count - 1; i >= 0; i--)
+        {
+            var touch = _toolTouches[i];
+            if (touch.State == STTouchState.Release)
+            {
+                _toolTouches.RemoveAt(i);
+                if (_toolTouches.Count == 0) OnTouchEnd(touch, deltaTime);
+            }
+            else if (touch.State == STTouchState.Hold && !driven)
+            {
+                driven = true;
+                RecacheIfCharacterMoved();
+                ThreadedTouchUpdate(touch, deltaTime);
+            }
+        }
+
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var touch = touches[i];
+            if (touch.Used || touch.State != STTouchState.Press) continue;
+            touch.Used = true;
+            _toolTouches.Add(touch);
+            if (_toolTouches.Count == 1)
+            {
+                CacheHairTransforms();
+                OnTouchStart(touch, deltaTime);
+            }
+        }
+    }
+
+    /// <summary>A finger the station strip held first and now hands over; ignored while the tool holds one.</summary>
+    public void OnTouchPassedFromStation(STTouch touch, float deltaTime)
+    {
+        if (_toolTouches.Count > 0) return;
+        touch.Used = true;
+        _toolTouches.Add(touch);
+        CacheHairTransforms();
+        OnTouchStart(touch, deltaTime);
+    }
+
+    public bool InterestedInTouch(STTouch touch) => _toolTouches.Count == 0 && !touch.Used && touch.State == STTouchState.Press;
+
+    public bool InterestedInMultiTouch(STTouch touch) => !touch.Used && touch.State == STTouchState.Press;
+
+    public virtual void OnTouchStart(STTouch touch, float deltaTime)
+    {
+        FillToolAction(touch, deltaTime);
+        if (applySmartAffectedHair)
+        {
+            _pendingToApplySmartHair = true;
+            affectedHairLocationTypes = DominantInteractedHairType(_toolAction.touchWorldPos);
+        }
+        _trailPositionInitialSet = false;
+        _actionLoopParticleSystem?.Play();
+        ActionStart(touch, deltaTime);
+    }
+
+    /// <summary>The worker's part of a touch frame: the action, then the smart location choice while still open.</summary>
+    public virtual void OnTouchUpdate(ToolAction toolAction)
+    {
+        Action(toolAction);
+        if (applySmartAffectedHair && _pendingToApplySmartHair)
+            affectedHairLocationTypes = DominantInteractedHairType(toolAction.touchWorldPos);
+    }
+
+    /// <summary>Run by the hair worker for the selected tool, on the copy of the record taken after animation.</summary>
+    public void ThreadedUpdateDelegate() => OnTouchUpdate(_workerToolAction);
+
+    public virtual void OnTouchEnd(STTouch touch, float deltaTime)
+    {
+        _trailPositionInitialSet = false;
+        _actionLoopParticleSystem?.Stop();
+        ActionEnd(touch, deltaTime);
+        // A reaction asked for as the finger lifts plays now, not with the next touch's first frame.
+        PlayReaction();
+        var hairs = character?.characterHairs.hairs;
+        if (hairs != null)
+            for (int i = 0; i < hairs.Length; i++) hairs[i].wasGrabbedLastFrame = false;
+        _didAffectHair = false;
+        _animationExpressionMeter = 0f;
+    }
+
+    /// <summary>Hands the frame's record to the worker: the main thread may refill its own while the worker reads this one.</summary>
+    public void CopyActionForWorker()
+    {
+        var a = _toolAction;
+        var w = _workerToolAction;
+        w.touch = a.touch;
+        w.deltaTime = a.deltaTime;
+        w.time = a.time;
+        w.touchWorldPos = a.touchWorldPos;
+        w.prevTouchWorldPos = a.prevTouchWorldPos;
+    }
+
+    private void ThreadedTouchUpdate(STTouch touch, float deltaTime)
+    {
+        FillToolAction(touch, deltaTime);
+        Game.Instance?.updateManager?.UpdateActiveTool();
+        ActionMainThread(_toolAction);
+    }
+
+    private void FillToolAction(STTouch touch, float deltaTime)
+    {
+        _perFrameRandom01 = Rng.value;
+        var a = _toolAction;
+        a.touchWorldPos = ScreenPosToWorldPos(touch.Position);
+        a.prevTouchWorldPos = ScreenPosToWorldPos(touch.PrevPosition);
+        a.deltaTime = deltaTime;
+        a.time = Time.time;
+        a.touch = touch;
+        if (!ReferenceEquals(touch, _lastUsedTouch))
+        {
+            _lastUsedTouch = touch;
+            _changedUsedTouch = true;
+            _lastTouchStartTime = Game.time;
+        }
+    }
+
+    private void RecacheIfCharacterMoved()
+    {
+        if (character == null) return;
+        var root = CharacterRootPosition();
+        if (MathF.Abs(root.X - _characterRootPosOnCachedHairTrans.X) <= kCharacterMovedThreshold) return;
+        CacheHairTransforms();
+    }
+
+    private void CacheHairTransforms()
+    {
+        if (character == null) return;
+        // The worker reads the cached transforms; refresh them only once it has finished.
+        MultithreadedUpdateManager.current?.WaitForTask();
+        character.characterHairs.CacheHairTransforms();
+        _characterRootPosOnCachedHairTrans = CharacterRootPosition();
+    }
+
+    private System.Numerics.Vector3 CharacterRootPosition() => (character!.root ?? character.transform).position;
+}

@@ -1,0 +1,52 @@
+/// <summary>
+/// The tools' part of scripted runs: a "tool" step that puts a tool in hand by its <see cref="ToolType"/> name, and
+/// the "tools" section of the run report.
+/// </summary>
+public static class ToolScripting
+{
+    public const string StepKey = "tool";
+    public const string SectionName = "tools";
+
+    public static void Register()
+    {
+        ScriptStepKinds.Register(StepKey, ReadStep);
+        ReportSections.Register(SectionName, Collect);
+    }
+
+    private static ScriptStep ReadStep(System.Text.Json.JsonElement value)
+    {
+        var name = ScriptJson.ReadString(value, StepKey).Trim();
+        if (!Enum.TryParse<ToolType>(name, ignoreCase: true, out var type) || !Enum.IsDefined(type) || int.TryParse(name, out _))
+            throw new ScriptFormatException($"tool \"{name}\" is not a tool type (for example Cut, Trimmer, Razor)");
+        return new SelectToolStep(type);
+    }
+
+    public static object? Collect()
+    {
+        MultithreadedUpdateManager.current?.WaitForTask();
+        var manager = ToolManager.Instance;
+        return new Dictionary<string, object?>
+        {
+            ["selectedTool"] = manager?.selectedToolType.ToString(),
+            ["selections"] = ToolManager.selections,
+            ["strandsCut"] = ToolCut.strandsCut,
+            ["cutPiecesSpawned"] = HairCutoff.piecesSpawned,
+            ["reactionsRequested"] = new Dictionary<string, int>
+            {
+                ["oneShot"] = Tool.oneShotReactionsRequested,
+                ["loop"] = Tool.loopReactionsRequested,
+                ["expression"] = Tool.expressionReactionsRequested,
+            },
+        };
+    }
+
+    private sealed class SelectToolStep(ToolType type) : ScriptStep
+    {
+        public override void Apply(InputScript script, InputState input, int elapsed)
+        {
+            var manager = ToolManager.Instance;
+            if (manager == null) Log.Warning($"Script: no salon is running; tool {type} is not selected.");
+            else manager.SelectTool(type);
+        }
+    }
+}
