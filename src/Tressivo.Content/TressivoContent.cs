@@ -40,6 +40,7 @@ public static class TressivoContent
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
         CharacterHairReport.Register();
+        CharacterReactionReport.Register();
         HairScriptPoint.Register();
         ToolScripting.Register();
     }

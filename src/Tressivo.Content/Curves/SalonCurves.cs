@@ -62,7 +62,9 @@ public static class SalonCurves
         m.movingDotAppear = Smooth((0f, 0f), (0.2f, 1.3f), (0.35f, 1f));
 
         m.enterSalonCameraPan = AnimationCurve.EaseInOut(0f, 0f, 1.4f, 1f);
-        m.touchLerpCurve = Smooth((0f, 0f), (0.3f, 0.7f), (1f, 1f));
+        // How fast (per second) a tool's trail catches up with the finger, over the seconds since the touch began:
+        // gentle as the finger lands, then close behind it.
+        m.touchLerpCurve = Smooth((0f, 8f), (0.3f, 25f), (1f, 30f));
 
         m.combHairCurves = new[]
         {
