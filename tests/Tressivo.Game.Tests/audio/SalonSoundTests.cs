@@ -30,7 +30,8 @@ public class SalonSoundTests : IDisposable
 
         var section = ReportSections.Collect().Single(s => s.Key == "sounds").Value;
         var json = System.Text.Json.JsonSerializer.Serialize(section);
-        Assert.Equal("{\"played\":{\"click\":1,\"popHair\":2,\"unPopHair\":1}}", json);
+        // The child cheers as it enters the salon, in its own voice.
+        Assert.Equal("{\"played\":{\"Pimmo_yay\":1,\"click\":1,\"popHair\":2,\"unPopHair\":1}}", json);
     }
 
     [Fact]
