@@ -1,14 +1,10 @@
 /// <summary>The tool's door to the character's reactions.</summary>
 public partial class Tool
 {
-    private void CharacterToolReaction(ToolType toolType, float probability)
-    {
-        // The cutting tools react by expressions only; one-shot tool reactions come with the tools that ask for them.
-    }
+    private void CharacterToolReaction(ToolType toolType, float probability) =>
+        character?.characterAnimation.ToolReaction(toolType, probability);
 
-    private void CharacterToolReactionLoop(ToolType toolType)
-    {
-    }
+    private void CharacterToolReactionLoop(ToolType toolType) => character?.characterAnimation.ToolReactionLoop(toolType);
 
     private void CharacterToolReactionExpression(bool big, float probability, float expressionIdleLength) =>
         character?.characterAnimation.ToolReactionExpression(

@@ -32,7 +32,7 @@ public class SalonSoundTests : IDisposable
 
         var section = ReportSections.Collect().Single(s => s.Key == "sounds").Value;
         var json = System.Text.Json.JsonSerializer.Serialize(section);
-        // Besides the sounds played here, the child cheers once on entering the salon.
+        // The child cheers as it enters the salon, in its own voice.
         Assert.Equal("{\"played\":{\"Pimmo_yay\":1,\"click\":1,\"popHair\":2,\"unPopHair\":1}}", json);
     }
 

@@ -37,7 +37,7 @@ public class CuttingSceneTests : IDisposable
         _engine.Shutdown();
     }
 
-    private const int SettleFrames = 240;
+    private const int SettleFrames = 330;
 
     private void Run(int frames)
     {
@@ -82,6 +82,8 @@ public class CuttingSceneTests : IDisposable
         var character = Game.Instance.characterManager.characterInstance!;
         Assert.Equal(0, (int)CharacterHairReport.Figures(character)["nonFinitePoints"]!);
         Assert.False(Game.Instance.toolManager.HasTouch());
+        // So many pieces at once make the child react with an expression.
+        Assert.Contains(character.characterAnimation.playedClips.Keys, name => name.Contains("_reaction_"));
         Assert.Empty(_errors);
     }
 
