@@ -51,6 +51,10 @@ public class Station : MasterBehaviour
     public virtual void OnStationStart()
     {
         _stationStarted = true;
+        // A tool already in hand that this station serves stays in hand (one chosen before the stations opened).
+        var inHand = Game.Instance?.toolManager?.selectedToolType ?? ToolType.None;
+        var handleInHand = inHand != ToolType.None ? FindToolGUI(inHand) : null;
+        if (handleInHand != null && handleInHand.canBeRememberedAsSelectedToolGUI) selectedToolGUI = handleInHand;
         if (toolSelectionOnStationEntry && selectedToolGUI != null) selectedToolGUI.Press(null);
         for (int i = 0; i < _toolGUIs.Count; i++) _toolGUIs[i].OnStationStart();
         if (!_stationVisited && stationIntroSound != null) AudioManager.PlayEffect(stationIntroSound, 0f);

@@ -57,3 +57,39 @@ public class StationSortingTests
         Assert.Contains("station", error);
     }
 }
+
+public class StationEntryTests : IDisposable
+{
+    private GameEngine? _engine;
+
+    public void Dispose()
+    {
+        _engine?.Shutdown();
+        CustomThreadPool.Dispose();
+    }
+
+    [Theory]
+    [InlineData(ToolType.Trimmer, ToolType.Trimmer)]
+    [InlineData(ToolType.None, ToolType.Cut)]
+    [InlineData(ToolType.ToolCutBeard, ToolType.Cut)]
+    public void Opening_the_stations_keeps_a_tool_the_first_station_serves_and_otherwise_picks_its_handle(ToolType before, ToolType expected)
+    {
+        Screen.SetSize(1280, 720);
+        _engine = new GameEngine(new FixedClock());
+        Tressivo.Content.TressivoContent.Install(_engine);
+        _engine.scenes.LoadImmediately(Tressivo.Content.TressivoContent.SalonScene);
+        var game = Game.Instance!;
+        game.updateManager!.multithreading = false;
+        for (int i = 0; i < 10; i++) _engine.Frame();
+        game.toolManager.SelectTool(before);
+        Assert.False(game.stationManager.enteredSalon);
+
+        for (int i = 0; i < SalonStationFixture.EntryFrames; i++) _engine.Frame();
+
+        Assert.True(game.stationManager.enteredSalon);
+        Assert.Equal(expected, game.toolManager.selectedToolType);
+        var station = game.stationManager.station!;
+        Assert.Equal(expected, station.selectedToolGUI!.tool);
+        Assert.True(station.selectedToolGUI.guiShowsSelected);
+    }
+}
