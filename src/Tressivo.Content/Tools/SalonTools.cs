@@ -70,6 +70,7 @@ public static class SalonTools
     {
         var tool = Make<ToolCut>(parent, type, locations);
         tool.trailTemplate = FingerTrail;
+        tool.oneShotParticleTemplate = ToolParticles.SnipSparkle;
         tool.toolActionSound = snip;
         tool.toolSelectSound = pick;
         return tool;
@@ -89,6 +90,7 @@ public static class SalonTools
     {
         var tool = Make<ToolRazor>(parent, type, locations);
         tool.trailTemplate = FingerTrail;
+        tool.oneShotParticleTemplate = ToolParticles.SnipSparkle;
         tool.toolActionSound = swish;
         tool.foamRemoveSound = squish;
         tool.toolSelectSound = pick;
