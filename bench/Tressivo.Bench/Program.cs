@@ -4,6 +4,7 @@ var figures = new Dictionary<string, object>();
 HairRenderBench.Run(figures);
 HairSimBench.Run(figures);
 HairWorkerTaskBench.Run(figures);
+ToolStrokeBench.Run(figures);
 MixerBench.Run(figures);
 HairBlobsBench.Run(figures);
 SalonFrameBench.Run(figures);

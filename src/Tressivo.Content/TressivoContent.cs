@@ -30,6 +30,8 @@ public static class TressivoContent
         BasicShaders.Register();
         HairShader.RegisterHairContent();
         SceneLayers.Register();
+        ToolShadowShader.Register();
+        StationScripting.Register();
         EffectTemplates.Register();
         HairBorneDescriptors.Register();
         TwoFingerSwipeStep.Register();
@@ -38,14 +40,16 @@ public static class TressivoContent
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
         CharacterHairReport.Register();
+        CharacterReactionReport.Register();
         HairScriptPoint.Register();
         ToolScripting.Register();
     }
 
-    /// <summary>Sets up a fresh engine with the content's build list.</summary>
+    /// <summary>Sets up a fresh engine with the content's build list; the engine starts with no scene root.</summary>
     public static void Install(GameEngine engine)
     {
         Register();
+        Root.Reset();
         engine.scenes.SetBuildList(Scenes());
     }
 }

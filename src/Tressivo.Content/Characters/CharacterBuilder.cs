@@ -30,64 +30,28 @@ public static class CharacterBuilder
         var body = new SceneObject("Body");
         body.transform.SetParent(root.transform, false);
         var b = new MeshBuilder();
-        // Legs and shoes first, then the round torso over them, then arms with hands.
+        // Legs and shoes first, then the round torso over them; the arms are nodes of their own that swing.
         b.RoundedRect(new Vector3(0.14f, 0.2f, -0.02f), new Vector2(0.18f, 0.36f), 0.08f, look.trousers);
         b.RoundedRect(new Vector3(-0.14f, 0.2f, -0.02f), new Vector2(0.18f, 0.36f), 0.08f, look.trousers);
         b.Ellipse(new Vector3(0.16f, 0.04f, 0f), new Vector2(0.14f, 0.07f), look.shoes, MeshBuilder.Shade(look.shoes, 0.8f));
         b.Ellipse(new Vector3(-0.16f, 0.04f, 0f), new Vector2(0.14f, 0.07f), look.shoes, MeshBuilder.Shade(look.shoes, 0.8f));
         b.Ellipse(new Vector3(0f, 0.55f, 0f), new Vector2(0.36f, 0.36f), MeshBuilder.Shade(look.shirt, 1.08f), MeshBuilder.Shade(look.shirt, 0.85f), 40);
-        b.pose = Matrix4x4.CreateRotationZ(0.35f) * Matrix4x4.CreateTranslation(0.37f, 0.52f, 0.01f);
-        b.RoundedRect(Vector3.Zero, new Vector2(0.15f, 0.4f), 0.075f, MeshBuilder.Shade(look.shirt, 0.95f));
-        b.Disc(new Vector3(0f, -0.22f, 0.01f), 0.08f, look.skin);
-        b.pose = Matrix4x4.CreateRotationZ(-0.35f) * Matrix4x4.CreateTranslation(-0.37f, 0.52f, 0.01f);
-        b.RoundedRect(Vector3.Zero, new Vector2(0.15f, 0.4f), 0.075f, MeshBuilder.Shade(look.shirt, 0.95f));
-        b.Disc(new Vector3(0f, -0.22f, 0.01f), 0.08f, look.skin);
-        b.pose = Matrix4x4.Identity;
         b.RoundedRect(new Vector3(0f, 0.86f, -0.01f), new Vector2(0.16f, 0.16f), 0.06f, MeshBuilder.Shade(look.skin, 0.9f));
         AddRenderer(body, b.ToMesh(name + "_body"));
+        CharacterRig.BuildArms(body.transform, look, name);
 
         var headObject = new SceneObject("Head");
         headObject.transform.SetParent(root.transform, false);
         headObject.transform.localPosition = HeadCenter;
-        AddRenderer(headObject, Face(look).ToMesh(name + "_head"));
-        headObject.AddComponent<CharacterIdleSway>();
+        CharacterRig.BuildHead(headObject.transform, look, name);
 
         var center = new SceneObject("HairCenter");
         center.transform.SetParent(headObject.transform, false);
         center.transform.localPosition = new Vector3(0f, 0.1f, 0f);
         character.characterHairs.hairCenter = center.transform;
         character.root = root.transform;
+        CharacterRig.Wire(character, root.transform);
         return (root, character, headObject.transform);
-    }
-
-    // A big round face with ears, large eyes with highlights, rosy cheeks, a small nose and an open smile.
-    private static MeshBuilder Face(CharacterLook look)
-    {
-        var f = new MeshBuilder();
-        float r = HeadRadius;
-        var skinRim = MeshBuilder.Shade(look.skin, 0.88f);
-        f.Disc(new Vector3(r * 0.98f, -0.02f, -0.01f), 0.12f, skinRim);
-        f.Disc(new Vector3(-r * 0.98f, -0.02f, -0.01f), 0.12f, skinRim);
-        f.Ellipse(Vector3.Zero, new Vector2(r, r * 0.96f), MeshBuilder.Shade(look.skin, 1.05f), skinRim, 48);
-        foreach (float side in new[] { 1f, -1f })
-        {
-            var eye = new Vector3(side * 0.18f, -0.02f, 0.01f);
-            f.Ellipse(eye, new Vector2(0.1f, 0.12f), Color.white, new Color(0.93f, 0.93f, 0.97f), 28);
-            f.Disc(eye + new Vector3(0f, -0.015f, 0.005f), 0.07f, look.iris, 24);
-            f.Disc(eye + new Vector3(0f, -0.015f, 0.01f), 0.04f, new Color(0.08f, 0.06f, 0.08f), 20);
-            f.Disc(eye + new Vector3(-side * 0.02f, 0.02f, 0.015f), 0.018f, Color.white, 12);
-            f.Ellipse(new Vector3(side * 0.3f, -0.18f, 0.01f), new Vector2(0.08f, 0.05f), look.cheeks, look.skin, 20);
-            // Eyebrows: small tilted bars that give the face its friendly look.
-            f.pose = Matrix4x4.CreateRotationZ(-side * 0.18f) * Matrix4x4.CreateTranslation(side * 0.19f, 0.15f, 0.012f);
-            f.RoundedRect(Vector3.Zero, new Vector2(0.12f, 0.025f), 0.012f, MeshBuilder.Shade(look.hairRoot, 0.8f));
-            f.pose = Matrix4x4.Identity;
-        }
-        f.Ellipse(new Vector3(0f, -0.12f, 0.012f), new Vector2(0.035f, 0.028f), MeshBuilder.Shade(look.skin, 0.9f), MeshBuilder.Shade(look.skin, 0.8f), 16);
-        f.Ellipse(new Vector3(0f, -0.27f, 0.012f), new Vector2(0.11f, 0.07f), look.mouth, MeshBuilder.Shade(look.mouth, 0.7f), 24);
-        f.Ellipse(new Vector3(0f, -0.3f, 0.016f), new Vector2(0.06f, 0.03f), new Color(0.95f, 0.45f, 0.5f), new Color(0.85f, 0.35f, 0.42f), 16);
-        // A skin-coloured band over the mouth's top half turns the ellipse into a smile.
-        f.Ellipse(new Vector3(0f, -0.22f, 0.02f), new Vector2(0.12f, 0.035f), look.skin, look.skin, 24);
-        return f;
     }
 
     private static void AddRenderer(SceneObject obj, Mesh mesh)

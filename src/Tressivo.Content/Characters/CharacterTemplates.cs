@@ -71,6 +71,8 @@ public static class CharacterTemplates
     {
         var look = PimmoLook;
         var (root, character, head) = CharacterBuilder.Body(PimmoName, look);
+        CharacterClips.Attach(character, "girl1", bearded: false);
+        character.voiceVariation = CharacterVoices.For(PimmoName, 420f);
         var hair = CharacterBuilder.HairSet(root, character, head);
         var c = CharacterBuilder.HeadCenter;
         float front = CharacterBuilder.FrontHairDepth, inner = -0.05f, back = CharacterBuilder.BackHairDepth;
@@ -108,6 +110,8 @@ public static class CharacterTemplates
     {
         var look = BodoLook;
         var (root, character, head) = CharacterBuilder.Body(BodoName, look);
+        CharacterClips.Attach(character, "boy1", bearded: true);
+        character.voiceVariation = CharacterVoices.For(BodoName, 330f);
         var hair = CharacterBuilder.HairSet(root, character, head);
         var c = CharacterBuilder.HeadCenter;
         float front = CharacterBuilder.FrontHairDepth, inner = -0.05f;

@@ -55,13 +55,16 @@ public static class SalonCurves
 
         // Station dots: swell while dragged, shrink back, pop up one after another.
         m.dotStartDrag = AnimationCurve.EaseInOut(0f, 0f, 0.15f, 1f);
-        m.dotEndDrag = Smooth((0f, 1f), (0.12f, -0.1f), (0.25f, 0f));
+        // Every dot curve runs from 0 (the scale the dot starts from) to 1 (its target scale).
+        m.dotEndDrag = Smooth((0f, 0f), (0.12f, 1.1f), (0.25f, 1f));
         m.dotsAppear = Smooth((0f, 0f), (0.18f, 1.25f), (0.3f, 1f));
         m.dotsGroupAppear = AnimationCurve.Linear(0f, 0f, 1f, 0.4f);
         m.movingDotAppear = Smooth((0f, 0f), (0.2f, 1.3f), (0.35f, 1f));
 
         m.enterSalonCameraPan = AnimationCurve.EaseInOut(0f, 0f, 1.4f, 1f);
-        m.touchLerpCurve = Smooth((0f, 0f), (0.3f, 0.7f), (1f, 1f));
+        // How fast (per second) a tool's trail catches up with the finger, over the seconds since the touch began:
+        // gentle as the finger lands, then close behind it.
+        m.touchLerpCurve = Smooth((0f, 8f), (0.3f, 25f), (1f, 30f));
 
         m.combHairCurves = new[]
         {

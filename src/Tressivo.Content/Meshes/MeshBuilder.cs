@@ -73,6 +73,22 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A filled slice of an ellipse facing +z between two angles in degrees (0 is +x, 90 is +y); 180 to 360 is the lower half.</summary>
+    public MeshBuilder Sector(Vector3 center, Vector2 radii, float fromDegrees, float toDegrees, Color centerColor, Color rimColor, int segments = 24)
+    {
+        segments = Math.Max(1, segments);
+        int mid = Vertex(center, centerColor, new Vector2(0.5f, 0.5f), Vector3.UnitZ);
+        int first = _vertices.Count;
+        for (int i = 0; i <= segments; i++)
+        {
+            float angle = (fromDegrees + (toDegrees - fromDegrees) * i / segments) * (MathF.PI / 180f);
+            var offset = new Vector3(MathF.Cos(angle) * radii.X, MathF.Sin(angle) * radii.Y, 0f);
+            Vertex(center + offset, rimColor, new Vector2(0.5f + MathF.Cos(angle) * 0.5f, 0.5f + MathF.Sin(angle) * 0.5f), Vector3.UnitZ);
+        }
+        for (int i = 0; i < segments; i++) Triangle(mid, first + i, first + i + 1);
+        return this;
+    }
+
     /// <summary>A rectangle with rounded corners facing +z.</summary>
     public MeshBuilder RoundedRect(Vector3 center, Vector2 size, float radius, Color color, int cornerSegments = 6)
     {

@@ -45,6 +45,7 @@ public static class SalonSceneBuilder
         var guiManager = guiObject.AddComponent<GUIManager>();
         guiManager.overlay = ScenePieces.Overlay(guiObject.transform, OverlayColor, startFaded: true);
         guiObject.AddComponent(new OpeningFade { overlay = guiManager.overlay });
+        guiManager.dots = StationDots.Add(guiObject.transform);
 
         var curvesObject = new SceneObject("Curves");
         curvesObject.transform.SetParent(root, false);
@@ -82,6 +83,8 @@ public static class SalonSceneBuilder
         game.lightManager = new LightManager { lightTrans = light.transform };
         game.backgroundManager = new BackgroundManager { tintMaterial = backdropMaterial };
         game.hairTypeManager = hairTypeManager;
+        game.stationManager = StationStrip.Build(root);
+        game.salonEnterManager = new SalonEnterManager();
         SalonEffects.Add(game);
         SalonTools.Add(game);
 

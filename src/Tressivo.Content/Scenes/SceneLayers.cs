@@ -1,11 +1,18 @@
 namespace Tressivo.Content;
 
-/// <summary>Layers the scenes draw on: the interface layer is seen only by the interface cameras.</summary>
+/// <summary>Layers the scenes draw on: the interface layer is seen only by the interface cameras; tool handles answer touches on their own layer.</summary>
 public static class SceneLayers
 {
     public const int GUI = 5;
     public const string GUIName = "GUI";
 
+    public const int ToolGUI = 8;
+    public const string ToolGUIName = global::ToolGUI.kLayerName;
+
     /// <summary>Names the layers in the engine's registry.</summary>
-    public static void Register() => LayerMask.SetLayerName(GUI, GUIName);
+    public static void Register()
+    {
+        LayerMask.SetLayerName(GUI, GUIName);
+        LayerMask.SetLayerName(ToolGUI, ToolGUIName);
+    }
 }

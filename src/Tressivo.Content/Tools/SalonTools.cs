@@ -20,6 +20,25 @@ public static class SalonTools
         return obj;
     });
 
+    /// <summary>A short, soft white streak that follows the finger while a cutting tool is used.</summary>
+    public static readonly Template FingerTrail = new("ToolTrail", () =>
+    {
+        var obj = new SceneObject("ToolTrail");
+        var trail = obj.AddComponent(new TrailRenderer(64)
+        {
+            time = 0.3f,
+            startWidth = 0.12f,
+            endWidth = 0f,
+            startColor = new Color(1f, 1f, 1f, 0.9f),
+            endColor = new Color(1f, 0.9f, 0.95f, 0f),
+        });
+        var material = ScenePieces.VertexColorTransparent("Tool trail", 3100);
+        // Always over the hair and the face, wherever the finger is.
+        material.depthTest = false;
+        trail.material = material;
+        return obj;
+    });
+
     /// <summary>Creates the tools under the root and hands them to its tool manager; gives the hair types the falling piece.</summary>
     public static void Add(Game game)
     {
@@ -50,6 +69,8 @@ public static class SalonTools
     private static ToolCut Scissors(SceneObject parent, ToolType type, int locations, SAEffect? snip, SAEffect? pick)
     {
         var tool = Make<ToolCut>(parent, type, locations);
+        tool.trailTemplate = FingerTrail;
+        tool.oneShotParticleTemplate = ToolParticles.SnipSparkle;
         tool.toolActionSound = snip;
         tool.toolSelectSound = pick;
         return tool;
@@ -58,6 +79,7 @@ public static class SalonTools
     private static ToolTrimmer Trimmer(SceneObject parent, ToolType type, int locations, SALoop? buzz, SAEffect? buzzStart, SAEffect? pick)
     {
         var tool = Make<ToolTrimmer>(parent, type, locations);
+        tool.trailTemplate = FingerTrail;
         tool.trimmerBuzzSound = buzz;
         tool.trimmerBuzzStartSound = buzzStart;
         tool.toolSelectSound = pick;
@@ -67,6 +89,8 @@ public static class SalonTools
     private static ToolRazor Razor(SceneObject parent, ToolType type, int locations, SAEffect? swish, SAEffect? squish, SAEffect? pick)
     {
         var tool = Make<ToolRazor>(parent, type, locations);
+        tool.trailTemplate = FingerTrail;
+        tool.oneShotParticleTemplate = ToolParticles.SnipSparkle;
         tool.toolActionSound = swish;
         tool.foamRemoveSound = squish;
         tool.toolSelectSound = pick;

@@ -77,8 +77,8 @@ public partial class CharacterAnimationSystem
     /// <summary>How often each clip was asked to play, by name, for reports and tests.</summary>
     public readonly Dictionary<string, int> playedClips = new(StringComparer.Ordinal);
 
-    /// <summary>Where the finger is, when the salon's tool manager or the menu's line-up holds one.</summary>
-    public static Func<CharacterAnimationSystem, STTouch?>? touchSource;
+    /// <summary>The finger the line-up holds on a character outside the salon; in the salon the tool manager's is followed.</summary>
+    public static Func<CharacterAnimationSystem, STTouch?>? menuTouchSource;
 
     public bool isEntering => _isEntering;
     public bool inBeardMode => _inBeardMode;
@@ -337,7 +337,13 @@ public partial class CharacterAnimationSystem
     // Follows the first held finger; returns whether the distorters should still lean towards it.
     private bool TrackFinger(float now, float dt)
     {
-        var touch = touchSource?.Invoke(this);
+        STTouch? touch;
+        if (_isSalon)
+        {
+            var tools = ToolManager.Instance;
+            touch = tools != null && tools.HasTouch() ? tools.FirstTouch() : null;
+        }
+        else touch = menuTouchSource?.Invoke(this);
         bool hasTouch = touch != null;
         if (hasTouch != _hadTouch)
         {

@@ -18,9 +18,11 @@ public class Game : RootBehaviour<Game>
     public ToolManager toolManager;
     public AnimationCurveManager curveManager;
     public ColorManager colorManager;
+    public StationManager stationManager;
     public LightManager lightManager;
     public AudioManager audioManager;
     public BackgroundManager backgroundManager;
+    public SalonEnterManager salonEnterManager;
     public HairAttachedParticlesManager hairAttachedParticlesManager;
     public ParticleEffectsManager? particleEffectsManager;
     public HairTypeManager? hairTypeManager;
@@ -42,10 +44,12 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref characterManager);
         InitSubComponent(ref toolManager);
         InitSubComponent(ref colorManager);
+        InitSubComponent(ref stationManager);
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
         InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
+        InitSubComponent(ref salonEnterManager);
         if (Root.isPlaying) particleEffectsManager?.Setup(trans);
         hairTypeManager?.Init(trans);
     }
@@ -76,6 +80,7 @@ public class Game : RootBehaviour<Game>
         hairTypeManager?.Unsetup();
         audioManager?.audioHub?.Unsetup();
         toolManager?.Unsetup();
+        stationManager?.Unsetup();
     }
 
     /// <summary>Starts leaving for the main menu behind the overlay; a second call, or one while the overlay covers the screen, does nothing.</summary>
@@ -84,6 +89,7 @@ public class Game : RootBehaviour<Game>
         var overlay = guiManager != null ? guiManager.overlay : null;
         if (_changingScene || (overlay != null && overlay.IsFadedIn() && overlay.progress >= 1f)) return;
         _changingScene = true;
+        stationManager?.ExitSalon();
         SimplyTouch.Instance?.Deactivate();
         if (overlay != null) overlay.FadeIn(LoadMainMenu);
         else LoadMainMenu();

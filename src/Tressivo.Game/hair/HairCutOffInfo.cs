@@ -141,15 +141,14 @@ public sealed class HairCutOffInfo
         }
     }
 
-    /// <summary>Returns the record to the pool and drops what it copied.</summary>
+    /// <summary>
+    /// Returns the record to the pool and lets go of the strand. The copy arrays are kept for the next cut, which
+    /// overwrites them, so cutting on the worker allocates nothing once every record has been used.
+    /// </summary>
     public void Release()
     {
         lineRenderer = null;
-        _verts = null;
-        _colors = null;
-        _uvs = null;
-        _uvs2 = null;
-        _tris = null;
+        _numVertsInArray = 0;
         isFree = true;
     }
 }

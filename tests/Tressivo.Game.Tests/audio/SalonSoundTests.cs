@@ -9,6 +9,8 @@ public class SalonSoundTests : IDisposable
     [Fact]
     public void The_salon_plays_bank_sounds_through_its_player_and_reports_them_by_name()
     {
+        // The salon spawns its default child, whose voice is counted by name too.
+        CharacterManager.characterToLoadTemplate = null;
         SimplyAudio.ResetPlayCounts();
         TressivoContent.Install(_engine);
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
@@ -30,7 +32,8 @@ public class SalonSoundTests : IDisposable
 
         var section = ReportSections.Collect().Single(s => s.Key == "sounds").Value;
         var json = System.Text.Json.JsonSerializer.Serialize(section);
-        Assert.Equal("{\"played\":{\"click\":1,\"popHair\":2,\"unPopHair\":1}}", json);
+        // The child cheers as it enters the salon, in its own voice.
+        Assert.Equal("{\"played\":{\"Pimmo_yay\":1,\"click\":1,\"popHair\":2,\"unPopHair\":1}}", json);
     }
 
     [Fact]

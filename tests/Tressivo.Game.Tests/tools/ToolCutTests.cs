@@ -147,4 +147,23 @@ public class ToolCutTests
         Assert.Equal(1f, f.hairs[0].length);
         Assert.Equal((int)HairLocationType.FacialHair, scissors.affectedHairLocationTypes);
     }
+
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(2f, false)]
+    public void EnoughPiecesAskForAnExpressionScaledByTheCountOnceTheCoolDownHasPassed(float time, bool asks)
+    {
+        var f = new CutFixture(20, spacing: CutFixture.NarrowSpacing);
+        var scissors = f.Tool<ToolCut>();
+        scissors.Select();
+        scissors.ActionStart(new STTouch(), 0f);
+        scissors._didIgnoreIntersection = true;
+        var step = CutFixture.Step(new Vector3(-0.1f, 0.4f, 0f), new Vector3(19 * CutFixture.NarrowSpacing + 0.1f, 0.4f, 0f));
+        step.time = time;
+        scissors.Action(step);
+
+        Assert.Equal(asks ? Tool.CharacterAnimationTriggerType.Expression : Tool.CharacterAnimationTriggerType.None, scissors._triggerCharacterAnimationType);
+        Assert.Equal(asks ? 15 * ToolCut.kExpressionMeterPerCut : 0f, scissors._animationExpressionMeter, 5);
+        Assert.Equal(asks ? 0 : 15, scissors._cutoffCountTillReaction);
+    }
 }

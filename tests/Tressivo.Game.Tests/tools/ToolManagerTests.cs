@@ -36,7 +36,12 @@ public class ToolManagerTests : IDisposable
         _manager.Setup(null);
     }
 
-    public void Dispose() => _engine.Shutdown();
+    public void Dispose()
+    {
+        // Lets go of the process-wide hooks the manager set (the worker's tool call, the touching flag).
+        _manager.Unsetup();
+        _engine.Shutdown();
+    }
 
     private static CountingTool Make(ToolType type)
     {

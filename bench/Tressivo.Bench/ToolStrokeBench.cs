@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tressivo.Content;
+
+/// <summary>
+/// The hair worker's tool step during a stroke: the scissors and the trimmer dragged across a head of 300, 1,000
+/// and 1,800 strands, timed per frame of the stroke, with the bytes it allocates. The head grows back between strokes.
+/// </summary>
+public static class ToolStrokeBench
+{
+    private const int WarmupStrokes = 20;
+    private const int Strokes = 40;
+    private const int FramesPerStroke = 20;
+    private static readonly int[] StrandCounts = { 300, 1000, 1800 };
+
+    /// <summary>Adds the figures under "toolStroke".</summary>
+    public static void Run(Dictionary<string, object> figures)
+    {
+        var engine = new GameEngine(new FixedClock());
+        var results = new List<Dictionary<string, object>>();
+        foreach (int count in StrandCounts)
+        {
+            results.Add(Measure<ToolCut>("scissors", count));
+            results.Add(Measure<ToolTrimmer>("trimmer", count));
+        }
+        engine.Shutdown();
+        figures["toolStroke"] = results;
+    }
+
+    private static Dictionary<string, object> Measure<T>(string name, int count) where T : Tool, new()
+    {
+        Root.root = null;
+        var character = Build(count, out var hairs, out var lengths);
+        var tool = new SceneObject(name).AddComponent<T>();
+        tool.Setup(character);
+        tool.Select();
+        var times = new List<double>(Strokes * FramesPerStroke);
+        long bytes = 0;
+        int cuts = 0;
+        global::Game.deltaTime = 1f / 60f;
+        var record = new Tool.ToolAction { deltaTime = 1f / 60f };
+        for (int stroke = -WarmupStrokes; stroke < Strokes; stroke++)
+        {
+            // Strokes sweep across at different heights, one of them low over the roots so the trimmer shaves too.
+            float y = 0.35f + 0.25f * ((stroke + WarmupStrokes) % 5);
+            tool.ActionStart(new STTouch(), 1f / 60f);
+            var prev = new Vector3(-1.6f, y, 0f);
+            for (int f = 1; f <= FramesPerStroke; f++)
+            {
+                var cur = new Vector3(-1.6f + 3.2f * f / FramesPerStroke, y, 0f);
+                record.prevTouchWorldPos = prev;
+                record.touchWorldPos = cur;
+                record.time += 1f / 60f;
+                int before = ToolCut.strandsCut;
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                tool.Action(record);
+                long t1 = Stopwatch.GetTimestamp();
+                long a1 = GC.GetAllocatedBytesForCurrentThread();
+                if (stroke >= 0)
+                {
+                    times.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                    bytes += a1 - a0;
+                    cuts += ToolCut.strandsCut - before;
+                }
+                // The main thread's part: pending pieces are handed over (no falling objects here, so records free at once).
+                for (int s = 0; s < count; s++) hairs[s].EffectsUpdate();
+                prev = cur;
+            }
+            tool.OnTouchEnd(new STTouch(), 1f / 60f);
+            GrowBack(hairs, lengths);
+        }
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        return new Dictionary<string, object>
+        {
+            ["tool"] = name,
+            ["strands"] = count,
+            ["frameMedianMs"] = Math.Round(sorted[sorted.Length / 2], 4),
+            ["frameP99Ms"] = Math.Round(sorted[(int)(sorted.Length * 0.99)], 4),
+            ["strandsCutPerStroke"] = cuts / Strokes,
+            ["bytesPerFrame"] = bytes / sorted.Length,
+            ["goalMs"] = 1.0,
+        };
+    }
+
+    private static void GrowBack(Hair[] hairs, float[] lengths)
+    {
+        for (int s = 0; s < hairs.Length; s++)
+        {
+            var hair = hairs[s];
+            hair.length = lengths[s];
+            hair.isShaved = false;
+            hair.customLineRenderer.isInvisible = false;
+            hair.ResetHair();
+            hair.LimitLength(1f);
+            hair.forceRasterisation = true;
+        }
+        hairs[0].customLineRenderer.hairRenderer!.RasterizeHair(1f);
+    }
+
+    // Strands stand on a half circle of radius 1 around the head's centre, pointing outwards, like a crown of hair.
+    private static Character Build(int count, out Hair[] hairs, out float[] lengths)
+    {
+        var rng = new Random(9876);
+        var head = new SceneObject("bench head");
+        var manager = head.AddComponent<HairTypeManager>();
+        manager.hairTypes = HairTypesContent.Create(head.transform);
+        manager.Init(head.transform);
+        var renderer = head.AddComponent<HairRenderer>();
+        var character = head.AddComponent<Character>();
+        hairs = new Hair[count];
+        lengths = new float[count];
+        int n = SharedGameState.numberOfPointsPerHair;
+        for (int s = 0; s < count; s++)
+        {
+            var obj = new SceneObject("strand");
+            obj.transform.SetParent(head.transform);
+            float angle = MathF.PI * s / count;
+            obj.transform.localPosition = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * 0.8f;
+            obj.transform.localRotation = MathUtil.Euler(0f, 0f, angle * MathUtil.Rad2Deg - 90f);
+            var hair = obj.AddComponent<Hair>();
+            var line = obj.AddComponent<CustomLineRenderer>();
+            hair.customLineRenderer = line;
+            line.hairRenderer = renderer;
+            line.indexOffset = s * 2 * n;
+            line.rootColorIndexOffset = s;
+            lengths[s] = 0.6f + 0.6f * (float)rng.NextDouble();
+            hair.InstallInTarget(obj, lengths[s], 0.03f, new Color32(120, 70, 30, 255), null, 0f, false, false, false, false);
+            hair._hairTypeManager = manager;
+            hair.trans.Update(obj.transform);
+            hairs[s] = hair;
+        }
+        renderer.GenerateHairMesh(hairs, count);
+        foreach (var hair in hairs) hair.InitialCalculations();
+        renderer.RasterizeHair(1f);
+        character.characterHairs.hairs = hairs;
+        character.characterHairs.hairCount = count;
+        return character;
+    }
+}

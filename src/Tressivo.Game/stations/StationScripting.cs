@@ -1,0 +1,54 @@
+/// <summary>
+/// The stations' part of scripted runs: a "station" step that sends the strip straight to a station by its
+/// <see cref="StationType"/> name, and the "stations" section of the run report.
+/// </summary>
+public static class StationScripting
+{
+    public const string StepKey = "station";
+    public const string SectionName = "stations";
+
+    public static void Register()
+    {
+        ScriptStepKinds.Register(StepKey, ReadStep);
+        ReportSections.Register(SectionName, Collect);
+    }
+
+    private static ScriptStep ReadStep(System.Text.Json.JsonElement value)
+    {
+        var name = ScriptJson.ReadString(value, StepKey).Trim();
+        if (!Enum.TryParse<StationType>(name, ignoreCase: true, out var type) || !Enum.IsDefined(type) || type == StationType.None || int.TryParse(name, out _))
+            throw new ScriptFormatException($"station \"{name}\" is not a station (for example Cutting, Beard, Photo)");
+        return new SelectStationStep(type);
+    }
+
+    public static object? Collect()
+    {
+        var manager = StationManager.Instance;
+        var current = manager?.station;
+        var dragging = manager?.stationDragging;
+        return new Dictionary<string, object?>
+        {
+            ["current"] = current?.type.ToString(),
+            ["started"] = current?.stationStarted ?? false,
+            ["entered"] = manager?.enteredSalon ?? false,
+            ["travelling"] = dragging?.isTravelling ?? false,
+            ["stripPosition"] = dragging?.GetStationRelativePosition() ?? 0f,
+            ["changes"] = StationManager.stationChanges,
+        };
+    }
+
+    /// <summary>Sends the strip to a station.</summary>
+    public sealed class SelectStationStep(StationType type) : ScriptStep
+    {
+        public StationType type => _type;
+
+        private readonly StationType _type = type;
+
+        public override void Apply(InputScript script, InputState input, int elapsed)
+        {
+            var manager = StationManager.Instance;
+            if (manager == null) Log.Warning($"Script: no salon is running; station {_type} is not selected.");
+            else manager.Select(_type);
+        }
+    }
+}
