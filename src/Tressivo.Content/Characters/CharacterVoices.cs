@@ -36,6 +36,13 @@ public static class CharacterVoices
                 Line(CharacterReactionType.PropsPoseReaction, name + "_wow", v => Wow(pitchHz * 1.1f, v)),
             },
         };
+        // One line per photo face, in face order (faces count from 1).
+        voice.photoPoseVoices.voices = new[]
+        {
+            new PhotoPoseVoice { poseIndex = 1, voice = Line(CharacterReactionType.None, name + "_photo_giggle", v => Giggle(pitchHz * 1.1f, v)).audio },
+            new PhotoPoseVoice { poseIndex = 2, voice = Line(CharacterReactionType.None, name + "_photo_yay", v => Yay(pitchHz, v)).audio },
+            new PhotoPoseVoice { poseIndex = 3, voice = Line(CharacterReactionType.None, name + "_photo_ooh", v => Ooh(pitchHz * 1.1f, v)).audio },
+        };
         Made[name] = voice;
         return voice;
     }

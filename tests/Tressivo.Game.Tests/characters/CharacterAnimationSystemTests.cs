@@ -178,6 +178,51 @@ public class CharacterAnimationSystemTests
     }
 }
 
+public class CharacterPhotoFaceCyclingTests
+{
+    [Fact]
+    public void The_photo_station_cycles_faces_transition_then_idle_and_ends_back_in_idle()
+    {
+        using var rig = new KidRig();
+        var faces = Enumerable.Range(0, 3).Select(i => new CharacterPhotoFaceItem
+        {
+            transitionToNext = new AnimationClip("to_" + i, 0.5f),
+            idle = new AnimationClip("idle_" + i, 1f, AnimationWrapMode.Loop),
+        }).ToArray();
+        foreach (var f in faces)
+        {
+            rig.player.AddClip(f.transitionToNext!);
+            rig.player.AddClip(f.idle!);
+        }
+        rig.system.photoFaces = new CharacterPhotoFaces { photoFaces = faces };
+        rig.system.RefreshReactions();
+        rig.RunUntil(0.3f);
+
+        rig.system.PhotoFacesLoop(true);
+        Assert.Equal(CharacterLoopType.Photofaces, rig.system.currentLoopType);
+        Assert.Equal(1, rig.Played("to_2"));
+        for (int i = 0; i < 40; i++)
+        {
+            rig.Frames(1);
+            rig.system.PhotoFacesLoop(true);
+        }
+        Assert.True(rig.player.IsPlaying("idle_0"));
+        // Transition 0.5 s plus idle 1 s, less 0.05 s: the next face comes on its own.
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Frames(1);
+            rig.system.PhotoFacesLoop(true);
+        }
+        Assert.Equal(1, rig.Played("to_0"));
+
+        rig.system.PhotoFacesEnd();
+        Assert.False(rig.system.inPhotoFacesMode);
+        Assert.Equal(CharacterLoopType.Idle, rig.system.currentLoopType);
+        rig.system.PhotoFacesLoop(true);
+        Assert.Equal(CharacterLoopType.Idle, rig.system.currentLoopType);
+    }
+}
+
 public class CharacterPhotoFacesTests
 {
     [Fact]

@@ -45,4 +45,23 @@ public class CharacterClipsTests
             foreach (var curve in state.clip.curves)
                 Assert.True(CharacterRig.Find(root.transform, curve.binding.path) != null, state.name + " writes to a missing " + curve.binding.path);
     }
+
+    [Theory]
+    [InlineData(CharacterTemplates.PimmoName)]
+    [InlineData(CharacterTemplates.BodoName)]
+    public void Each_child_has_three_photo_faces_with_clips_in_its_player_and_a_voice_line_each(string name)
+    {
+        var root = CharacterTemplates.Find(name)!.build();
+        var character = root.GetComponent<Character>()!;
+        var player = root.GetComponent<ClipPlayer>()!;
+        character.characterAnimation.Initialize(character);
+        var faces = character.characterAnimation.photoFaces.photoFaces;
+        Assert.Equal(3, faces.Length);
+        Assert.All(faces, f =>
+        {
+            Assert.NotNull(player.GetClip(f.transitionToNext!.name));
+            Assert.NotNull(player.GetClip(f.idle!.name));
+            Assert.NotNull(f.voice);
+        });
+    }
 }

@@ -24,7 +24,39 @@ public static class CharacterClips
             player.AddClip(clip);
             events.Add(new CharacterAnimationEvent(clip));
         }
+        // Photo faces are played by the photo station directly, so they are clips of the player but not events.
+        var faces = PhotoFaces(prefix);
+        foreach (var face in faces)
+        {
+            player.AddClip(face.transitionToNext!);
+            player.AddClip(face.idle!);
+        }
+        character.characterAnimation.photoFaces = new CharacterPhotoFaces { photoFaces = faces };
         return player;
+    }
+
+    /// <summary>The faces a child pulls for the camera, in order: a cheeky tongue, a big grin, a surprised "oh".</summary>
+    public static CharacterPhotoFaceItem[] PhotoFaces(string prefix)
+    {
+        string p = prefix + "_photoface_";
+        var poses = new[]
+        {
+            CharacterPose.Rest.TongueOut(0.05f).Lids(0f, 0.3f).With(LeftLid, AnimatedProperty.ScaleY, 1f).Brows(0.02f, 8f).HeadTilt(8f).Arms(60f, 20f),
+            CharacterPose.Laughing.Arms(150f, 150f).Hop(0f),
+            CharacterPose.Surprised.Arms(165f, 165f).HeadTilt(-6f),
+        };
+        var items = new CharacterPhotoFaceItem[poses.Length];
+        for (int i = 0; i < poses.Length; i++)
+        {
+            var next = poses[(i + 1) % poses.Length];
+            items[i] = new CharacterPhotoFaceItem
+            {
+                // Each face's transition leads on to the next face.
+                transitionToNext = new ClipSketch(p + (i + 1) + "_to_next", 0.35f).At(0f, poses[i]).At(0.35f, next).Build(),
+                idle = new ClipSketch(p + (i + 1) + "_idle", 1.4f, Loop).At(0f, poses[i]).At(0.7f, poses[i].Hop(0.01f)).At(1.4f, poses[i]).Blink(1.1f, poses[i][LeftLid, AnimatedProperty.ScaleY]).Build(),
+            };
+        }
+        return items;
     }
 
     /// <summary>Every clip of a character with that name prefix ("girl1", "boy1").</summary>
