@@ -19,6 +19,7 @@ public static class SoundBank
     public const string RazorSwish = "razorSwish";
     public const string FoamSquish = "foamSquish";
     public const string ToolPick = "toolPick";
+    public const string StationArrive = "stationArrive";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
     private const int Variants = 3;
@@ -35,6 +36,7 @@ public static class SoundBank
         (RazorSwish, () => Effect(RazorSwish, Clips(ToolSoundRecipes.RazorSwish), randomPitch: 0.1f)),
         (FoamSquish, () => Effect(FoamSquish, Clips(ToolSoundRecipes.FoamSquish), randomPitch: 0.08f)),
         (ToolPick, () => Effect(ToolPick, Clips(ToolSoundRecipes.ToolPick), randomPitch: 0.04f)),
+        (StationArrive, () => Effect(StationArrive, Clips(StationSoundRecipes.StationArrive), randomPitch: 0f)),
     };
 
     /// <summary>Names of every sound in the bank.</summary>

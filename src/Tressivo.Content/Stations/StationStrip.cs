@@ -60,11 +60,13 @@ public static class StationStrip
         var pivot = new SceneObject("Sliding Pivot");
         pivot.transform.SetParent(mirror.transform, false);
 
+        var arrive = SoundBank.Effect(SoundBank.StationArrive);
         var stations = new Station[Looks.Length];
         for (int i = 0; i < Looks.Length; i++)
         {
             var (type, board, lip) = Looks[i];
             stations[i] = BuildStation(pivot.transform, i, type, Color.FromHex(board), Color.FromHex(lip));
+            stations[i].stationIntroSound = arrive;
         }
         return new StationManager
         {

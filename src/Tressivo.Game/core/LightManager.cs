@@ -38,7 +38,8 @@ public class LightManager : SubComponent
 
     public override void Tick()
     {
-        float s = 0f;
+        // The light sweeps with the station strip: 0 at its first end, 1 at its last.
+        float s = ((Game)master).stationManager?.stationDragging?.GetRelativePosition() ?? 0f;
         // How far the character stands from the rest place of its animation root.
         float d = _character != null ? _character.transform.position.X - _character.characterRootPos.X : 0f;
         if (_applyShadowOffsetFix && Time.time > ShadowFixSettleTime && MathUtil.Approximately(d, 0f)) _applyShadowOffsetFix = false;

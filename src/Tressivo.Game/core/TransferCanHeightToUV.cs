@@ -15,7 +15,7 @@ public class TransferCanHeightToUV : Component
         {
             if (r.mesh == null || r.mesh.vertexCount == 0) continue;
             r.mesh.RecalculateBounds();
-            var world = WorldBounds(r);
+            var world = RendererBounds.World(r);
             if (!any) bounds = world;
             else bounds.Encapsulate(world);
             any = true;
@@ -39,18 +39,5 @@ public class TransferCanHeightToUV : Component
             mesh.uv2[i].Y = MathUtil.Clamp01(height);
         }
         mesh.MarkDirty(MeshChannels.Uv2);
-    }
-
-    private static Bounds WorldBounds(MeshRenderer renderer)
-    {
-        var local = renderer.mesh!.bounds;
-        var t = renderer.transform;
-        var result = new Bounds(t.TransformPoint(local.min), Vector3.Zero);
-        for (int i = 1; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? local.min.X : local.max.X, (i & 2) == 0 ? local.min.Y : local.max.Y, (i & 4) == 0 ? local.min.Z : local.max.Z);
-            result.Encapsulate(t.TransformPoint(corner));
-        }
-        return result;
     }
 }

@@ -93,3 +93,29 @@ public class StationEntryTests : IDisposable
         Assert.True(station.selectedToolGUI.guiShowsSelected);
     }
 }
+
+public class StationIntroSoundTests
+{
+    private static int Arrivals()
+    {
+        var section = ReportSections.Collect().Single(s => s.Key == "sounds").Value!;
+        var played = (SortedDictionary<string, int>)((Dictionary<string, object>)section)["played"];
+        return played.TryGetValue(Tressivo.Content.SoundBank.StationArrive, out int n) ? n : 0;
+    }
+
+    [Fact]
+    public void A_station_chimes_the_first_time_it_is_reached_only()
+    {
+        SimplyAudio.ResetPlayCounts();
+        using var salon = new SalonStationFixture();
+        Assert.Equal(1, Arrivals());
+        salon.stations.Select(StationType.Curling);
+        salon.Settle();
+        Assert.Equal(2, Arrivals());
+        salon.stations.Select(StationType.Cutting);
+        salon.Settle();
+        salon.stations.Select(StationType.Curling);
+        salon.Settle();
+        Assert.Equal(2, Arrivals());
+    }
+}
