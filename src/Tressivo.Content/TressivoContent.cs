@@ -45,10 +45,11 @@ public static class TressivoContent
         ToolScripting.Register();
     }
 
-    /// <summary>Sets up a fresh engine with the content's build list.</summary>
+    /// <summary>Sets up a fresh engine with the content's build list; the engine starts with no scene root.</summary>
     public static void Install(GameEngine engine)
     {
         Register();
+        Root.Reset();
         engine.scenes.SetBuildList(Scenes());
     }
 }

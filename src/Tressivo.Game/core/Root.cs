@@ -26,6 +26,16 @@ public static class Root
         (MasterBehaviours ??= new List<MasterBehaviour>()).Remove(behaviour);
     }
 
+    /// <summary>
+    /// Forgets the root and its registry. A fresh engine has no scene yet, so a root left from an earlier engine
+    /// (one never destroyed) must not be handed out as the current scene's.
+    /// </summary>
+    public static void Reset()
+    {
+        root = null;
+        MasterBehaviours = null;
+    }
+
     /// <summary>Makes a new root current; everything registered under the previous one is forgotten.</summary>
     public static void SetRoot(object newRoot)
     {

@@ -9,6 +9,8 @@ public class SalonSoundTests : IDisposable
     [Fact]
     public void The_salon_plays_bank_sounds_through_its_player_and_reports_them_by_name()
     {
+        // The salon spawns its default child, whose voice is counted by name too.
+        CharacterManager.characterToLoadTemplate = null;
         SimplyAudio.ResetPlayCounts();
         TressivoContent.Install(_engine);
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);

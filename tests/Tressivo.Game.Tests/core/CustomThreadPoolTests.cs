@@ -2,6 +2,13 @@ namespace Tressivo.Game.Tests.core;
 
 public class CustomThreadPoolTests : IDisposable
 {
+    // The pool is sized when it is first used, so each test starts without one (an earlier salon may have left its pool).
+    public CustomThreadPoolTests()
+    {
+        CustomThreadPool.Dispose();
+        CustomThreadPool.processorCountOverride = 0;
+    }
+
     public void Dispose()
     {
         CustomThreadPool.Dispose();

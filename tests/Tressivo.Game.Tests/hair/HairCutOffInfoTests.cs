@@ -2,6 +2,9 @@ using System.Numerics;
 
 public class HairCutOffInfoTests
 {
+    // The throttle is sized from the shared cut-off count; start from its default, not from what an earlier test set.
+    public HairCutOffInfoTests() => SharedGameState.instance = null;
+
     private static (HairTypeManager manager, Hair[] strands) Setup(int strands)
     {
         var hairs = StrandFixture.MakeHead(strands);

@@ -13,8 +13,7 @@ internal sealed class HairSetFixture : IDisposable
     {
         Log.AddListener(Listen);
         // No salon root: a root left by an earlier test must not decide what the hair does here.
-        Root.root = null;
-        Root.MasterBehaviours = null;
+        Root.Reset();
         engine = new GameEngine(new FixedClock());
         global::Game.deltaTime = 1f / 60f;
         global::Game.time = 0f;

@@ -3,6 +3,14 @@ using Tressivo.Content;
 
 public class HairTypeTests
 {
+    // Each test makes its own manager: a salon root or shared counts left by an earlier test must not decide
+    // which type pops or how large the pools are.
+    public HairTypeTests()
+    {
+        Root.Reset();
+        SharedGameState.instance = null;
+    }
+
     [Theory]
     // Short strand (t = 0), at 15 % of the maximum (t = 0.5), and at or beyond 30 % (t clamps to 1).
     [InlineData(0f, false, 1f, 10f, 2f)]

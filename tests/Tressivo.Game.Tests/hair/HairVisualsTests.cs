@@ -3,6 +3,10 @@ using Tressivo.Content;
 
 public class HairVisualsTests
 {
+    // Outside a salon the width change follows the type factor directly; a salon root left by an earlier test
+    // would bring its own width curve.
+    public HairVisualsTests() => Root.Reset();
+
     private static Hair WithAuthoredTypes(Hair hair)
     {
         var root = new SceneObject("types");

@@ -20,6 +20,8 @@ public class SalonTouchSceneTests : IDisposable
     public SalonTouchSceneTests()
     {
         Screen.SetSize(1280, 720);
+        // A blocker installed by an earlier run would swallow every touch.
+        SimplyTouch.blockTouches = null;
         TressivoContent.Install(_engine);
         _engine.AddInputSource(new Script(_script));
     }

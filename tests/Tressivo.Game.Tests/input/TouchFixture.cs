@@ -13,6 +13,8 @@ internal sealed class TouchFixture : IInputSource
     {
         engine = new GameEngine(new FixedClock());
         engine.AddInputSource(this);
+        // A blocker installed by an earlier run would swallow every touch.
+        SimplyTouch.blockTouches = null;
         Screen.SetSize(1280, 720);
         Screen.dpi = dpi;
         var camObj = new SceneObject("Main Camera");

@@ -22,6 +22,8 @@ public class ParticleEffectsManagerTests
     private static (GameEngine engine, ParticleEffectsManager manager) Salon(ParticleFx[]? effects = null)
     {
         var engine = new GameEngine(new FixedClock());
+        // The manager takes the salon root's camera when there is one; here it must find this test's camera.
+        Root.Reset();
         TressivoContent.Register();
         Screen.SetSize(1280, 720);
         var camObj = new SceneObject("Main Camera");
