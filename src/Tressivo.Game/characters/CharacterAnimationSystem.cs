@@ -284,7 +284,7 @@ public partial class CharacterAnimationSystem
             return;
         }
 
-        bool fingerDown = TrackFinger(now, dt);
+        bool fingerDown = !_isEntering && TrackFinger(now, dt);
 
         if (_dragInToungeTime > 0f)
         {
@@ -292,7 +292,7 @@ public partial class CharacterAnimationSystem
             _dragInToungeTime -= dt;
         }
 
-        if (currentLoopType == CharacterLoopType.Idle && now > _nextIdleBreakup && _idleBreakups is { Count: > 0 })
+        if (!_isEntering && currentLoopType == CharacterLoopType.Idle && now > _nextIdleBreakup && _idleBreakups is { Count: > 0 })
         {
             if (_nextIdleBreakup > _lastTimeReacted + _lastReactionLength + BreakupQuietTime) ReactOneShot(CharacterReactionType.IdleBreakup, 1f);
             _nextIdleBreakup = now + Rng.Range(BreakupMinDelay, BreakupMaxDelay);
