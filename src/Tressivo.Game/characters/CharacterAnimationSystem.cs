@@ -426,7 +426,13 @@ public partial class CharacterAnimationSystem
         if (_animation != null && _animation.GetClip(clip.name) == null) _animation.AddClip(clip);
     }
 
-    private void StartNow(AnimationClip clip) => CrossFadeQueued(clip.name, StartNowFade, QueueMode.PlayNow);
+    // Starting a clip now also drops what was still queued behind the clip it replaces: every caller queues its own
+    // follow-up, and clips left waiting behind a loop would pile up in the player for good.
+    private void StartNow(AnimationClip clip)
+    {
+        if (_animation != null) _animation.ClearQueued(_animation[clip.name]?.layer ?? 0);
+        CrossFadeQueued(clip.name, StartNowFade, QueueMode.PlayNow);
+    }
 
     private void CrossFade(string name, float fade, PlayMode mode = PlayMode.StopSameLayer)
     {
