@@ -21,6 +21,8 @@ public sealed class PoolRanges
     private int _nextRange;
     private int _unfinishedRanges;
     private int _runners;
+    private int _helpersWanted;
+    private int _helpersAsked;
     private int _pass;
     private ExceptionDispatchInfo? _failure;
 
@@ -57,10 +59,14 @@ public sealed class PoolRanges
             _nextRange = 0;
             _unfinishedRanges = ranges;
             _runners = 1;
+            _helpersWanted = helpers;
+            _helpersAsked = 1;
             _failure = null;
             _finished.Reset();
         }
-        for (int h = 0; h < helpers; h++) CustomThreadPool.RunAsync(_help);
+        // One helper is asked for here and each helper asks for the next, so the caller starts on its own ranges after
+        // a single hand-over instead of waking every helper itself.
+        CustomThreadPool.RunAsync(_help);
         RunClaimed(pass, 0);
         _finished.Wait();
         ExceptionDispatchInfo? failure;
@@ -76,12 +82,16 @@ public sealed class PoolRanges
     private void Help()
     {
         int pass, slot;
+        bool askNext;
         lock (_gate)
         {
             if (_body == null || _nextRange >= _ranges || _runners >= kMaxRunners) return;
             pass = _pass;
             slot = _runners++;
+            askNext = _helpersAsked < _helpersWanted;
+            if (askNext) _helpersAsked++;
         }
+        if (askNext) CustomThreadPool.RunAsync(_help);
         RunClaimed(pass, slot);
     }
 
