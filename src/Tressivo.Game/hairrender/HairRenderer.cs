@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// All strands of a character drawn as one skinned ribbon mesh. Strand s owns the 2N vertices from s · 2N on; each strand's
@@ -258,6 +259,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     /// Redraws every strand that is forced, or dirty and visible. Each pass moves the drawn copy a fraction
     /// clamp01(lerpTime) of the way to the strand's points (all the way for forced and shaved strands).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RasterizeHair(float lerpTime)
     {
         float c = Math.Clamp(lerpTime, 0f, 1f);
@@ -334,6 +336,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void IRangeBody.RunRange(int start, int end, int slot)
     {
         var list = hairs;
@@ -376,6 +379,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
 
     // Draws one strand and advances its redraw count; true when it wrote the strand's root colour. The mesh is marked
     // by the caller, so runners sharing a pass write nothing but the strand and its own slots.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool RasterizeStrand(Hair hair, float k, RibbonRows rows)
     {
         var line = hair.customLineRenderer;
@@ -414,6 +418,9 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     // cleanly. Each point's neighbours on the curve come from weight rows shifted by one point, so everything a vector
     // needs is computed in registers instead of being read back from rows just written. Every lane does the same float
     // operations in the same order as a point-by-point pass would.
+    // Compiled fully optimised from the first call: unoptimised vector code is many times slower, and the first frames
+    // of a salon visit redraw every strand.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteStrand(Hair hair, CustomLineRenderer line, RibbonRows rows, Vector2[] lp, int controls, Vector2 offset,
         Vector2 dir, int n)
     {
@@ -509,6 +516,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
 
     // The weighted sum for one vector of points from weight rows; control point 0 is the root at the origin and never
     // contributes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Curve(float[][] weights, int b, Vector2[] lp, int controls, Vector<float> startX, Vector<float> startY,
         out Vector<float> qx, out Vector<float> qy)
     {
