@@ -91,6 +91,7 @@ public static class SalonSceneBuilder
         SoundScene.AddSalonSounds(scene, game);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);
         scene.Add(rootObject);
+        scene.Add(new SceneObject("GameStateLoader")).AddComponent<GameStateLoader>();
     }
 
     private static ColorPaint[] MakePaints()

@@ -14,7 +14,7 @@ public static class SalonTools
     {
         var obj = new SceneObject("HairCutoff");
         var rend = obj.AddComponent<MeshRenderer>();
-        rend.mesh = new Mesh { name = "Hair cut-off" };
+        rend.mesh = HairCutOffInfo.CreatePieceMesh(SharedGameState.numberOfPointsPerHair);
         var piece = obj.AddComponent<HairCutoff>();
         piece.rend = rend;
         return obj;

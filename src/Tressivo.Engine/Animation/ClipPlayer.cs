@@ -98,6 +98,16 @@ public sealed class ClipPlayer : Component
     public AnimationState? PlayQueued(string name, QueueMode queue = QueueMode.CompleteOthers) =>
         Queue(name, 0f, queue, crossFade: false);
 
+    /// <summary>Drops the clips still waiting in the queue to start on a layer; their copies are removed at the next animation step.</summary>
+    public void ClearQueued(int layer)
+    {
+        for (int i = _queue.Count - 1; i >= 0; i--)
+            if (_queue[i].state.layer == layer) _queue.RemoveAt(i);
+    }
+
+    /// <summary>How many clips wait in the queue.</summary>
+    public int queuedCount => _queue.Count;
+
     /// <summary>Stops every state and clears the queue.</summary>
     public void Stop()
     {

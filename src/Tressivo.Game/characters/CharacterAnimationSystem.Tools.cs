@@ -36,10 +36,10 @@ public partial class CharacterAnimationSystem
             case ToolType.Blowdryier:
                 if (_blowdryAnimationLoops is { Count: > 0 })
                 {
-                    var name = GetRandomAnimationName(_blowdryAnimationLoops);
-                    var state = _animation?[name];
+                    var clip = RandomClip(_blowdryAnimationLoops);
+                    var state = _animation?[clip.name];
                     if (state != null) state.speed = BlowdrySpeed;
-                    CrossFadeQueued(name, StartNowFade, QueueMode.PlayNow);
+                    StartNow(clip);
                 }
                 SetInverted(true);
                 break;
@@ -50,7 +50,7 @@ public partial class CharacterAnimationSystem
             case ToolType.Towel:
                 // Without a towel loop the character stays in whatever it was doing.
                 if (_towelAnimationLoops is not { Count: > 0 }) return;
-                CrossFadeQueued(GetRandomAnimationName(_towelAnimationLoops), StartNowFade, QueueMode.PlayNow);
+                StartNow(RandomClip(_towelAnimationLoops));
                 SetInverted(false);
                 break;
             case ToolType.Shower:

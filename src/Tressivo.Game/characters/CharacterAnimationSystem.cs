@@ -284,7 +284,7 @@ public partial class CharacterAnimationSystem
             return;
         }
 
-        bool fingerDown = TrackFinger(now, dt);
+        bool fingerDown = !_isEntering && TrackFinger(now, dt);
 
         if (_dragInToungeTime > 0f)
         {
@@ -292,7 +292,7 @@ public partial class CharacterAnimationSystem
             _dragInToungeTime -= dt;
         }
 
-        if (currentLoopType == CharacterLoopType.Idle && now > _nextIdleBreakup && _idleBreakups is { Count: > 0 })
+        if (!_isEntering && currentLoopType == CharacterLoopType.Idle && now > _nextIdleBreakup && _idleBreakups is { Count: > 0 })
         {
             if (_nextIdleBreakup > _lastTimeReacted + _lastReactionLength + BreakupQuietTime) ReactOneShot(CharacterReactionType.IdleBreakup, 1f);
             _nextIdleBreakup = now + Rng.Range(BreakupMinDelay, BreakupMaxDelay);
@@ -426,7 +426,13 @@ public partial class CharacterAnimationSystem
         if (_animation != null && _animation.GetClip(clip.name) == null) _animation.AddClip(clip);
     }
 
-    private void StartNow(AnimationClip clip) => CrossFadeQueued(clip.name, StartNowFade, QueueMode.PlayNow);
+    // Starting a clip now also drops what was still queued behind the clip it replaces: every caller queues its own
+    // follow-up, and clips left waiting behind a loop would pile up in the player for good.
+    private void StartNow(AnimationClip clip)
+    {
+        if (_animation != null) _animation.ClearQueued(_animation[clip.name]?.layer ?? 0);
+        CrossFadeQueued(clip.name, StartNowFade, QueueMode.PlayNow);
+    }
 
     private void CrossFade(string name, float fade, PlayMode mode = PlayMode.StopSameLayer)
     {

@@ -19,6 +19,9 @@ public static class CustomThreadPool
 
     public static int maxPooledThreads => _maxPooledThreads;
 
+    /// <summary>Whether the calling thread is one of the pool's workers (running a pool task).</summary>
+    public static bool isWorkerThread => CustomThreadPoolWorkers<Action>.isWorkerThread;
+
     public static void RunAsync(Action task)
     {
         CustomThreadPoolWorkers<Action> pool;

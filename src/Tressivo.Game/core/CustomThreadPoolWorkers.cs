@@ -39,6 +39,11 @@ public sealed class CustomThreadPoolWorkers<T> : IDisposable where T : class
         get { lock (_locker) return _taskQueue.Count; }
     }
 
+    [ThreadStatic] private static bool t_isWorker;
+
+    /// <summary>Whether the calling thread is a worker of a pool of this kind.</summary>
+    public static bool isWorkerThread => t_isWorker;
+
     /// <summary>The worker threads, for diagnostics and tests.</summary>
     public IReadOnlyList<Thread> Threads => _workers;
 
@@ -64,6 +69,7 @@ public sealed class CustomThreadPoolWorkers<T> : IDisposable where T : class
 
     private void Consume()
     {
+        t_isWorker = true;
         while (true)
         {
             T? task;

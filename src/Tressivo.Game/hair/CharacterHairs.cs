@@ -188,14 +188,7 @@ public sealed class CharacterHairs
     public void HairUpdate()
     {
         if (toolIsTouching) return;
-        var list = hairs;
-        bool all = hairUpdates > 0;
-        for (int i = 0; i < list.Length; i++)
-        {
-            var hair = list[i];
-            if (all || hair.goDownFramesLeft > 0) hair.UpdateHair();
-        }
-        hairRenderer.RasterizeHair(hairRasterizationDeltaTime);
+        hairRenderer.UpdateAndRasterizeHair(hairs, hairUpdates > 0, hairRasterizationDeltaTime);
         if (hairUpdates > 0) hairUpdates--;
     }
 

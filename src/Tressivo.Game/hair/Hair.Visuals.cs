@@ -196,14 +196,23 @@ public partial class Hair
     /// <summary>Blends the natural root colour towards the strand's own first colour by t, darkened when wet.</summary>
     public void UpdateRootColor(float t)
     {
-        if (isShaved) return;
+        if (WriteRootColor(t)) customLineRenderer.hairRenderer!.SetDirtyColors();
+    }
+
+    /// <summary>
+    /// <see cref="UpdateRootColor"/> without marking the mesh's colours: true when the root colour was written, and the
+    /// caller marks them (so strands drawn side by side on several threads write nothing they share).
+    /// </summary>
+    public bool WriteRootColor(float t)
+    {
+        if (isShaved) return false;
         var lr = customLineRenderer;
         var renderer = lr?.hairRenderer;
-        if (lr == null || renderer?.colors == null || renderer.rootColors == null || hairColor == null) return;
+        if (lr == null || renderer?.colors == null || renderer.rootColors == null || hairColor == null) return false;
         var colour = CustomLineRenderer.LerpUnclamped(hairColor.rootColor, renderer.colors[lr.indexOffset], t);
         if (wetFactor > 0f) colour = CustomLineRenderer.LerpUnclamped(colour, _blackColor32, wetFactor);
         renderer.rootColors[lr.rootColorIndexOffset] = colour;
-        renderer.SetDirtyColors();
+        return true;
     }
 
     /// <summary>Short strands are drawn with a lighter shadow; back hair keeps its own.</summary>

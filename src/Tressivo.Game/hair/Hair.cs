@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// One strand: a chain of four control points in the strand's own frame (root at the origin, rest pose along +y).
@@ -290,45 +291,54 @@ public partial class Hair : Component
     }
 
     /// <summary>Hard maximum segment length (L/4, direction kept), and for afro strands a minimum tip segment.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void LimitLength(float lengthMultiplier = 1f)
     {
-        if (p.Length < 2) return;
+        var points = p;
+        if (points.Length < 2) return;
         float l = MathF.Max(length * lengthMultiplier, 0f);
         float maxSegment = l * kMaxSegmentFraction;
         float minAfroSegment = l * kAfroMinSegmentFraction;
         bool afro = _hairType == HairTypeEnum.Afro;
-        for (int i = 0; i < p.Length - 1; i++)
+        for (int i = 0; i < points.Length - 1; i++)
         {
-            Vector2 d = p[i + 1] - p[i];
+            Vector2 d = points[i + 1] - points[i];
             float dist = d.Length();
             // A zero-length segment has no direction; leave it as it is.
             if (!(dist > 0f)) continue;
-            if (dist > maxSegment) p[i + 1] = p[i] + d * (maxSegment / dist);
+            if (dist > maxSegment) points[i + 1] = points[i] + d * (maxSegment / dist);
             if (i >= 2 && afro && dist < minAfroSegment)
             {
                 float t = Clamp01(Ratio(length - 0.2f * maxLength, 0.2f * maxLength));
-                p[i + 1] = p[i] + d * Lerp(1f, minAfroSegment / dist, t);
+                points[i + 1] = points[i] + d * Lerp(1f, minAfroSegment / dist, t);
             }
         }
     }
 
     /// <summary>Soft pull of too-short segments towards length/4, scaled by frame time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void EnsureMinimumLength()
     {
+        var points = p;
         float target = length * kMaxSegmentFraction;
         // A long frame (a hitch) must not throw the point past its target, so the pull is at most the whole way.
         float k = MathUtil.Clamp01(Game.deltaTime * kMinLengthPull);
-        for (int i = 0; i < p.Length - 1; i++)
+        for (int i = 0; i < points.Length - 1; i++)
         {
-            Vector2 d = p[i + 1] - p[i];
+            Vector2 d = points[i + 1] - points[i];
             float dist = d.Length();
             if (!(dist < target) || !(dist > 0f)) continue;
-            Vector2 goal = p[i] + d * (target / dist);
-            p[i + 1] += (goal - p[i + 1]) * k;
+            Vector2 goal = points[i] + d * (target / dist);
+            points[i + 1] += (goal - points[i + 1]) * k;
         }
     }
 
     /// <summary>One step of growth, else bounce, else settling; nothing (and no redraw) when none is running.</summary>
+    /// <remarks>
+    /// The update steps run for every strand of a head each frame, a few loop turns per call, so they are compiled fully
+    /// optimised from their first call instead of running unoptimised code through a salon visit's first frames.
+    /// </remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UpdateHair()
     {
         int last = p.Length - 1;
@@ -371,6 +381,7 @@ public partial class Hair : Component
     /// gravity (weaker towards the tip) and slightly towards its parent, all scaled by the type's fall-off curve.
     /// A strand held only briefly and moved slowly sags less.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SettleStraight()
     {
         float f = FallOff();
@@ -382,14 +393,16 @@ public partial class Hair : Component
         float g = Lerp(0f, kSettleMaxGravityWeight, s < 1f && v < 0.1f ? s : v);
         Vector2 gravity = down * (kSettleGravity * g);
         float h = 1f;
-        for (int i = 1; i < p.Length; i++)
+        var points = p;
+        var pushes = deltaP;
+        for (int i = 1; i < points.Length; i++)
         {
-            Vector2 dir = SafeNormalize(p[i] - p[i - 1]);
+            Vector2 dir = SafeNormalize(points[i] - points[i - 1]);
             Vector2 perp = new(-dir.Y, dir.X);
-            float a = MathF.Max(0f, deltaP[i].Y);
-            Vector2 push = dir * (f * a) + perp * deltaP[i].X;
-            p[i] += (push * (kSettlePushWeight * h) + gravity + (p[i - 1] - p[i]) * kSettleRootPull) * f;
-            deltaP[i] *= kSettleDeltaPDecay;
+            float a = MathF.Max(0f, pushes[i].Y);
+            Vector2 push = dir * (f * a) + perp * pushes[i].X;
+            points[i] += (push * (kSettlePushWeight * h) + gravity + (points[i - 1] - points[i]) * kSettleRootPull) * f;
+            pushes[i] *= kSettleDeltaPDecay;
             h -= kSettlePushWeightStep;
             gravity *= kSettleGravityFalloff;
         }
@@ -397,15 +410,17 @@ public partial class Hair : Component
     }
 
     /// <summary>Afro settling: the curls draw in towards the root and only the tip sags, less on short strands.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SettleAfro()
     {
         float f = FallOff();
         Vector2 down = LocalDown() * kAfroGravity;
         float k = Clamp01(Ratio(length - 0.1f * maxLength, 0.1f * maxLength));
-        for (int i = 1; i < p.Length; i++)
+        var points = p;
+        for (int i = 1; i < points.Length; i++)
         {
-            p[i] += (p[i - 1] - p[i]) * (f * kAfroShrink * _randGoDown);
-            if (i >= 3) p[i] += down * k;
+            points[i] += (points[i - 1] - points[i]) * (f * kAfroShrink * _randGoDown);
+            if (i >= 3) points[i] += down * k;
         }
         if (_goDownFramesLeft == 0) deltaLocalTouch = Vector2.Zero;
     }

@@ -94,19 +94,48 @@ public sealed class HairCutOffInfo
         return true;
     }
 
-    /// <summary>Sets the piece's mesh from the record (main thread).</summary>
+    /// <summary>
+    /// Sets the piece's mesh from the record (main thread). A mesh whose arrays already hold a whole ribbon (as a
+    /// pooled piece's do) is refilled in place: the unused vertices sit on the first one and the unused triangles are
+    /// empty, so falling pieces allocate nothing. Any other mesh gets arrays of exactly the piece's size.
+    /// </summary>
     public void CopyDataToMesh(Mesh mesh)
     {
         if (_tris == null || _verts == null || _colors == null || _uvs == null || _uvs2 == null || _tris.Count % 3 != 0) return;
         int count = Math.Clamp(_numVertsInArray, 3, _verts.Length - 1);
-        mesh.vertices = _verts[..count];
-        mesh.colors = _colors[..count];
-        mesh.uv = _uvs[..count];
-        mesh.uv2 = _uvs2[..count];
-        mesh.triangles = _tris.ToArray();
+        int capacity = _verts.Length;
+        bool inPlace = mesh.vertices.Length == capacity && mesh.colors.Length == capacity && mesh.uv.Length == capacity
+            && mesh.uv2.Length == capacity && mesh.triangles.Length >= _tris.Count;
+        if (!inPlace)
+        {
+            mesh.vertices = new Vector3[count];
+            mesh.colors = new Color32[count];
+            mesh.uv = new Vector2[count];
+            mesh.uv2 = new Vector2[count];
+            mesh.triangles = new int[_tris.Count];
+        }
+        Array.Copy(_verts, mesh.vertices, count);
+        Array.Copy(_colors, mesh.colors, count);
+        Array.Copy(_uvs, mesh.uv, count);
+        Array.Copy(_uvs2, mesh.uv2, count);
+        for (int i = count; i < mesh.vertices.Length; i++) mesh.vertices[i] = _verts[0];
+        var tris = mesh.triangles;
+        _tris.CopyTo(tris);
+        Array.Clear(tris, _tris.Count, tris.Length - _tris.Count);
         mesh.MarkDirty(MeshChannels.All);
         mesh.RecalculateBounds();
     }
+
+    /// <summary>A mesh sized for any piece of a strand of <paramref name="points"/> rendered points, to be refilled in place.</summary>
+    public static Mesh CreatePieceMesh(int points) => new()
+    {
+        name = "Hair cut-off",
+        vertices = new Vector3[2 * points],
+        colors = new Color32[2 * points],
+        uv = new Vector2[2 * points],
+        uv2 = new Vector2[2 * points],
+        triangles = new int[6 * points - 6],
+    };
 
     /// <summary>The colour of a random vertex of the piece, for the puff of bits where it was cut.</summary>
     public Color32 GetHairColor()

@@ -40,7 +40,12 @@ public class HairCutoff : PoolableBehaviour<HairCutoff>
             _initiated = true;
             _fallOffCurve = AnimationCurveManager.Instance?.hairCutOffFallCurve;
             rend ??= GetComponent<MeshRenderer>();
-            if (rend != null) _mesh = rend.mesh ??= new Mesh { name = "Hair cut-off" };
+            if (rend != null)
+            {
+                // Sized for the longest piece once, so every later piece refills it in place.
+                if (rend.mesh == null || rend.mesh.vertexCount == 0) rend.mesh = HairCutOffInfo.CreatePieceMesh(SharedGameState.numberOfPointsPerHair);
+                _mesh = rend.mesh;
+            }
         }
         // A piece taken over by the pool while still falling gives its old record back first.
         if (_hairCutOffInfo != null && !ReferenceEquals(_hairCutOffInfo, info)) _hairCutOffInfo.Release();

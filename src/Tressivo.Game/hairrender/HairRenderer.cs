@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 /// <summary>
 /// All strands of a character drawn as one skinned ribbon mesh. Strand s owns the 2N vertices from s · 2N on; each strand's
@@ -11,7 +12,7 @@ using System.Numerics;
 /// The two never overlap: the upload runs in the after-animation step only while no worker task is in flight, and it copies
 /// into the mesh's own arrays, so the drawn mesh never shows a ribbon half-written.
 /// </remarks>
-public class HairRenderer : MasterBehaviour
+public class HairRenderer : MasterBehaviour, IRangeBody
 {
     public const string kUploadedTwiceMessage = "The UpdateHairMesh in HairRenderer should never be set more than once each frame.";
 
@@ -77,8 +78,24 @@ public class HairRenderer : MasterBehaviour
     /// <summary>Number of strands in the mesh.</summary>
     public int hairCount;
 
-    // The rasteriser's working rows for one strand; rebuilt when the number of rendered points changes.
-    private RibbonRows _rows = RibbonRows.empty;
+    // Strands per claim when the hair task's pass is shared with pool workers: small enough to balance the runners,
+    // large enough that claiming costs nothing next to the work.
+    public const int kStrandsPerRange = 64;
+
+    // The rasteriser's working rows for one strand, one set per runner of a shared pass (slot 0 also serves the
+    // rasteriser run on its own); rebuilt when the number of rendered points changes.
+    private readonly RibbonRows[] _rows = new RibbonRows[PoolRanges.kMaxRunners];
+    private CurveWeights _headWeights = CurveWeights.empty;
+    private CurveWeights _mustacheWeights = CurveWeights.empty;
+
+    // The hair task's shared pass: its settings, and what each runner left for after the pass.
+    private readonly PoolRanges _ranges = new();
+    private bool _passUpdateAll;
+    private float _passLerp;
+    private readonly bool[] _slotRasterised = new bool[PoolRanges.kMaxRunners];
+    private readonly bool[] _slotRootColours = new bool[PoolRanges.kMaxRunners];
+    private readonly int[][] _slotParked = new int[PoolRanges.kMaxRunners][];
+    private readonly int[] _slotParkedCount = new int[PoolRanges.kMaxRunners];
 
     public DoubleBufferedMesh? doubleBufferedMesh => _meshA;
 
@@ -198,6 +215,7 @@ public class HairRenderer : MasterBehaviour
         skinnedMesh.bindposes = bindposes;
 
         InitializeLagrange();
+        for (int slot = 0; slot < _slotParked.Length; slot++) _slotParked[slot] = new int[count];
     }
 
     /// <summary>Builds both weight tables: four Lagrange weights per rendered point.</summary>
@@ -214,7 +232,9 @@ public class HairRenderer : MasterBehaviour
                 _lagrangeMustache[i * kLagrangeNodes + j] = LagrangeWeight(j, i / (float)(2 * n));
             }
         }
-        _rows = new RibbonRows(n, _lagrangeFactors, _lagrangeMustache);
+        _headWeights = new CurveWeights(_lagrangeFactors, n);
+        _mustacheWeights = new CurveWeights(_lagrangeMustache, n);
+        for (int slot = 0; slot < _rows.Length; slot++) _rows[slot] = new RibbonRows(n);
     }
 
     /// <summary>The weight of node j at parameter s: the product over the other nodes k of (s − τk) / (τj − τk).</summary>
@@ -239,21 +259,128 @@ public class HairRenderer : MasterBehaviour
     /// Redraws every strand that is forced, or dirty and visible. Each pass moves the drawn copy a fraction
     /// clamp01(lerpTime) of the way to the strand's points (all the way for forced and shaved strands).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void RasterizeHair(float lerpTime)
     {
         float c = Math.Clamp(lerpTime, 0f, 1f);
         var list = hairs;
         int count = Math.Min(hairCount, list.Length);
+        EnsureRows();
         for (int s = 0; s < count; s++)
         {
             var hair = list[s];
             bool forced = hair.forceRasterisation;
             if (!forced && !(hair.hairIsDirty && !hair.customLineRenderer.isInvisible)) continue;
-            RasterizeStrand(hair, forced || hair.isShaved ? 1f : c);
+            RasterizeAndMark(hair, forced || hair.isShaved ? 1f : c);
         }
     }
 
-    private void RasterizeStrand(Hair hair, float k)
+    /// <summary>
+    /// The hair task's pass over <paramref name="strands"/>: each strand's update step (every strand when
+    /// <paramref name="updateAll"/>, else those settling), then <see cref="RasterizeHair"/>. When the strands are this
+    /// mesh's own and the caller is a pool worker, ranges of strands are shared with idle workers: each strand is
+    /// updated and drawn by one runner, which writes only that strand and its own slots of the arrays. Strands never
+    /// read each other, so the result is the same as updating them all and then drawing them all.
+    /// </summary>
+    public void UpdateAndRasterizeHair(Hair[] strands, bool updateAll, float lerpTime)
+    {
+        if (strands != hairs || hairCount != strands.Length)
+        {
+            for (int i = 0; i < strands.Length; i++)
+            {
+                var hair = strands[i];
+                if (updateAll || hair.goDownFramesLeft > 0) hair.UpdateHair();
+            }
+            RasterizeHair(lerpTime);
+            return;
+        }
+
+        EnsureRows();
+        _passUpdateAll = updateAll;
+        _passLerp = Math.Clamp(lerpTime, 0f, 1f);
+        for (int slot = 0; slot < PoolRanges.kMaxRunners; slot++)
+        {
+            _slotRasterised[slot] = false;
+            _slotRootColours[slot] = false;
+            _slotParkedCount[slot] = 0;
+            if (_slotParked[slot] == null || _slotParked[slot].Length < hairCount) _slotParked[slot] = new int[hairCount];
+        }
+        _ranges.Run(this, hairCount, kStrandsPerRange);
+
+        bool rasterised = false, rootColours = false;
+        for (int slot = 0; slot < PoolRanges.kMaxRunners; slot++)
+        {
+            rasterised |= _slotRasterised[slot];
+            rootColours |= _slotRootColours[slot];
+        }
+        if (rasterised)
+        {
+            SetDirtyVertices();
+            SetDirtyUvs();
+        }
+        if (rootColours) SetDirtyColors();
+
+        // Parked strands move their vertices and mark the mesh when they are hidden (and a strand drawn into this mesh
+        // but coloured by another marks that one), so they are done here, after the shared part, by this thread alone.
+        for (int slot = 0; slot < PoolRanges.kMaxRunners; slot++)
+        {
+            var parked = _slotParked[slot];
+            for (int k = 0; k < _slotParkedCount[slot]; k++)
+            {
+                var hair = hairs[parked[k]];
+                if (updateAll || hair.goDownFramesLeft > 0) hair.UpdateHair();
+                bool forced = hair.forceRasterisation;
+                if (!forced && !(hair.hairIsDirty && !hair.customLineRenderer.isInvisible)) continue;
+                RasterizeAndMark(hair, forced || hair.isShaved ? 1f : _passLerp);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void IRangeBody.RunRange(int start, int end, int slot)
+    {
+        var list = hairs;
+        var rows = _rows[slot];
+        var parked = _slotParked[slot];
+        int parkedCount = _slotParkedCount[slot];
+        bool updateAll = _passUpdateAll, rasterised = false, rootColours = false;
+        float c = _passLerp;
+        for (int s = start; s < end; s++)
+        {
+            var hair = list[s];
+            var line = hair.customLineRenderer;
+            if (line.isInvisible || line.hairRenderer != this)
+            {
+                parked[parkedCount++] = s;
+                continue;
+            }
+            if (updateAll || hair.goDownFramesLeft > 0) hair.UpdateHair();
+            bool forced = hair.forceRasterisation;
+            if (!forced && !hair.hairIsDirty) continue;
+            rasterised = true;
+            rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+        }
+        _slotParkedCount[slot] = parkedCount;
+        if (rasterised) _slotRasterised[slot] = true;
+        if (rootColours) _slotRootColours[slot] = true;
+    }
+
+    private void EnsureRows()
+    {
+        if (_rows[0] == null || _rows[0].points != pointsPerHair) InitializeLagrange();
+    }
+
+    private void RasterizeAndMark(Hair hair, float k)
+    {
+        if (RasterizeStrand(hair, k, _rows[0])) hair.customLineRenderer.hairRenderer!.SetDirtyColors();
+        SetDirtyVertices();
+        SetDirtyUvs();
+    }
+
+    // Draws one strand and advances its redraw count; true when it wrote the strand's root colour. The mesh is marked
+    // by the caller, so runners sharing a pass write nothing but the strand and its own slots.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private bool RasterizeStrand(Hair hair, float k, RibbonRows rows)
     {
         var line = hair.customLineRenderer;
         int n = pointsPerHair;
@@ -267,146 +394,164 @@ public class HairRenderer : MasterBehaviour
         var first = controls > 1 ? lp[1] : Vector2.Zero;
         var dir = SafeNormalize(first, Vector2.UnitY);
         // Strands standing up show their root colour least; back hair always shows it in full.
-        hair.UpdateRootColor(hair.isBackHair ? 1f : (1f - dir.Y) * 0.5f);
+        bool rootColour = hair.WriteRootColor(hair.isBackHair ? 1f : (1f - dir.Y) * 0.5f);
 
         var offset = kRootOffset * dir;
         if (hair.isMustache) offset = Vector2.Zero;
         else if (hair.isBeard) offset *= kBeardRootOffsetScale;
         if (hair.hairType == HairTypeEnum.Afro) offset *= kAfroRootOffsetScale;
 
-        if (_rows.points != n) InitializeLagrange();
-        WriteCurve(hair, lp, controls, offset, dir, n);
-        WriteRibbon(hair, line, n);
+        WriteStrand(hair, line, rows, lp, controls, offset, dir, n);
 
-        SetDirtyVertices();
-        SetDirtyUvs();
         hair.dirtyFrames -= 1;
         if (k >= 1f || hair.dirtyFrames <= 0)
         {
             hair.dirtyFrames = 0;
             hair.hairIsDirty = false;
         }
+        return rootColour;
     }
 
-    // The rendered points into the position rows, eight (or however many the vector unit holds) at a time: the
-    // weighted sum of the drawn control points less the root tuck, then the pin that puts point 1 just above the root.
-    // Control point 0 is the root at the origin, so it never contributes.
-    private void WriteCurve(Hair hair, Vector2[] lp, int controls, Vector2 offset, Vector2 dir, int n)
+    // The rendered points and their ribbon, a vector of points (eight, or however many the vector unit holds) at a
+    // time. A point is the weighted sum of the drawn control points less the root tuck; point 1 is pinned just above
+    // the root and every point above the root moves with it, so the curve keeps its shape while leaving the scalp
+    // cleanly. Each point's neighbours on the curve come from weight rows shifted by one point, so everything a vector
+    // needs is computed in registers instead of being read back from rows just written. Every lane does the same float
+    // operations in the same order as a point-by-point pass would.
+    // Compiled fully optimised from the first call: unoptimised vector code is many times slower, and the first frames
+    // of a salon visit redraw every strand.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void WriteStrand(Hair hair, CustomLineRenderer line, RibbonRows rows, Vector2[] lp, int controls, Vector2 offset,
+        Vector2 dir, int n)
     {
-        var rows = _rows;
-        var weights = hair.isMustache ? rows.mustacheWeights : rows.headWeights;
-        var xs = rows.x;
-        var ys = rows.y;
-        var zs = rows.z;
+        var weights = hair.isMustache ? _mustacheWeights : _headWeights;
         bool shaved = hair.isShaved;
-        var startX = new Vector<float>(-offset.X);
-        var startY = new Vector<float>(-offset.Y);
-        var depth = new Vector<float>(shaved ? 0f : hair.length * kDepthPerPoint);
-        for (int b = 0; b < rows.lanes; b += Vector<float>.Count)
-        {
-            var qx = startX;
-            var qy = startY;
-            for (int j = 1; j < controls; j++)
-            {
-                var w = new Vector<float>(weights[j], b);
-                qx += w * new Vector<float>(lp[j].X);
-                qy += w * new Vector<float>(lp[j].Y);
-            }
-            qx.CopyTo(xs, b);
-            qy.CopyTo(ys, b);
-            (depth * new Vector<float>(rows.index, b)).CopyTo(zs, b);
-        }
-
-        if (hair.hairType == HairTypeEnum.Braid)
-        {
-            for (int i = 0; i < n; i++) zs[i] *= Lerp(1f, kBraidDepthScale, (i - 0.2f * n) / (0.8f * n));
-        }
-
-        // Every point above the root moves with point 1, so the curve keeps its shape while leaving the scalp cleanly.
         var shift = Vector2.Zero;
         if (!shaved && n > 1)
         {
-            var q0 = new Vector2(xs[0], ys[0]);
-            var q1 = new Vector2(xs[1], ys[1]);
+            var q0 = CurvePoint(weights.table, 0, lp, controls, offset);
+            var q1 = CurvePoint(weights.table, 1, lp, controls, offset);
             shift = SafeNormalize(q1 - q0, dir) * kAnchorDistance - q1;
         }
-        float rootX = xs[0], rootY = ys[0];
+
+        bool wobbling = line.animateSinusoidalGrowFactor > 0f;
+        if (wobbling) WriteWobble(hair, line, rows.wobble, n);
+
+        var startX = new Vector<float>(-offset.X);
+        var startY = new Vector<float>(-offset.Y);
         var shiftX = new Vector<float>(shift.X);
         var shiftY = new Vector<float>(shift.Y);
+        var depth = new Vector<float>(shaved ? 0f : hair.length * kDepthPerPoint);
+        var halfWidth = new Vector<float>(line.width * line.widthMultiplier);
+        // −0 leaves any number unchanged when added, so an end point takes its single edge exactly.
+        var noEdge = new Vector<float>(-0f);
+        var one = Vector<float>.One;
+        var two = new Vector<float>(2f);
+        var lastPoint = new Vector<float>(n - 1);
+        bool braid = hair.hairType == HairTypeEnum.Braid;
         for (int b = 0; b < rows.lanes; b += Vector<float>.Count)
         {
-            (new Vector<float>(xs, b) + shiftX).CopyTo(xs, b);
-            (new Vector<float>(ys, b) + shiftY).CopyTo(ys, b);
-        }
-        xs[0] = rootX;
-        ys[0] = rootY;
-    }
+            var index = new Vector<float>(rows.index, b);
+            Curve(weights.at, b, lp, controls, startX, startY, out var qx, out var qy);
+            Curve(weights.next, b, lp, controls, startX, startY, out var nextX, out var nextY);
+            Curve(weights.previous, b, lp, controls, startX, startY, out var prevX, out var prevY);
 
-    // Two vertices per rendered point, one each side of the curve, at the line's half-width along the normal of the
-    // point's two neighbouring edges (one edge at the ends). A hidden strand keeps its vertices parked out of view, so
-    // a forced pass only brings its points up to date.
-    private void WriteRibbon(Hair hair, CustomLineRenderer line, int n)
-    {
-        var rows = _rows;
-        var xs = rows.x;
-        var ys = rows.y;
-        var zs = rows.z;
-        var edgeX = rows.edgeX;
-        var edgeY = rows.edgeY;
-        var normalX = rows.normalX;
-        var normalY = rows.normalY;
-        var scales = rows.scale;
-        int count = Vector<float>.Count;
+            // The root (point 0) stays where the curve puts it; every other point moves with the pin.
+            var moved = Vector.GreaterThanOrEqual(index, one);
+            var previousMoved = Vector.GreaterThanOrEqual(index, two);
+            var x = Vector.ConditionalSelect(moved, qx + shiftX, qx);
+            var y = Vector.ConditionalSelect(moved, qy + shiftY, qy);
+            nextX += shiftX;
+            nextY += shiftY;
+            prevX = Vector.ConditionalSelect(previousMoved, prevX + shiftX, prevX);
+            prevY = Vector.ConditionalSelect(previousMoved, prevY + shiftY, prevY);
 
-        // Edge i (from point i to i + 1) sits at slot i + 1. The slots before the first edge and after the last hold −0,
-        // which leaves any number unchanged when added, so the end points take their single edge exactly.
-        for (int b = 0; b < rows.lanes; b += count)
-        {
-            (new Vector<float>(xs, b + 1) - new Vector<float>(xs, b)).CopyTo(edgeX, b + 1);
-            (new Vector<float>(ys, b + 1) - new Vector<float>(ys, b)).CopyTo(edgeY, b + 1);
-        }
-        edgeX[0] = edgeY[0] = -0f;
-        edgeX[n] = edgeY[n] = -0f;
-
-        var halfWidth = new Vector<float>(line.width * line.widthMultiplier);
-        for (int b = 0; b < rows.lanes; b += count)
-        {
-            var mx = new Vector<float>(edgeY, b) + new Vector<float>(edgeY, b + 1);
-            var my = -(new Vector<float>(edgeX, b) + new Vector<float>(edgeX, b + 1));
+            // The normal of the point's two edges (one at the ends), scaled to the half-width.
+            var hasNext = Vector.LessThan(index, lastPoint);
+            var inX = Vector.ConditionalSelect(moved, x - prevX, noEdge);
+            var inY = Vector.ConditionalSelect(moved, y - prevY, noEdge);
+            var outX = Vector.ConditionalSelect(hasNext, nextX - x, noEdge);
+            var outY = Vector.ConditionalSelect(hasNext, nextY - y, noEdge);
+            var mx = inY + outY;
+            var my = -(inX + outX);
             var len = Vector.SquareRoot(mx * mx + my * my);
             var scale = Vector.ConditionalSelect(Vector.GreaterThan(len, Vector<float>.Zero), halfWidth / len, Vector<float>.Zero);
-            mx.CopyTo(normalX, b);
-            my.CopyTo(normalY, b);
-            scale.CopyTo(scales, b);
+            if (wobbling) scale *= new Vector<float>(rows.wobble, b);
+            var dx = mx * scale;
+            var dy = my * scale;
+
+            var z = depth * index;
+            if (braid) z *= new Vector<float>(rows.braidDepth, b);
+
+            x.CopyTo(rows.x, b);
+            y.CopyTo(rows.y, b);
+            z.CopyTo(rows.z, b);
+            (x - dx).CopyTo(rows.leftX, b);
+            (y - dy).CopyTo(rows.leftY, b);
+            (x + dx).CopyTo(rows.rightX, b);
+            (y + dy).CopyTo(rows.rightY, b);
         }
 
-        // The braid tool's wobble, fading by the frame time from point to point along the strand.
-        float a = line.animateSinusoidalGrowFactor;
-        if (a > 0f)
-        {
-            float time = Game.time, dt = Game.deltaTime;
-            float phase = hair.length * (line.randomWidthGrow01 + 1f);
-            for (int i = 0; i < n - 1 && a > 0f; i++)
-            {
-                scales[i] *= a * (MathF.Sin(kWobbleSpeed * time + phase - i) + 1f) / 2f + kWobbleFloor;
-                a = MathF.Max(0f, a - dt);
-            }
-            line.animateSinusoidalGrowFactor = a;
-        }
-
+        // A hidden strand keeps its vertices parked out of view, so a forced pass only brings its points up to date.
         var points = line.points.AsSpan(0, n);
         var verts = vertices.AsSpan(line.indexOffset, 2 * n);
+        var xs = rows.x.AsSpan(0, n);
+        var ys = rows.y.AsSpan(0, n);
+        var zs = rows.z.AsSpan(0, n);
+        var leftX = rows.leftX.AsSpan(0, n);
+        var leftY = rows.leftY.AsSpan(0, n);
+        var rightX = rows.rightX.AsSpan(0, n);
+        var rightY = rows.rightY.AsSpan(0, n);
         bool parked = line.isInvisible;
         float parkedZ = hair.isBackHair ? -Hair.kHiddenZ : Hair.kHiddenZ;
         for (int i = 0; i < points.Length; i++)
         {
-            float x = xs[i], y = ys[i], z = zs[i];
-            points[i].position = new Vector3(x, y, z);
-            float dx = normalX[i] * scales[i], dy = normalY[i] * scales[i];
+            float z = zs[i];
+            points[i].position = new Vector3(xs[i], ys[i], z);
             float vz = parked ? parkedZ : z;
-            verts[2 * i] = new Vector3(x - dx, y - dy, vz);
-            verts[2 * i + 1] = new Vector3(x + dx, y + dy, vz);
+            verts[2 * i] = new Vector3(leftX[i], leftY[i], vz);
+            verts[2 * i + 1] = new Vector3(rightX[i], rightY[i], vz);
         }
+    }
+
+    // The weighted sum for one vector of points from weight rows; control point 0 is the root at the origin and never
+    // contributes.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Curve(float[][] weights, int b, Vector2[] lp, int controls, Vector<float> startX, Vector<float> startY,
+        out Vector<float> qx, out Vector<float> qy)
+    {
+        qx = startX;
+        qy = startY;
+        for (int j = 1; j < controls; j++)
+        {
+            var w = new Vector<float>(weights[j], b);
+            qx += w * new Vector<float>(lp[j].X);
+            qy += w * new Vector<float>(lp[j].Y);
+        }
+    }
+
+    // The same sum for a single point, from the table laid out point by point.
+    private static Vector2 CurvePoint(float[] table, int i, Vector2[] lp, int controls, Vector2 offset)
+    {
+        var q = -offset;
+        for (int j = 1; j < controls; j++) q += table[i * kLagrangeNodes + j] * lp[j];
+        return q;
+    }
+
+    // The braid tool's width wobble as a factor per point, fading by the frame time from point to point along the strand;
+    // points the wobble no longer reaches (and the tip) keep their width.
+    private static void WriteWobble(Hair hair, CustomLineRenderer line, float[] wobble, int n)
+    {
+        Array.Fill(wobble, 1f);
+        float a = line.animateSinusoidalGrowFactor;
+        float time = Game.time, dt = Game.deltaTime;
+        float phase = hair.length * (line.randomWidthGrow01 + 1f);
+        for (int i = 0; i < n - 1 && a > 0f; i++)
+        {
+            wobble[i] = a * (MathF.Sin(kWobbleSpeed * time + phase - i) + 1f) / 2f + kWobbleFloor;
+            a = MathF.Max(0f, a - dt);
+        }
+        line.animateSinusoidalGrowFactor = a;
     }
 
     /// <summary>
@@ -475,49 +620,74 @@ public class HairRenderer : MasterBehaviour
     }
 
     /// <summary>
-    /// One strand's rendered points as rows of numbers (one row per coordinate), so the rasteriser works on whole vectors
-    /// of points at once. Rows are padded past the last point to a whole number of vectors, plus one vector, so reading
-    /// the next point's row never runs off the end; the padding's values are never written into the mesh.
+    /// Working rows of the rasteriser, one number per rendered point, so it works on whole vectors of points at once.
+    /// Rows are padded past the last point to a whole number of vectors; the padding is never written into the mesh.
     /// </summary>
     private sealed class RibbonRows
     {
-        public static readonly RibbonRows empty = new(0, Array.Empty<float>(), Array.Empty<float>());
-
         public readonly int points;
         public readonly int lanes;
-        public readonly float[] x, y, z, edgeX, edgeY, normalX, normalY, scale;
+        public readonly float[] x, y, z, leftX, leftY, rightX, rightY, wobble;
         /// <summary>The point index as a number, for the depth of each point.</summary>
         public readonly float[] index;
-        /// <summary>Weight of control point j for every rendered point, at [j][i].</summary>
-        public readonly float[][] headWeights, mustacheWeights;
+        /// <summary>The braid's extra depth factor per point.</summary>
+        public readonly float[] braidDepth;
 
-        public RibbonRows(int n, float[] head, float[] mustache)
+        public RibbonRows(int n)
         {
             int count = Vector<float>.Count;
             points = n;
             lanes = (n + count - 1) / count * count;
-            int length = lanes + count;
-            x = new float[length];
-            y = new float[length];
-            z = new float[length];
-            edgeX = new float[length];
-            edgeY = new float[length];
-            normalX = new float[length];
-            normalY = new float[length];
-            scale = new float[length];
-            index = new float[length];
-            for (int i = 0; i < length; i++) index[i] = i;
-            headWeights = ByNode(head, n, length);
-            mustacheWeights = ByNode(mustache, n, length);
+            x = new float[lanes];
+            y = new float[lanes];
+            z = new float[lanes];
+            leftX = new float[lanes];
+            leftY = new float[lanes];
+            rightX = new float[lanes];
+            rightY = new float[lanes];
+            wobble = new float[lanes];
+            index = new float[lanes];
+            braidDepth = new float[lanes];
+            for (int i = 0; i < lanes; i++)
+            {
+                index[i] = i;
+                braidDepth[i] = Lerp(1f, kBraidDepthScale, (i - 0.2f * n) / (0.8f * n));
+            }
+        }
+    }
+
+    /// <summary>
+    /// One weight table by control point: the weight of control point j for rendered point i, and for its neighbours
+    /// i + 1 and i − 1, at [j][i] (0 beyond the strand's ends).
+    /// </summary>
+    private sealed class CurveWeights
+    {
+        public static readonly CurveWeights empty = new(Array.Empty<float>(), 0);
+
+        public readonly float[] table;
+        public readonly float[][] at, next, previous;
+
+        public CurveWeights(float[] table, int n)
+        {
+            int count = Vector<float>.Count;
+            int lanes = (n + count - 1) / count * count;
+            this.table = table;
+            at = ByNode(table, n, lanes, 0);
+            next = ByNode(table, n, lanes, 1);
+            previous = ByNode(table, n, lanes, -1);
         }
 
-        private static float[][] ByNode(float[] table, int n, int length)
+        private static float[][] ByNode(float[] table, int n, int lanes, int step)
         {
             var rows = new float[kLagrangeNodes][];
             for (int j = 0; j < kLagrangeNodes; j++)
             {
-                rows[j] = new float[length];
-                for (int i = 0; i < n && i * kLagrangeNodes + j < table.Length; i++) rows[j][i] = table[i * kLagrangeNodes + j];
+                rows[j] = new float[lanes];
+                for (int i = 0; i < lanes; i++)
+                {
+                    int point = i + step;
+                    if (point >= 0 && point < n && point * kLagrangeNodes + j < table.Length) rows[j][i] = table[point * kLagrangeNodes + j];
+                }
             }
             return rows;
         }

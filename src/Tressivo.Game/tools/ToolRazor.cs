@@ -38,6 +38,9 @@ public class ToolRazor : Tool
     public override void Action(ToolAction toolAction)
     {
         var pos = toolAction.touchWorldPos;
+        // Cuts through foam count against the scissors' limit of pieces per step.
+        ToolCut.cutoffs = 0;
+        ToolCut._maxCutoffs = SharedGameState.Instance.numberOfCutoffs;
         bool extra = HairAttachedParticlesManager.Instance?.PositionWillRemoveParticle(pos) ?? false;
         var hairs = character?.characterHairs.hairs;
         if (hairs != null)

@@ -62,6 +62,9 @@ public class ToolTrimmer : Tool
     public override void Action(ToolAction toolAction)
     {
         ToolCut.cutoffs = 0;
+        // The trimmer's crossing cuts share the scissors' limit; it takes the limit itself so a trimmer picked up
+        // before the scissors still drops pieces.
+        ToolCut._maxCutoffs = SharedGameState.Instance.numberOfCutoffs;
         var hairs = character?.characterHairs.hairs;
         int trimmed = 0;
         if (hairs != null)

@@ -38,6 +38,22 @@ public class CharacterAnimationSystemTests
     }
 
     [Fact]
+    public void Reactions_coming_faster_than_they_end_leave_one_idle_waiting_and_no_clips_piling_up()
+    {
+        using var rig = new KidRig();
+        for (int i = 0; i < 50; i++)
+        {
+            rig.system.ToolReaction(ToolType.Cut, 1f);
+            rig.Frames(20);
+        }
+        Assert.Equal(1, rig.player.queuedCount);
+        Assert.True(rig.player.states.Count < KidRig.DefaultClips.Length + 5, rig.player.states.Count + " states");
+        rig.Frames(90);
+        Assert.True(rig.player.IsPlaying("girl1_idle_loop"));
+        Assert.Equal(0, rig.player.queuedCount);
+    }
+
+    [Fact]
     public void A_tool_loop_asked_for_every_frame_starts_once_and_the_empty_hand_returns_to_idle_once()
     {
         using var rig = new KidRig();

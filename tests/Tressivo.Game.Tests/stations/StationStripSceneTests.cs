@@ -131,6 +131,19 @@ public class StationStripSceneTests : IDisposable
         Assert.Same(trimmer, _salon.stations.station!.selectedToolGUI);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void A_slow_slide_from_a_handle_drags_the_strip_unless_the_handle_makes_drags_harder(bool harder, int expected)
+    {
+        var trimmer = _salon.Handle(StationType.Cutting, ToolType.Trimmer);
+        trimmer.decreaseSensitivityToStartDrag = harder;
+        var at = _salon.OnScreen(trimmer.transform.position);
+        _salon.Drag(at, at - new Vector2(600f, 0f), 50);
+        _salon.Settle();
+        Assert.Equal(expected, _salon.stations.station!.arrayIndex);
+    }
+
     [Fact]
     public void Taps_on_the_dots_move_one_station_towards_the_tap_and_never_past_the_ends()
     {

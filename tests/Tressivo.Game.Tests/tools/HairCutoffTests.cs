@@ -44,10 +44,16 @@ public class HairCutoffTests : IDisposable
         var first = Record(0, Vector3.Zero);
         first.Animate();
         Assert.False(first.isFree);
+        var mesh = _f.manager.GetHairCutoff()!._mesh!;
+        var vertices = mesh.vertices;
 
-        var second = Record(1, Vector3.Zero);
+        var second = Record(1, Vector3.Zero, index: 14);
         second.Animate();
 
+        // The piece's mesh is refilled in place with the smaller piece: the rest of its triangles are empty.
+        Assert.Same(vertices, mesh.vertices);
+        Assert.Equal(second._verts![0], mesh.vertices[0]);
+        Assert.All(mesh.triangles[second._tris!.Count..], t => Assert.Equal(0, t));
         Assert.True(first.isFree);
         Assert.Null(first.lineRenderer);
         Assert.False(second.isFree);

@@ -166,4 +166,19 @@ public class ToolCutTests
         Assert.Equal(asks ? 15 * ToolCut.kExpressionMeterPerCut : 0f, scissors._animationExpressionMeter, 5);
         Assert.Equal(asks ? 0 : 15, scissors._cutoffCountTillReaction);
     }
+
+    [Theory]
+    [InlineData(ToolType.Cut, 1)]
+    [InlineData(ToolType.Trimmer, 1)]
+    [InlineData(ToolType.Razor, 0)]
+    [InlineData(ToolType.ToolRazorHead, 0)]
+    public void TheNearestStrandSkipsShavedOnesExceptForRazors(ToolType type, int expected)
+    {
+        var f = new CutFixture(2);
+        f.hairs[0].isShaved = true;
+        var tool = f.Tool<ToolEmpty>();
+        tool.type = type;
+        Assert.Same(f.hairs[expected], tool.ClosestHairToTouch(CutFixture.At(0, 0.3f, 0.05f)));
+        Assert.Null(tool.ClosestHairToTouch(CutFixture.At(0, 0.3f), closestDistance: 0f));
+    }
 }

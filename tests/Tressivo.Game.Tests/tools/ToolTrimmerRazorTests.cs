@@ -33,13 +33,15 @@ public class ToolTrimmerRazorTests
     }
 
     [Fact]
-    public void TheTrimmerAwayFromTheRootCutsWhereTheStrokeCrosses()
+    public void TheTrimmerAwayFromTheRootCutsWhereTheStrokeCrossesAndDropsAPieceEvenBeforeTheScissorsWereUsed()
     {
         var f = new CutFixture(1);
+        ToolCut._maxCutoffs = 0;
         var trimmer = f.Tool<ToolTrimmer>();
-        Assert.True(trimmer.Trim(new Vector3(0.1f, 0.4f, 0f), new Vector3(-0.1f, 0.4f, 0f), f.hairs[0], 1f / 60f));
+        trimmer.Action(CutFixture.Step(new Vector3(-0.1f, 0.4f, 0f), new Vector3(0.1f, 0.4f, 0f)));
         Assert.False(f.hairs[0].isShaved);
         Assert.InRange(f.hairs[0].length, 0.4f, 0.8f);
+        Assert.NotNull(f.hairs[0]._hairCuttOffInfo);
     }
 
     [Fact]
