@@ -11,6 +11,7 @@ public class SalonSoundTests : IDisposable
     {
         // The salon spawns its default child, whose voice is counted by name too.
         CharacterManager.characterToLoadTemplate = null;
+        CharacterSelection.requestedName = null;
         SimplyAudio.ResetPlayCounts();
         TressivoContent.Install(_engine);
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);

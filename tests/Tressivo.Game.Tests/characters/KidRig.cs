@@ -27,6 +27,8 @@ internal sealed class KidRig : IDisposable
     public KidRig((string name, float length)[]? clips = null, CharacterAnimationVariation? variation = null)
     {
         Rng.Init(7);
+        // Outside the salon: a salon root left by an earlier test would make the system act as in the salon.
+        Root.Reset();
         engine = new GameEngine(new FixedClock());
         character = root.AddComponent<Character>();
         character.animationVariation = variation;

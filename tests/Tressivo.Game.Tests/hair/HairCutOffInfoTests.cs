@@ -2,8 +2,13 @@ using System.Numerics;
 
 public class HairCutOffInfoTests
 {
-    // The throttle is sized from the shared cut-off count; start from its default, not from what an earlier test set.
-    public HairCutOffInfoTests() => SharedGameState.instance = null;
+    // The throttle is sized from the shared cut-off count, and a cut piece falls through the salon root's managers
+    // when there is one: start from the default count and no root, whatever an earlier test left.
+    public HairCutOffInfoTests()
+    {
+        Root.Reset();
+        SharedGameState.instance = null;
+    }
 
     private static (HairTypeManager manager, Hair[] strands) Setup(int strands)
     {

@@ -15,6 +15,8 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
     {
         Screen.SetSize(1280, 720);
         Screen.dpi = 0f;
+        // The salon spawns its default child, not one chosen by an earlier test.
+        CharacterManager.characterToLoadTemplate = null;
         engine = new GameEngine(new FixedClock());
         engine.AddInputSource(this);
         TressivoContent.Install(engine);
