@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 
 /// <summary>Cost of moving and uploading 500 hair-borne blobs (the oldest 25 drifting away, as past the active cap) for one frame, and of one 500-particle system, with their allocations.</summary>
@@ -83,17 +82,7 @@ public static class HairBlobsBench
 
     private static (double median, double p99) Measure(Action frame, out double bytesPerFrame)
     {
-        for (int i = 0; i < WarmUpFrames; i++) frame();
-        var micros = new double[MeasuredFrames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            frame();
-            micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-        }
-        bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
-        Array.Sort(micros);
-        return (Math.Round(micros[MeasuredFrames / 2], 2), Math.Round(micros[MeasuredFrames * 99 / 100], 2));
+        var micros = BenchStats.TimeFrames(WarmUpFrames, MeasuredFrames, frame, out bytesPerFrame, out _);
+        return (BenchStats.Median(micros, 2), BenchStats.Percentile(micros, 0.99, 2));
     }
 }

@@ -56,11 +56,11 @@ public static class HairRenderBench
         {
             ["strands"] = count,
             ["vertices"] = renderer.vertices.Length,
-            ["rasteriseAllMedianMs"] = Median(rasterise),
-            ["rasteriseAllP99Ms"] = Percentile(rasterise, 0.99),
+            ["rasteriseAllMedianMs"] = BenchStats.Median(rasterise),
+            ["rasteriseAllP99Ms"] = BenchStats.Percentile(rasterise, 0.99),
             ["rasteriseBytesPerFrame"] = rasteriseBytes / Iterations,
-            ["uploadAllMedianMs"] = Median(upload),
-            ["uploadAllP99Ms"] = Percentile(upload, 0.99),
+            ["uploadAllMedianMs"] = BenchStats.Median(upload),
+            ["uploadAllP99Ms"] = BenchStats.Percentile(upload, 0.99),
             ["uploadBytesPerFrame"] = uploadBytes / Iterations,
         };
     }
@@ -93,14 +93,5 @@ public static class HairRenderBench
         }
         renderer.GenerateHairMesh(hairs, count);
         return renderer;
-    }
-
-    private static double Median(double[] values) => Percentile(values, 0.5);
-
-    private static double Percentile(double[] values, double q)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return Math.Round(sorted[(int)Math.Min(sorted.Length - 1, q * sorted.Length)], 4);
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Tressivo.Content;
 
 /// <summary>
 /// Cost of the strand update on one core: every strand in a settling pass (the heaviest update step), then the same
@@ -63,11 +62,11 @@ public static class HairSimBench
         return new Dictionary<string, object>
         {
             ["strands"] = count,
-            ["settleUpdateMedianMs"] = Median(update),
-            ["settleUpdateP99Ms"] = Percentile(update, 0.99),
+            ["settleUpdateMedianMs"] = BenchStats.Median(update),
+            ["settleUpdateP99Ms"] = BenchStats.Percentile(update, 0.99),
             ["settleUpdateBytesPerFrame"] = updateBytes / Iterations,
-            ["settleUpdateAndRasteriseMedianMs"] = Median(withRaster),
-            ["settleUpdateAndRasteriseP99Ms"] = Percentile(withRaster, 0.99),
+            ["settleUpdateAndRasteriseMedianMs"] = BenchStats.Median(withRaster),
+            ["settleUpdateAndRasteriseP99Ms"] = BenchStats.Percentile(withRaster, 0.99),
             ["rasteriseBytesPerFrame"] = rasterBytes / Iterations,
             ["goalMs"] = 1.0,
         };
@@ -77,44 +76,12 @@ public static class HairSimBench
     private static HairRenderer Build(int count, out Hair[] hairs)
     {
         var rng = new Random(4321);
-        var head = new SceneObject("bench head");
-        var manager = head.AddComponent<HairTypeManager>();
-        manager.hairTypes = HairTypesContent.Create(head.transform);
-        manager.Init(head.transform);
-        var renderer = head.AddComponent<HairRenderer>();
-        hairs = new Hair[count];
-        int n = SharedGameState.numberOfPointsPerHair;
+        var lengths = new float[count];
+        for (int s = 0; s < count; s++) lengths[s] = 1f + (float)rng.NextDouble();
         var types = new[] { HairTypeEnum.Straight, HairTypeEnum.Wavy, HairTypeEnum.Curly, HairTypeEnum.Afro };
-        for (int s = 0; s < count; s++)
-        {
-            var obj = new SceneObject("strand");
-            obj.transform.SetParent(head.transform);
-            float angle = MathF.PI * s / count;
-            obj.transform.localPosition = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
-            obj.transform.localRotation = MathUtil.Euler(0f, 0f, angle * MathUtil.Rad2Deg - 90f);
-            var hair = obj.AddComponent<Hair>();
-            var line = obj.AddComponent<CustomLineRenderer>();
-            hair.customLineRenderer = line;
-            line.hairRenderer = renderer;
-            line.indexOffset = s * 2 * n;
-            line.rootColorIndexOffset = s;
-            hair.InstallInTarget(obj, 1f + (float)rng.NextDouble(), 0.03f, new Color32(120, 70, 30, 255), null, 0f, false, false, false, false);
-            hair._hairTypeManager = manager;
-            hair.hairType = types[s % types.Length];
-            hair.trans.Update(obj.transform);
-            hairs[s] = hair;
-        }
-        renderer.GenerateHairMesh(hairs, count);
-        foreach (var hair in hairs) hair.InitialCalculations();
+        var head = new SceneObject("bench head");
+        var renderer = BenchHead.Setup(head);
+        hairs = BenchHead.Strands(head, renderer, 1f, lengths, (hair, s) => hair.hairType = types[s % types.Length]);
         return renderer;
-    }
-
-    private static double Median(double[] values) => Percentile(values, 0.5);
-
-    private static double Percentile(double[] values, double q)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return Math.Round(sorted[(int)Math.Min(sorted.Length - 1, q * sorted.Length)], 4);
     }
 }

@@ -65,9 +65,9 @@ public static class HairWorkerTaskBench
         figures["hairWorkerTask"] = new Dictionary<string, object>
         {
             ["strands"] = hairs.hairCount,
-            ["settlingTaskMedianMs"] = Median(task),
-            ["settlingTaskP99Ms"] = Percentile(task, 0.99),
-            ["mainThreadFrameMedianMs"] = Median(frame),
+            ["settlingTaskMedianMs"] = BenchStats.Median(task),
+            ["settlingTaskP99Ms"] = BenchStats.Percentile(task, 0.99),
+            ["mainThreadFrameMedianMs"] = BenchStats.Median(frame),
             ["mainThreadBytesPerFrame"] = frameBytes / Iterations,
             ["goalMs"] = 1.0,
         };
@@ -95,14 +95,5 @@ public static class HairWorkerTaskBench
         }
         CharacterBuilder.UseGroups(character, groups);
         return character;
-    }
-
-    private static double Median(double[] values) => Percentile(values, 0.5);
-
-    private static double Percentile(double[] values, double p)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[Math.Clamp((int)Math.Round(p * (sorted.Length - 1)), 0, sorted.Length - 1)];
     }
 }

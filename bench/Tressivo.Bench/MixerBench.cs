@@ -49,16 +49,13 @@ public static class MixerBench
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         engine.Shutdown();
 
-        Array.Sort(micros);
-        double mean = 0;
-        foreach (var m in micros) mean += m;
-        mean /= micros.Length;
+        double mean = BenchStats.Mean(micros, 2);
         figures["mixer"] = new Dictionary<string, object>
         {
             ["voices"] = Voices,
-            ["frameMeanMicroseconds"] = Math.Round(mean, 2),
-            ["frameMedianMicroseconds"] = Math.Round(micros[micros.Length / 2], 2),
-            ["frameP99Microseconds"] = Math.Round(micros[micros.Length * 99 / 100], 2),
+            ["frameMeanMicroseconds"] = mean,
+            ["frameMedianMicroseconds"] = BenchStats.Median(micros, 2),
+            ["frameP99Microseconds"] = BenchStats.Percentile(micros, 0.99, 2),
             // Share of the frame's real-time budget spent mixing it.
             ["shareOfRealTime"] = Math.Round(mean / (FrameSeconds * 1e6), 5),
             ["bytesAllocatedPerFrame"] = (double)allocated / MeasuredFrames,

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Tressivo.Content;
 
 /// <summary>
 /// The hair worker's tool step during a stroke: the scissors and the trimmer dragged across a head of 300, 1,000
@@ -70,16 +69,15 @@ public static class ToolStrokeBench
             tool.OnTouchEnd(new STTouch(), 1f / 60f);
             GrowBack(hairs, lengths);
         }
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
+        var samples = times.ToArray();
         return new Dictionary<string, object>
         {
             ["tool"] = name,
             ["strands"] = count,
-            ["frameMedianMs"] = Math.Round(sorted[sorted.Length / 2], 4),
-            ["frameP99Ms"] = Math.Round(sorted[(int)(sorted.Length * 0.99)], 4),
+            ["frameMedianMs"] = BenchStats.Median(samples),
+            ["frameP99Ms"] = BenchStats.Percentile(samples, 0.99),
             ["strandsCutPerStroke"] = cuts / Strokes,
-            ["bytesPerFrame"] = bytes / sorted.Length,
+            ["bytesPerFrame"] = bytes / samples.Length,
             ["goalMs"] = 1.0,
         };
     }
@@ -99,40 +97,16 @@ public static class ToolStrokeBench
         hairs[0].customLineRenderer.hairRenderer!.RasterizeHair(1f);
     }
 
-    // Strands stand on a half circle of radius 1 around the head's centre, pointing outwards, like a crown of hair.
+    // Strands stand on a half circle of radius 0.8 around the head's centre, pointing outwards, like a crown of hair.
     private static Character Build(int count, out Hair[] hairs, out float[] lengths)
     {
         var rng = new Random(9876);
-        var head = new SceneObject("bench head");
-        var manager = head.AddComponent<HairTypeManager>();
-        manager.hairTypes = HairTypesContent.Create(head.transform);
-        manager.Init(head.transform);
-        var renderer = head.AddComponent<HairRenderer>();
-        var character = head.AddComponent<Character>();
-        hairs = new Hair[count];
         lengths = new float[count];
-        int n = SharedGameState.numberOfPointsPerHair;
-        for (int s = 0; s < count; s++)
-        {
-            var obj = new SceneObject("strand");
-            obj.transform.SetParent(head.transform);
-            float angle = MathF.PI * s / count;
-            obj.transform.localPosition = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f) * 0.8f;
-            obj.transform.localRotation = MathUtil.Euler(0f, 0f, angle * MathUtil.Rad2Deg - 90f);
-            var hair = obj.AddComponent<Hair>();
-            var line = obj.AddComponent<CustomLineRenderer>();
-            hair.customLineRenderer = line;
-            line.hairRenderer = renderer;
-            line.indexOffset = s * 2 * n;
-            line.rootColorIndexOffset = s;
-            lengths[s] = 0.6f + 0.6f * (float)rng.NextDouble();
-            hair.InstallInTarget(obj, lengths[s], 0.03f, new Color32(120, 70, 30, 255), null, 0f, false, false, false, false);
-            hair._hairTypeManager = manager;
-            hair.trans.Update(obj.transform);
-            hairs[s] = hair;
-        }
-        renderer.GenerateHairMesh(hairs, count);
-        foreach (var hair in hairs) hair.InitialCalculations();
+        for (int s = 0; s < count; s++) lengths[s] = 0.6f + 0.6f * (float)rng.NextDouble();
+        var head = new SceneObject("bench head");
+        var renderer = BenchHead.Setup(head);
+        var character = head.AddComponent<Character>();
+        hairs = BenchHead.Strands(head, renderer, 0.8f, lengths);
         renderer.RasterizeHair(1f);
         character.characterHairs.hairs = hairs;
         character.characterHairs.hairCount = count;

@@ -8,44 +8,11 @@ public static class ParticleShader
 {
     public const string Name = "Particle";
 
-    public const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
+    // Nearly clear texels are dropped so the soft edges of sprites write nothing.
+    private const float Cutoff = 0.01f;
 
-        uniform mat4 mvp;
-
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    public const string Fragment = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-
-        uniform sampler2D _MainTex;
-        uniform vec4 _Color;
-
-        out vec4 finalColor;
-
-        void main()
-        {
-            vec4 texel = texture(_MainTex, fragTexCoord) * fragColor * _Color;
-            if (texel.a < 0.01) discard;
-            finalColor = texel;
-        }
-        """;
-
-    public static void Register() => ShaderLibrary.Register(new ShaderSource(Name, Vertex, Fragment));
+    // A particle draws with the unlit stages; the shader keeps its own name, by which its materials find it.
+    public static void Register() => ShaderLibrary.Register(new ShaderSource(Name, BasicShaders.Vertex, BasicShaders.UnlitFragment));
 
     /// <summary>A transparent particle material drawing the given sprite sheet.</summary>
     public static Material CreateMaterial(string name, Texture? sheet, int renderQueue = 3100)
@@ -59,6 +26,7 @@ public static class ParticleShader
             depthWrite = false,
         };
         m.color = Color.white;
+        m.SetFloat("_Cutoff", Cutoff);
         if (sheet != null) m.mainTexture = sheet;
         return m;
     }

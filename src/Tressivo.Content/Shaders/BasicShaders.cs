@@ -13,7 +13,8 @@ public static class BasicShaders
     /// <summary>Name of the vertex colour shader.</summary>
     public const string VertexColor = "VertexColor";
 
-    private const string Vertex = """
+    /// <summary>Vertex stage shared by the shaders that pass uv and vertex colour through unchanged.</summary>
+    public const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
@@ -29,7 +30,8 @@ public static class BasicShaders
         }
         """;
 
-    private const string UnlitFragment = """
+    /// <summary>Fragment stage of the unlit shader: texel × colour × vertex colour, discarded below "_Cutoff".</summary>
+    public const string UnlitFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;

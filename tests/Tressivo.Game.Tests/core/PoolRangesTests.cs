@@ -55,12 +55,13 @@ public class PoolRangesTests : IDisposable
     [InlineData(65, 64)]
     [InlineData(1800, 64)]
     [InlineData(1000, 1)]
+    [InlineData(8, 1)]
     public void From_a_worker_every_item_runs_exactly_once_and_slots_are_never_shared(int count, int rangeSize)
     {
         CustomThreadPool.processorCountOverride = 8;
         var ranges = new PoolRanges();
         // Passes back to back: a helper arriving late from one pass must not run ranges of the next twice.
-        for (int pass = 0; pass < 50; pass++)
+        for (int pass = 0; pass < 200; pass++)
         {
             var recorder = new Recorder(count);
             OnWorker(() => ranges.Run(recorder, count, rangeSize));
