@@ -1,57 +1,21 @@
-using System.Diagnostics;
-
 namespace Tressivo.Desktop.Tests.Window;
 
 public sealed class StationWindowTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tressivo-station-window").FullName;
+    private readonly ProgramShots _shots = new("tressivo-station-window");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
-
-    private PngImage Shoot(string name, int frames, string? script = null)
-    {
-        var shot = Path.Combine(_dir, name + ".png");
-        var program = Path.Combine(AppContext.BaseDirectory, "Tressivo.dll");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { program, "--scene", "salon", "--character", "Pimmo", "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--mute" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        if (script != null)
-        {
-            var file = Path.Combine(_dir, name + ".json");
-            File.WriteAllText(file, script);
-            start.ArgumentList.Add("--script");
-            start.ArgumentList.Add(file);
-        }
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(120_000), "the program did not finish");
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}{stdout.Result}");
-        return PngImage.Load(shot);
-    }
+    public void Dispose() => _shots.Dispose();
 
     private static bool Near(Color32 c, int r, int g, int b, int tolerance) => Math.Abs(c.r - r) < tolerance && Math.Abs(c.g - g) < tolerance && Math.Abs(c.b - b) < tolerance;
 
     // Share of the region (fractions of the picture from its top-left) in the colour.
-    private static float Share(PngImage image, float x0, float y0, float x1, float y1, int r, int g, int b, int tolerance = 28)
-    {
-        int hits = 0, total = 0;
-        for (int y = (int)(y0 * image.height); y < (int)(y1 * image.height); y++)
-            for (int x = (int)(x0 * image.width); x < (int)(x1 * image.width); x++, total++)
-                if (Near(image.At(x, y), r, g, b, tolerance)) hits++;
-        return hits / (float)total;
-    }
+    private static float Share(PngImage image, float x0, float y0, float x1, float y1, int r, int g, int b, int tolerance = 28) =>
+        image.Share(x0, y0, x1, y1, c => Near(c, r, g, b, tolerance));
 
     [WindowFact]
     public void The_cutting_shelf_shows_its_three_handles_and_the_dots_and_the_strip_moves_on_to_an_empty_shelf()
     {
-        var cutting = Shoot("cutting", 130);
+        var cutting = _shots.Salon("cutting", 130);
         float loops = Share(cutting, 0.15f, 0.75f, 0.35f, 1f, 255, 95, 135);
         // The trimmer's blue, told apart from the blue paint blob of the colour shelf.
         float trimmer = Share(cutting, 0.44f, 0.75f, 0.56f, 1f, 70, 166, 255, 14);
@@ -62,7 +26,7 @@ public sealed class StationWindowTests : IDisposable
         Assert.True(razor > 0.01f, $"the razor covers only {razor:P1} of its corner");
         Assert.True(movingDot > 0.05f, $"the moving dot covers only {movingDot:P1} of the first dot's place");
 
-        var colour = Shoot("colour", 200, "[{\"frame\": 100, \"station\": \"Colour\"}]");
+        var colour = _shots.Salon("colour", 200, script: "[{\"frame\": 100, \"station\": \"Colour\"}]");
         float trimmerGone = Share(colour, 0.44f, 0.75f, 0.56f, 1f, 70, 166, 255, 14);
         float dotAtColour = Share(colour, 0.33f, 0.92f, 0.39f, 0.99f, 255, 79, 147);
         Assert.True(trimmerGone < 0.005f, $"the trimmer still covers {trimmerGone:P1} of the middle at the colour shelf");

@@ -1,37 +1,19 @@
-using System.Diagnostics;
 using System.Numerics;
 
 namespace Tressivo.Desktop.Tests.Window;
 
 public sealed class WindowTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tressivo-window").FullName;
+    private readonly ProgramShots _shots = new("tressivo-window");
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _shots.Dispose();
 
     private static bool Warm(Color32 c) => c.r >= 200 && c.g >= 140 && c.r > c.b + 10;
 
     [WindowFact]
     public void The_salon_window_shows_the_warm_backdrop()
     {
-        var shot = Path.Combine(_dir, "salon.png");
-        var program = Path.Combine(AppContext.BaseDirectory, "Tressivo.dll");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { program, "--scene", "salon", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"), "--mute" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(120_000), "the program did not finish");
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}{stdout.Result}");
-
-        var image = PngImage.Load(shot);
+        var image = _shots.Salon("salon", 60, character: null);
         Assert.Equal((1280, 720), (image.width, image.height));
         var distinct = new HashSet<int>();
         int warm = 0;
@@ -182,10 +164,10 @@ public sealed class WindowTests : IDisposable
     public void The_backend_draws_the_probe_scene_the_right_way_round()
     {
         var probe = new ProbeScene();
-        var shot = Path.Combine(_dir, "probe.png");
+        var shot = Path.Combine(_shots.dir, "probe.png");
         var errors = new StringWriter();
         int code = DesktopRunner.Run(
-            new ProgramOptions { frames = 8, width = ProbeScene.Width, height = ProbeScene.Height, screenshotFile = shot, dataDir = Path.Combine(_dir, "data"), mute = true },
+            new ProgramOptions { frames = 8, width = ProbeScene.Width, height = ProbeScene.Height, screenshotFile = shot, dataDir = Path.Combine(_shots.dir, "data"), mute = true },
             errors,
             engine =>
             {
