@@ -19,6 +19,9 @@ public sealed class World
     private readonly List<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Collider> _colliders = new();
+    // Snapshots of a tree's components, reused so that showing and hiding pooled objects allocates nothing. A stack,
+    // because enable callbacks may activate further trees while a snapshot is being walked.
+    private readonly Stack<List<Component>> _spareComponentLists = new();
 
     internal readonly TimerScheduler timers = new();
     internal readonly RoutineScheduler routines = new();
@@ -85,7 +88,12 @@ public sealed class World
     {
         SetWorld(obj, sceneIndex);
         if (obj.transform.parent == null) _roots.Add(obj);
-        foreach (var component in CollectComponents(obj)) Register(component);
+        var components = RentComponents(obj);
+        try
+        {
+            for (int i = 0; i < components.Count; i++) Register(components[i]);
+        }
+        finally { ReturnComponents(components); }
     }
 
     internal void TopLevelChanged(SceneObject obj)
@@ -110,11 +118,17 @@ public sealed class World
 
     internal void RefreshTree(SceneObject obj)
     {
-        foreach (var component in CollectComponents(obj))
+        var components = RentComponents(obj);
+        try
         {
-            if (!component.created) Register(component);
-            else RefreshEnabled(component);
+            for (int i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (!component.created) Register(component);
+                else RefreshEnabled(component);
+            }
         }
+        finally { ReturnComponents(components); }
     }
 
     internal void RefreshEnabled(Component component)
@@ -221,7 +235,12 @@ public sealed class World
                 _destroyObjects.Clear();
                 foreach (var obj in objects)
                 {
-                    foreach (var c in CollectComponents(obj)) Teardown(c);
+                    var components = RentComponents(obj);
+                    try
+                    {
+                        for (int i = 0; i < components.Count; i++) Teardown(components[i]);
+                    }
+                    finally { ReturnComponents(components); }
                     obj.transform.SetParent(null, false);
                     _roots.Remove(obj);
                     ClearWorld(obj);
@@ -303,9 +322,10 @@ public sealed class World
         catch (Exception e) { Log.Exception(e); }
     }
 
-    private static List<Component> CollectComponents(SceneObject obj)
+    // The components of an object and everything below it, in tree order, taken before any callback can change the tree.
+    private List<Component> RentComponents(SceneObject obj)
     {
-        var list = new List<Component>();
+        var list = _spareComponentLists.Count > 0 ? _spareComponentLists.Pop() : new List<Component>();
         Collect(obj, list);
         return list;
 
@@ -314,6 +334,12 @@ public sealed class World
             into.AddRange(o.components);
             for (int i = 0; i < o.transform.childCount; i++) Collect(o.transform.GetChild(i).sceneObject, into);
         }
+    }
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        _spareComponentLists.Push(list);
     }
 
     private void SetWorld(SceneObject obj, int sceneIndex)

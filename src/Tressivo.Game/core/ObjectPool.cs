@@ -63,6 +63,19 @@ public class ObjectPool<T> where T : Component
         return oldest.obj;
     }
 
+    /// <summary>
+    /// Makes the object of every slot that has none yet, parked and inactive, leaving every slot available. Owners
+    /// call it while setting up, so that the first hand-outs during play build nothing.
+    /// </summary>
+    public void Prewarm()
+    {
+        for (int i = 0; i < _objects.Length; i++)
+        {
+            var slot = _objects[i];
+            slot.obj ??= Create(slot);
+        }
+    }
+
     /// <summary>Returns an object to its slot, parked and inactive.</summary>
     public void Free(T obj)
     {

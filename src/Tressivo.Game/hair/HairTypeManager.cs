@@ -40,6 +40,8 @@ public class HairTypeManager : Component
         _hairCutOffsPool = hairCutOffTemplate != null && poolParent != null && size > 0
             ? new ObjectPool<HairCutoff>(hairCutOffTemplate, size, poolParent, true)
             : null;
+        // Every piece is built now rather than at the first cuts, which would otherwise build them mid-stroke.
+        _hairCutOffsPool?.Prewarm();
         _startIndexForSmallCutOff = (int)MathF.Floor(SharedGameState.numberOfPointsPerHair * kSmallCutOffStartFraction);
         _maxSmallCutOffsPerFrame = (int)MathF.Floor(SharedGameState.Instance.numberOfCutoffs * kSmallCutOffsPerFrameFraction);
     }

@@ -50,6 +50,37 @@ public class ObjectPoolTests : IDisposable
     }
 
     [Fact]
+    public void Prewarmed_pool_builds_every_object_parked_and_hands_them_out_without_building_more()
+    {
+        int built = 0;
+        var counting = new Template("Counted piece", () =>
+        {
+            built++;
+            return PieceTemplate.build();
+        });
+        var pool = new ObjectPool<Piece>(counting, 2, _parking, automaticallyFreeOldestObject: false);
+        pool.Prewarm();
+        pool.Prewarm();
+        Assert.Equal(2, built);
+        Assert.Equal(2, _parking.childCount);
+        for (int i = 0; i < _parking.childCount; i++)
+        {
+            var parked = _parking.GetChild(i).sceneObject;
+            Assert.False(parked.activeSelf);
+            Assert.Equal(new Vector3(-666f), parked.transform.position);
+        }
+
+        var a = pool.Get();
+        var b = pool.Get();
+        Assert.NotNull(a);
+        Assert.NotNull(b);
+        Assert.NotSame(a, b);
+        Assert.Same(pool, a!.pool);
+        Assert.Null(pool.Get());
+        Assert.Equal(2, built);
+    }
+
+    [Fact]
     public void Without_reuse_a_full_pool_returns_none()
     {
         var pool = Pool(reuseOldest: false);
