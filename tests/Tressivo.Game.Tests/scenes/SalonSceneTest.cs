@@ -25,6 +25,9 @@ public abstract class SalonSceneTest : IDisposable
     {
         Screen.SetSize(1280, 720);
         CharacterManager.characterToLoadTemplate = null;
+        CharacterSelection.requestedName = null;
+        // A blocker installed by an earlier run would swallow every touch.
+        SimplyTouch.blockTouches = null;
         TressivoContent.Install(_engine);
         _engine.AddInputSource(new Script(_script));
         _listener = (message, _, type) =>
