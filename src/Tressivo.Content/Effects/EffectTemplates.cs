@@ -109,20 +109,25 @@ public static class EffectTemplates
         Frames(ps, firstFrame, ParticleSheet.BitFrames);
     }));
 
-    private static SceneObject Build(Action<ParticleSystem> configure)
+    private static SceneObject Build(Action<ParticleSystem> configure) =>
+        EmitOnly("Effect", 200, Resources.Load<Material>(MaterialResourceName), configure);
+
+    /// <summary>An emit-only world-space particle system that waits to be told to emit, configured by the caller.</summary>
+    internal static SceneObject EmitOnly(string name, int maxParticles, Material? material, Action<ParticleSystem> configure)
     {
-        var obj = new SceneObject("Effect");
+        var obj = new SceneObject(name);
         var ps = obj.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.loop = false;
         ps.simulationSpace = ParticleSpace.World;
-        ps.maxParticles = 200;
-        ps.material = Resources.Load<Material>(MaterialResourceName);
+        ps.maxParticles = maxParticles;
+        ps.material = material;
         configure(ps);
         return obj;
     }
 
-    private static void Frames(ParticleSystem ps, int first, int count)
+    /// <summary>Draws the particles with frames of the particle sheet; more than one frame starts each on a random one.</summary>
+    internal static void Frames(ParticleSystem ps, int first, int count)
     {
         ps.sheetColumns = ParticleSheet.Cells;
         ps.sheetRows = ParticleSheet.Cells;

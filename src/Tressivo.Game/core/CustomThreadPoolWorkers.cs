@@ -2,20 +2,30 @@
 /// A fixed set of background threads that take tasks from one locked first-in-first-out queue. A null task tells one
 /// worker to end, which is how <see cref="Dispose"/> stops them.
 /// </summary>
+/// <remarks>
+/// A new task wakes the most recently idle worker, so a task that comes back every frame keeps running on the same few
+/// threads, whose cores still hold its data, instead of going round every worker in turn.
+/// </remarks>
 public sealed class CustomThreadPoolWorkers<T> : IDisposable where T : class
 {
     private readonly object _locker = new();
     private readonly List<Thread> _workers;
     private readonly Queue<T?> _taskQueue = new();
     private readonly Action<T> _dequeueAction;
+    // Idle workers, the most recently idle on top, each waiting on its own signal.
+    private readonly Stack<int> _idle = new();
+    private readonly SemaphoreSlim[] _wake;
 
     public CustomThreadPoolWorkers(int workerCount, Action<T> dequeueAction)
     {
         _dequeueAction = dequeueAction;
         _workers = new List<Thread>(workerCount);
+        _wake = new SemaphoreSlim[workerCount];
+        for (int i = 0; i < workerCount; i++) _wake[i] = new SemaphoreSlim(0);
         for (int i = 0; i < workerCount; i++)
         {
-            var thread = new Thread(Consume)
+            int index = i;
+            var thread = new Thread(() => Consume(index))
             {
                 IsBackground = true,
                 Name = string.Format("CustomThreadPool worker {0}", i),
@@ -49,11 +59,13 @@ public sealed class CustomThreadPoolWorkers<T> : IDisposable where T : class
 
     public void EnqueueTask(T? task)
     {
+        int wake = -1;
         lock (_locker)
         {
             _taskQueue.Enqueue(task);
-            Monitor.Pulse(_locker);
+            if (_idle.Count > 0) wake = _idle.Pop();
         }
+        if (wake >= 0) _wake[wake].Release();
     }
 
     /// <summary>Stops every worker and waits for each to finish its current task.</summary>
@@ -67,16 +79,24 @@ public sealed class CustomThreadPoolWorkers<T> : IDisposable where T : class
         }
     }
 
-    private void Consume()
+    private void Consume(int index)
     {
         t_isWorker = true;
         while (true)
         {
             T? task;
-            lock (_locker)
+            while (true)
             {
-                while (_taskQueue.Count == 0) Monitor.Wait(_locker);
-                task = _taskQueue.Dequeue();
+                lock (_locker)
+                {
+                    if (_taskQueue.Count > 0)
+                    {
+                        task = _taskQueue.Dequeue();
+                        break;
+                    }
+                    _idle.Push(index);
+                }
+                _wake[index].Wait();
             }
             if (task == null) return;
             _dequeueAction(task);

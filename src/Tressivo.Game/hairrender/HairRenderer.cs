@@ -10,7 +10,8 @@ using System.Runtime.CompilerServices;
 /// <remarks>
 /// The arrays are written by the hair worker (rasteriser, colour and uv writers) and read by the main thread's upload.
 /// The two never overlap: the upload runs in the after-animation step only while no worker task is in flight, and it copies
-/// into the mesh's own arrays, so the drawn mesh never shows a ribbon half-written.
+/// into the mesh's own arrays, so the drawn mesh never shows a ribbon half-written. Within the task, the strand pass may be
+/// shared with idle pool workers (<see cref="UpdateAndRasterizeHair"/>); the task returns only once every runner is done.
 /// </remarks>
 public class HairRenderer : MasterBehaviour, IRangeBody
 {
@@ -32,6 +33,9 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     // Width wobble of the braid tool: frequency in time, and the smallest width it shrinks to.
     public const float kWobbleSpeed = 12f;
     public const float kWobbleFloor = 0.8f;
+    // Strands per claim when the hair task's pass is shared with pool workers: small enough to balance the runners,
+    // large enough that claiming costs nothing next to the work.
+    public const int kStrandsPerRange = 64;
 
     /// <summary>The mesh and the frames of its last vertex, colour and uv uploads.</summary>
     public sealed class DoubleBufferedMesh
@@ -77,10 +81,6 @@ public class HairRenderer : MasterBehaviour, IRangeBody
 
     /// <summary>Number of strands in the mesh.</summary>
     public int hairCount;
-
-    // Strands per claim when the hair task's pass is shared with pool workers: small enough to balance the runners,
-    // large enough that claiming costs nothing next to the work.
-    public const int kStrandsPerRange = 64;
 
     // The rasteriser's working rows for one strand, one set per runner of a shared pass (slot 0 also serves the
     // rasteriser run on its own); rebuilt when the number of rendered points changes.

@@ -94,4 +94,27 @@ public class CustomThreadPoolTests : IDisposable
         Assert.Equal(new[] { 0, 1, 2, 3, 4 }, order);
         Assert.False(workers.HasTasks);
     }
+
+    [Fact]
+    public void A_task_given_once_the_pool_is_idle_goes_to_the_worker_idle_last_not_round_the_pool()
+    {
+        var workers = new CustomThreadPoolWorkers<Action>(6, a => a());
+        var threads = new HashSet<int>();
+        for (int i = 0; i < 30; i++)
+        {
+            using var done = new ManualResetEventSlim();
+            workers.EnqueueTask(() =>
+            {
+                lock (threads) threads.Add(Environment.CurrentManagedThreadId);
+                done.Set();
+            });
+            Assert.True(done.Wait(TimeSpan.FromSeconds(5)));
+            // Lets the worker go back to waiting, as it has between two frames.
+            Thread.Sleep(5);
+        }
+        workers.Dispose();
+        // Round the pool would be all six; one, or two if a worker was slow to go back to waiting, is the same few.
+        Assert.InRange(threads.Count, 1, 2);
+        Assert.All(workers.Threads, t => Assert.False(t.IsAlive));
+    }
 }

@@ -2,46 +2,8 @@ using System.Numerics;
 using Tressivo.Content;
 
 /// <summary>The salon headless: the child comes in, idles, follows the finger and reacts to the scissors.</summary>
-public class SalonCharacterSceneTests : IDisposable
+public class SalonCharacterSceneTests : SalonSceneTest
 {
-    private readonly GameEngine _engine = new(new FixedClock());
-    private readonly Queue<PlatformTouch[]> _script = new();
-    private readonly List<string> _errors = new();
-    private readonly LogListener _listener;
-
-    private sealed class Script(Queue<PlatformTouch[]> queue) : IInputSource
-    {
-        public void Apply(InputState input, int frame)
-        {
-            if (queue.Count == 0) return;
-            foreach (var t in queue.Dequeue()) input.AddTouch(t);
-        }
-    }
-
-    public SalonCharacterSceneTests()
-    {
-        Screen.SetSize(1280, 720);
-        TressivoContent.Install(_engine);
-        _engine.AddInputSource(new Script(_script));
-        _listener = (message, _, type) =>
-        {
-            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message);
-        };
-        Log.AddListener(_listener);
-    }
-
-    public void Dispose()
-    {
-        CharacterManager.characterToLoadTemplate = null;
-        Log.RemoveListener(_listener);
-        _engine.Shutdown();
-    }
-
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) _engine.Frame();
-    }
-
     private static void AssertRigIsFinite(Transform t)
     {
         Assert.True(float.IsFinite(t.position.X) && float.IsFinite(t.position.Y) && float.IsFinite(t.position.Z), t.name);

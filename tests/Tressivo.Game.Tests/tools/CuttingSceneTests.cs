@@ -2,47 +2,9 @@ using System.Numerics;
 using Tressivo.Content;
 
 /// <summary>The salon headless: a child picks the scissors or the trimmer and drags across the hair.</summary>
-public class CuttingSceneTests : IDisposable
+public class CuttingSceneTests : SalonSceneTest
 {
-    private readonly GameEngine _engine = new(new FixedClock());
-    private readonly Queue<PlatformTouch[]> _script = new();
-    private readonly List<string> _errors = new();
-    private readonly LogListener _listener;
-
-    private sealed class Script(Queue<PlatformTouch[]> queue) : IInputSource
-    {
-        public void Apply(InputState input, int frame)
-        {
-            if (queue.Count == 0) return;
-            foreach (var t in queue.Dequeue()) input.AddTouch(t);
-        }
-    }
-
-    public CuttingSceneTests()
-    {
-        Screen.SetSize(1280, 720);
-        TressivoContent.Install(_engine);
-        _engine.AddInputSource(new Script(_script));
-        _listener = (message, _, type) =>
-        {
-            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message);
-        };
-        Log.AddListener(_listener);
-    }
-
-    public void Dispose()
-    {
-        CharacterManager.characterToLoadTemplate = null;
-        Log.RemoveListener(_listener);
-        _engine.Shutdown();
-    }
-
     private const int SettleFrames = 330;
-
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) _engine.Frame();
-    }
 
     /// <summary>Presses at the left of the hair box, drags to its right at the given height, and lifts.</summary>
     private void DragAcrossHair(float v, int frames = 20)

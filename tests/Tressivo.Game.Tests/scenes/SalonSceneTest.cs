@@ -1,0 +1,48 @@
+using Tressivo.Content;
+
+/// <summary>
+/// Base of the headless salon scene tests: an engine with the content installed on a fixed clock, fingers the test
+/// queues one frame's touches at a time, and the errors logged while it runs. The salon spawns its default child
+/// unless the test asks for another.
+/// </summary>
+public abstract class SalonSceneTest : IDisposable
+{
+    protected readonly GameEngine _engine = new(new FixedClock());
+    protected readonly Queue<PlatformTouch[]> _script = new();
+    protected readonly List<string> _errors = new();
+    private readonly LogListener _listener;
+
+    private sealed class Script(Queue<PlatformTouch[]> queue) : IInputSource
+    {
+        public void Apply(InputState input, int frame)
+        {
+            if (queue.Count == 0) return;
+            foreach (var t in queue.Dequeue()) input.AddTouch(t);
+        }
+    }
+
+    protected SalonSceneTest()
+    {
+        Screen.SetSize(1280, 720);
+        CharacterManager.characterToLoadTemplate = null;
+        TressivoContent.Install(_engine);
+        _engine.AddInputSource(new Script(_script));
+        _listener = (message, _, type) =>
+        {
+            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message);
+        };
+        Log.AddListener(_listener);
+    }
+
+    public void Dispose()
+    {
+        CharacterManager.characterToLoadTemplate = null;
+        Log.RemoveListener(_listener);
+        _engine.Shutdown();
+    }
+
+    protected void Run(int frames)
+    {
+        for (int i = 0; i < frames; i++) _engine.Frame();
+    }
+}
