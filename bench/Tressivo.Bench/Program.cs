@@ -8,4 +8,5 @@ ToolStrokeBench.Run(figures);
 MixerBench.Run(figures);
 HairBlobsBench.Run(figures);
 SalonFrameBench.Run(figures);
+PlayAllocationBench.Run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));

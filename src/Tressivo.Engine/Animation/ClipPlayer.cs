@@ -17,6 +17,8 @@ public sealed class ClipPlayer : Component
     private readonly List<AnimationState> _ordered = new();
     private readonly List<(AnimationState state, float fade, bool crossFade)> _queue = new();
     private readonly List<AnimationState> _sorted = new();
+    // Finished queued copies, kept so that the next queued play of the same clip reuses one instead of making another.
+    private readonly List<AnimationState> _spareClones = new();
     private readonly ClipBindings _bindings = new();
     private int _cloneCounter;
 
@@ -121,7 +123,9 @@ public sealed class ClipPlayer : Component
     {
         foreach (var s in _ordered)
             if (s.name == name || s.clip == GetClip(name)) StopState(s);
-        _queue.RemoveAll(q => q.state.clip == GetClip(name));
+        var clipOfName = GetClip(name);
+        for (int i = _queue.Count - 1; i >= 0; i--)
+            if (_queue[i].state.clip == clipOfName) _queue.RemoveAt(i);
     }
 
     /// <summary>Whether the named clip (or a queued copy of it) is playing.</summary>
@@ -176,15 +180,12 @@ public sealed class ClipPlayer : Component
         var source = GetClip(name);
         if (source == null) { Missing(name); return null; }
         var original = _states[name];
-        var copyName = name + QueuedSuffix + (++_cloneCounter);
-        var copy = new AnimationState(copyName, source)
-        {
-            layer = original.layer,
-            speed = original.speed,
-            wrapMode = original.wrapMode,
-            blendMode = original.blendMode,
-        };
-        _states[copyName] = copy;
+        var copy = TakeSpareClone(source) ?? new AnimationState(name + QueuedSuffix + (++_cloneCounter), source);
+        copy.layer = original.layer;
+        copy.speed = original.speed;
+        copy.wrapMode = original.wrapMode;
+        copy.blendMode = original.blendMode;
+        _states[copy.name] = copy;
         _ordered.Add(copy);
         if (queue == QueueMode.PlayNow) Begin(copy, fade, crossFade);
         else _queue.Add((copy, fade, crossFade));
@@ -260,7 +261,24 @@ public sealed class ClipPlayer : Component
             if (queued) continue;
             _ordered.RemoveAt(i);
             _states.Remove(s.name);
+            _spareClones.Add(s);
         }
+    }
+
+    // A finished copy of the clip, stopped and rewound; its name is still its own, since no live state carries it.
+    private AnimationState? TakeSpareClone(AnimationClip source)
+    {
+        for (int i = 0; i < _spareClones.Count; i++)
+        {
+            var spare = _spareClones[i];
+            if (spare.clip != source) continue;
+            _spareClones.RemoveAt(i);
+            StopState(spare);
+            spare.fadeSpeed = 0f;
+            spare.previousTime = 0f;
+            return spare;
+        }
+        return null;
     }
 
     private void FireEvents(AnimationState s)

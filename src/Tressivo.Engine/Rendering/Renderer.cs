@@ -12,11 +12,17 @@ public abstract class Renderer : Component
     /// <summary>Added to the material's render queue when sorting, to order objects that share a queue.</summary>
     public int sortingOrder;
 
-    /// <summary>The first material, or null.</summary>
+    /// <summary>The first material, or null; setting one makes it the only material.</summary>
     public Material? material
     {
         get => materials.Length > 0 ? materials[0] : null;
-        set => materials = value == null ? Array.Empty<Material>() : new[] { value };
+        set
+        {
+            // Pooled objects set the same material each time they are shown; that needs no new array. The array is
+            // never written in place, since others (a saved set of originals) may hold it.
+            if (value != null && materials.Length == 1 && ReferenceEquals(materials[0], value)) return;
+            materials = value == null ? Array.Empty<Material>() : new[] { value };
+        }
     }
 
     /// <summary>The mesh to draw this frame in the renderer's own space, or null.</summary>

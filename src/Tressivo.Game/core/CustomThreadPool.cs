@@ -19,6 +19,9 @@ public static class CustomThreadPool
 
     public static int maxPooledThreads => _maxPooledThreads;
 
+    /// <summary>Bytes allocated by tasks of the current pool (0 before the first task).</summary>
+    public static long allocatedBytes => threadPool?.AllocatedBytes ?? 0;
+
     /// <summary>Whether the calling thread is one of the pool's workers (running a pool task).</summary>
     public static bool isWorkerThread => CustomThreadPoolWorkers<Action>.isWorkerThread;
 

@@ -35,7 +35,12 @@ public sealed class CustomThreadPoolWorkers<T> : IDisposable where T : class
         }
     }
 
+    private long _allocatedBytes;
+
     public bool HasPool => _workers.Count > 0;
+
+    /// <summary>Bytes the tasks have allocated on the workers since the pool started (the benchmark's worker figure).</summary>
+    public long AllocatedBytes => Interlocked.Read(ref _allocatedBytes);
 
     public bool HasTasks
     {
@@ -99,7 +104,9 @@ public sealed class CustomThreadPoolWorkers<T> : IDisposable where T : class
                 _wake[index].Wait();
             }
             if (task == null) return;
+            long before = GC.GetAllocatedBytesForCurrentThread();
             _dequeueAction(task);
+            Interlocked.Add(ref _allocatedBytes, GC.GetAllocatedBytesForCurrentThread() - before);
         }
     }
 }

@@ -121,7 +121,8 @@ public class SimplyTouch : SingleBehaviour<SimplyTouch>
     internal void ReleaseAll()
     {
         proxy?.ReleaseAllTouches();
-        activeTouch = new List<STTouch>();
+        // Touches are blocked every frame of a station change, so the list is emptied, never replaced.
+        activeTouch.Clear();
         CallListeners(activeTouch);
     }
 

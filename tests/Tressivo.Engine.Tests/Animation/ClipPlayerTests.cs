@@ -96,6 +96,40 @@ public class ClipPlayerTests
     }
 
     [Fact]
+    public void A_finished_queued_copy_is_reused_from_the_start_and_queued_plays_do_not_pile_up_states()
+    {
+        var rig = new Rig();
+        rig.player.AddClip(Move("slide", 0f, 10f, 0.5f));
+        rig.player.AddClip(Move("other", 0f, 0f, 0.5f));
+        rig.engine.Frame();
+        var first = rig.player.PlayQueued("slide", QueueMode.PlayNow)!;
+        rig.Frames(6);
+        Assert.Equal(10f, rig.ArmX, 3);
+        Assert.False(first.enabled);
+        int states = rig.player.states.Count;
+
+        for (int round = 0; round < 4; round++)
+        {
+            var again = rig.player.PlayQueued("slide", QueueMode.PlayNow)!;
+            Assert.Same(first, again);
+            Assert.True(again.enabled);
+            Assert.Equal(0f, again.time);
+            Assert.Equal(1f, again.weight);
+            Assert.Same(again, rig.player[again.name]);
+            rig.Frames(2);
+            Assert.Equal(4f, rig.ArmX, 3);
+            rig.Frames(4);
+            Assert.False(again.enabled);
+        }
+        Assert.Equal(states, rig.player.states.Count);
+
+        // A copy of another clip is never handed a spare of this one.
+        var other = rig.player.PlayQueued("other", QueueMode.PlayNow)!;
+        Assert.NotSame(first, other);
+        Assert.Same(rig.player.GetClip("other"), other.clip);
+    }
+
+    [Fact]
     public void A_clip_held_on_another_layer_does_not_hold_back_a_queued_clip()
     {
         var rig = new Rig();

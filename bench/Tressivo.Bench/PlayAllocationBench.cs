@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tressivo.Content;
+
+/// <summary>
+/// Bytes allocated per frame while a child plays in the headless salon, with the hair worker on its own thread: a
+/// scissors stroke, a trimmer stroke and a drag of the station strip, each played through the touch path as a mouse
+/// would, warmed up by a few rounds first. The goal is 0 bytes per frame on the main thread and 0 in the worker pool's
+/// tasks (the hair task and the helpers of its shared pass), each counted on its own thread.
+/// </summary>
+public static class PlayAllocationBench
+{
+    private const int EntryFrames = 100;
+    private const int StrokeFrames = 30;
+    private const int RestFrames = 10;
+    private const int WarmUpRounds = 12;
+    private const int MeasuredRounds = 24;
+    private const int RoundFrames = StrokeFrames + 2 + RestFrames;
+
+    /// <summary>Adds the figures under "playAllocation".</summary>
+    public static void Run(Dictionary<string, object> figures)
+    {
+        figures["playAllocation"] = new List<Dictionary<string, object>>
+        {
+            Measure("scissors stroke", ToolType.Cut, Stroke),
+            Measure("trimmer stroke", ToolType.Trimmer, Stroke),
+            Measure("strip drag", ToolType.None, StripDrag),
+        };
+    }
+
+    // Sweeps across the hair's screen box, a little lower each round, alternating the direction.
+    private static (Vector2 from, Vector2 to) Stroke(int round)
+    {
+        var character = Game.Instance!.characterManager.characterInstance!;
+        if (!HairScriptPoint.TryScreenBounds(character.characterHairs, Camera.main!, out var min, out var max))
+            return (new Vector2(Screen.width * 0.4f, Screen.height * 0.6f), new Vector2(Screen.width * 0.6f, Screen.height * 0.6f));
+        float v = 0.3f + 0.1f * (round % 5);
+        float y = max.Y - (max.Y - min.Y) * v;
+        var left = new Vector2(min.X + 0.1f * (max.X - min.X), y);
+        var right = new Vector2(min.X + 0.9f * (max.X - min.X), y);
+        return round % 2 == 0 ? (left, right) : (right, left);
+    }
+
+    // A short slide along the shelf and back, too short to leave the station, so every round starts from the same place.
+    private static (Vector2 from, Vector2 to) StripDrag(int round)
+    {
+        var shelf = Camera.main!.WorldToScreenPoint(new Vector3(0f, StationStrip.BoxCentre.Y, StationStrip.Depth + 0.1f));
+        var from = new Vector2(Screen.width * 0.5f, shelf.Y);
+        var to = from + new Vector2(round % 2 == 0 ? -0.12f : 0.12f, 0f) * Screen.width;
+        return (from, to);
+    }
+
+    private static Dictionary<string, object> Measure(string name, ToolType tool, Func<int, (Vector2, Vector2)> path)
+    {
+        Screen.SetSize(1280, 720);
+        CharacterManager.characterToLoadTemplate = null;
+        var finger = new Finger();
+        var engine = new GameEngine(new FixedClock());
+        engine.AddInputSource(finger);
+        TressivoContent.Install(engine);
+        engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        for (int i = 0; i < EntryFrames; i++) engine.Frame();
+        if (tool != ToolType.None) ToolManager.Instance!.SelectTool(tool);
+        for (int i = 0; i < RestFrames; i++) engine.Frame();
+
+        int frame = 0;
+        Vector2 from = default, to = default;
+        void PlayFrame()
+        {
+            int step = frame % RoundFrames;
+            if (step == 0) (from, to) = path(frame / RoundFrames);
+            if (step == 0) finger.Set(TouchPhase.Began, from);
+            else if (step <= StrokeFrames) finger.Set(TouchPhase.Moved, Vector2.Lerp(from, to, step / (float)StrokeFrames));
+            else if (step == StrokeFrames + 1) finger.Set(TouchPhase.Ended, to);
+            engine.Frame();
+            frame++;
+        }
+
+        int piecesBefore = HairCutoff.piecesSpawned;
+        long workerBefore = 0;
+        var micros = BenchStats.TimeFrames(WarmUpRounds * RoundFrames, MeasuredRounds * RoundFrames, () =>
+        {
+            // The worker count starts with the first measured frame, after the untimed warm-up.
+            if (frame == WarmUpRounds * RoundFrames) workerBefore = CustomThreadPool.allocatedBytes;
+            PlayFrame();
+        }, out double mainBytes, out double allBytes);
+        // The last frame's task may still run; its bytes belong to the measurement.
+        MultithreadedUpdateManager.current?.WaitForTask();
+        double workerBytes = (CustomThreadPool.allocatedBytes - workerBefore) / (double)micros.Length;
+        engine.Shutdown();
+        CustomThreadPool.Dispose();
+        return new Dictionary<string, object>
+        {
+            ["interaction"] = name,
+            ["frames"] = micros.Length,
+            ["mainThreadBytesPerFrame"] = Math.Round(mainBytes, 1),
+            ["workerBytesPerFrame"] = Math.Round(workerBytes, 1),
+            // Everything else the process allocated meanwhile, such as the runtime's own background threads.
+            ["allThreadsBytesPerFrame"] = Math.Round(allBytes, 1),
+            // Shows that the strokes really cut: a stroke that missed the hair would allocate nothing anyway.
+            ["cutPiecesSpawned"] = HairCutoff.piecesSpawned - piecesBefore,
+            ["goalBytesPerFrame"] = 0,
+        };
+    }
+
+    // One finger, set by the bench before each frame and handed to the engine's input once.
+    private sealed class Finger : IInputSource
+    {
+        private PlatformTouch _touch;
+        private bool _pending;
+
+        public void Set(TouchPhase phase, Vector2 at)
+        {
+            _touch = new PlatformTouch { fingerId = 0, phase = phase, position = at };
+            _pending = true;
+        }
+
+        public void Apply(InputState input, int frame)
+        {
+            if (!_pending) return;
+            _pending = false;
+            input.AddTouch(_touch);
+        }
+    }
+}
