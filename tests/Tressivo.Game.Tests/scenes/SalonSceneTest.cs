@@ -1,7 +1,7 @@
 using Tressivo.Content;
 
 /// <summary>
-/// Base of the headless salon scene tests: an engine with the content installed on a fixed clock, fingers the test
+/// Base of the headless scene tests: an engine with the content installed on a fixed clock, fingers the test
 /// queues one frame's touches at a time, and the errors logged while it runs. The salon spawns its default child
 /// unless the test asks for another.
 /// </summary>
