@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tressivo.Content;
 
-public class SalonTouchSceneTests : SalonSceneTest
+public class SalonTouchSceneTests : SceneTest
 {
     private void Step(TouchPhase phase, Vector2 at) =>
         _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = phase, position = at } });

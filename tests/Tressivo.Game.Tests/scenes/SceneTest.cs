@@ -5,7 +5,7 @@ using Tressivo.Content;
 /// queues one frame's touches at a time, and the errors logged while it runs. The salon spawns its default child
 /// unless the test asks for another.
 /// </summary>
-public abstract class SalonSceneTest : IDisposable
+public abstract class SceneTest : IDisposable
 {
     protected readonly GameEngine _engine = new(new FixedClock());
     protected readonly Queue<PlatformTouch[]> _script = new();
@@ -21,7 +21,7 @@ public abstract class SalonSceneTest : IDisposable
         }
     }
 
-    protected SalonSceneTest()
+    protected SceneTest()
     {
         Screen.SetSize(1280, 720);
         CharacterManager.characterToLoadTemplate = null;
@@ -30,9 +30,9 @@ public abstract class SalonSceneTest : IDisposable
         SimplyTouch.blockTouches = null;
         TressivoContent.Install(_engine);
         _engine.AddInputSource(new Script(_script));
-        _listener = (message, _, type) =>
+        _listener = (message, stack, type) =>
         {
-            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message);
+            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message + "\n" + stack);
         };
         Log.AddListener(_listener);
     }
