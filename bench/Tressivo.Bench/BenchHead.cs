@@ -7,6 +7,19 @@ using Tressivo.Content;
 /// </summary>
 public static class BenchHead
 {
+    /// <summary>The head sizes every hair benchmark measures, up to about the most strands one 16-bit mesh holds.</summary>
+    public static readonly int[] StrandCounts = { 300, 1000, 1800 };
+
+    /// <summary>One figure per strand count, measured on one headless engine that is shut down afterwards.</summary>
+    public static List<Dictionary<string, object>> PerStrandCount(Func<GameEngine, int, Dictionary<string, object>> measure)
+    {
+        var engine = new GameEngine(new FixedClock());
+        var results = new List<Dictionary<string, object>>();
+        foreach (int count in StrandCounts) results.Add(measure(engine, count));
+        engine.Shutdown();
+        return results;
+    }
+
     /// <summary>Gives the head the authored hair types and the renderer its strands will draw with.</summary>
     public static HairRenderer Setup(SceneObject head)
     {

@@ -9,17 +9,9 @@ public static class HairRenderBench
 {
     private const int Warmup = 30;
     private const int Iterations = 300;
-    private static readonly int[] StrandCounts = { 300, 1000, 1800 };
 
     /// <summary>Adds the figures under "hairRender".</summary>
-    public static void Run(Dictionary<string, object> figures)
-    {
-        var engine = new GameEngine(new FixedClock());
-        var results = new List<Dictionary<string, object>>();
-        foreach (int count in StrandCounts) results.Add(Measure(engine, count));
-        engine.Shutdown();
-        figures["hairRender"] = results;
-    }
+    public static void Run(Dictionary<string, object> figures) => figures["hairRender"] = BenchHead.PerStrandCount(Measure);
 
     private static Dictionary<string, object> Measure(GameEngine engine, int count)
     {

@@ -11,17 +11,9 @@ public static class HairSimBench
     private const int Warmup = 240;
     private const int Iterations = 300;
     private const int SettleFrames = 30;
-    private static readonly int[] StrandCounts = { 300, 1000, 1800 };
 
     /// <summary>Adds the figures under "hairSim".</summary>
-    public static void Run(Dictionary<string, object> figures)
-    {
-        var engine = new GameEngine(new FixedClock());
-        var results = new List<Dictionary<string, object>>();
-        foreach (int count in StrandCounts) results.Add(Measure(engine, count));
-        engine.Shutdown();
-        figures["hairSim"] = results;
-    }
+    public static void Run(Dictionary<string, object> figures) => figures["hairSim"] = BenchHead.PerStrandCount(Measure);
 
     private static Dictionary<string, object> Measure(GameEngine engine, int count)
     {

@@ -10,14 +10,13 @@ public static class ToolStrokeBench
     private const int WarmupStrokes = 20;
     private const int Strokes = 40;
     private const int FramesPerStroke = 20;
-    private static readonly int[] StrandCounts = { 300, 1000, 1800 };
 
     /// <summary>Adds the figures under "toolStroke".</summary>
     public static void Run(Dictionary<string, object> figures)
     {
         var engine = new GameEngine(new FixedClock());
         var results = new List<Dictionary<string, object>>();
-        foreach (int count in StrandCounts)
+        foreach (int count in BenchHead.StrandCounts)
         {
             results.Add(Measure<ToolCut>("scissors", count));
             results.Add(Measure<ToolTrimmer>("trimmer", count));

@@ -1,33 +1,8 @@
 using System.Numerics;
 using Tressivo.Content;
 
-public class SalonTouchSceneTests : IDisposable
+public class SalonTouchSceneTests : SceneTest
 {
-    private readonly GameEngine _engine = new(new FixedClock());
-    private readonly Queue<PlatformTouch[]> _script = new();
-
-    private sealed class Script : IInputSource
-    {
-        private readonly Queue<PlatformTouch[]> _queue;
-        public Script(Queue<PlatformTouch[]> queue) => _queue = queue;
-        public void Apply(InputState input, int frame)
-        {
-            if (_queue.Count == 0) return;
-            foreach (var t in _queue.Dequeue()) input.AddTouch(t);
-        }
-    }
-
-    public SalonTouchSceneTests()
-    {
-        Screen.SetSize(1280, 720);
-        // A blocker installed by an earlier run would swallow every touch.
-        SimplyTouch.blockTouches = null;
-        TressivoContent.Install(_engine);
-        _engine.AddInputSource(new Script(_script));
-    }
-
-    public void Dispose() => _engine.Shutdown();
-
     private void Step(TouchPhase phase, Vector2 at) =>
         _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = phase, position = at } });
 

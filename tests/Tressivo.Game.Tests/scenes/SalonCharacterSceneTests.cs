@@ -2,7 +2,7 @@ using System.Numerics;
 using Tressivo.Content;
 
 /// <summary>The salon headless: the child comes in, idles, follows the finger and reacts to the scissors.</summary>
-public class SalonCharacterSceneTests : SalonSceneTest
+public class SalonCharacterSceneTests : SceneTest
 {
     private static void AssertRigIsFinite(Transform t)
     {

@@ -1,30 +1,10 @@
 using Tressivo.Content;
 
-public class SceneFlowTests : IDisposable
+public class SceneFlowTests : SceneTest
 {
-    private readonly GameEngine _engine = new(new FixedClock());
     private readonly ScriptedInput _input = new();
-    private readonly List<string> _errors = new();
-    private readonly LogListener _listener;
 
-    public SceneFlowTests()
-    {
-        // The salon spawns its default character, not one chosen by an earlier test.
-        CharacterManager.characterToLoadTemplate = null;
-        TressivoContent.Install(_engine);
-        _engine.AddInputSource(_input);
-        _listener = (message, stack, type) =>
-        {
-            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message + "\n" + stack);
-        };
-        Log.AddListener(_listener);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveListener(_listener);
-        _engine.Shutdown();
-    }
+    public SceneFlowTests() => _engine.AddInputSource(_input);
 
     private sealed class ScriptedInput : IInputSource
     {
@@ -37,11 +17,6 @@ public class SceneFlowTests : IDisposable
             if (touches.TryGetValue(frame, out var phase))
                 input.AddTouch(new PlatformTouch { fingerId = 0, phase = phase, position = new System.Numerics.Vector2(640f, 360f) });
         }
-    }
-
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) _engine.Frame();
     }
 
     private int SceneIndex => _engine.scenes.activeScene!.buildIndex;

@@ -15,8 +15,10 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
     {
         Screen.SetSize(1280, 720);
         Screen.dpi = 0f;
-        // The salon spawns its default child, not one chosen by an earlier test.
+        // The salon spawns its default child, not one chosen by an earlier test, and takes every touch.
         CharacterManager.characterToLoadTemplate = null;
+        CharacterSelection.requestedName = null;
+        SimplyTouch.blockTouches = null;
         engine = new GameEngine(new FixedClock());
         engine.AddInputSource(this);
         TressivoContent.Install(engine);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tressivo.Content;
 
 /// <summary>The salon headless: a child picks the scissors or the trimmer and drags across the hair.</summary>
-public class CuttingSceneTests : SalonSceneTest
+public class CuttingSceneTests : SceneTest
 {
     private const int SettleFrames = 330;
 

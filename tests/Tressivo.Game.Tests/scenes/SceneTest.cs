@@ -1,11 +1,11 @@
 using Tressivo.Content;
 
 /// <summary>
-/// Base of the headless salon scene tests: an engine with the content installed on a fixed clock, fingers the test
+/// Base of the headless scene tests: an engine with the content installed on a fixed clock, fingers the test
 /// queues one frame's touches at a time, and the errors logged while it runs. The salon spawns its default child
 /// unless the test asks for another.
 /// </summary>
-public abstract class SalonSceneTest : IDisposable
+public abstract class SceneTest : IDisposable
 {
     protected readonly GameEngine _engine = new(new FixedClock());
     protected readonly Queue<PlatformTouch[]> _script = new();
@@ -21,15 +21,18 @@ public abstract class SalonSceneTest : IDisposable
         }
     }
 
-    protected SalonSceneTest()
+    protected SceneTest()
     {
         Screen.SetSize(1280, 720);
         CharacterManager.characterToLoadTemplate = null;
+        CharacterSelection.requestedName = null;
+        // A blocker installed by an earlier run would swallow every touch.
+        SimplyTouch.blockTouches = null;
         TressivoContent.Install(_engine);
         _engine.AddInputSource(new Script(_script));
-        _listener = (message, _, type) =>
+        _listener = (message, stack, type) =>
         {
-            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message);
+            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message + "\n" + stack);
         };
         Log.AddListener(_listener);
     }
