@@ -52,6 +52,8 @@ internal sealed class GlRenderer : IDisposable
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, GpuShader?> _shaders = new(StringComparer.Ordinal);
     private readonly List<Mesh> _evict = new();
+    // GL copies freed by eviction, kept to serve the next mesh that needs one (a pooled object shown again).
+    private readonly Stack<GpuMesh> _spareMeshes = new();
     private readonly Comparison<DrawItem> _order = new ItemOrder().Compare;
     private Camera[] _cameras = new Camera[8];
     private DrawItem[] _items = new DrawItem[256];
@@ -114,7 +116,7 @@ internal sealed class GlRenderer : IDisposable
     {
         if (!_meshes.TryGetValue(mesh, out var gpu))
         {
-            gpu = new GpuMesh();
+            gpu = _spareMeshes.Count > 0 ? _spareMeshes.Pop() : new GpuMesh();
             _meshes[mesh] = gpu;
         }
         gpu.lastUsedFrame = _frame;
@@ -275,7 +277,10 @@ internal sealed class GlRenderer : IDisposable
             if (_frame - kv.Value.lastUsedFrame > EvictAfterFrames) _evict.Add(kv.Key);
         foreach (var mesh in _evict)
         {
-            _meshes[mesh].Unload();
+            var gpu = _meshes[mesh];
+            gpu.Unload();
+            gpu.syncedFrame = -1;
+            _spareMeshes.Push(gpu);
             _meshes.Remove(mesh);
             mesh.dirty = MeshChannels.All;
         }

@@ -30,6 +30,14 @@ internal sealed unsafe class GpuMesh
     private Piece[] _pieces = Array.Empty<Piece>();
     private int _vertexCount = -1;
     private bool _hasColors, _hasUv, _hasUv2, _hasNormals;
+    private ushort[] _indexScratch = Array.Empty<ushort>();
+    private Piece[]? _onePiece;
+
+    // Stand-ins for channels a mesh lacks, shared by every mesh and only ever grown: each holds one value throughout,
+    // so any prefix of the right length serves.
+    private static Color32[] s_white = Array.Empty<Color32>();
+    private static Vector2[] s_zeroUv = Array.Empty<Vector2>();
+    private static Vector3[] s_backNormals = Array.Empty<Vector3>();
 
     /// <summary>Frame this mesh was last drawn in.</summary>
     public int lastUsedFrame;
@@ -40,19 +48,40 @@ internal sealed unsafe class GpuMesh
     /// <summary>Number of GL pieces (more than one above 65,535 vertices).</summary>
     public int pieceCount => _pieces.Length;
 
-    /// <summary>Uploads what changed: everything when the shape changed, else only the channels marked dirty. Clears the flags.</summary>
+    /// <summary>
+    /// Uploads what changed: everything when the shape changed, else only the channels marked dirty. New triangles are
+    /// written over the old ones when they fit the same buffer. Clears the flags.
+    /// </summary>
     public void Sync(Mesh mesh)
     {
         int n = mesh.vertices.Length;
-        bool reshape = n != _vertexCount
-            || (mesh.dirty & MeshChannels.Triangles) != 0
+        bool layoutChanged = n != _vertexCount
             || _hasColors != (mesh.colors.Length == n)
             || _hasUv != (mesh.uv.Length == n)
             || _hasUv2 != (mesh.uv2.Length == n)
             || _hasNormals != (mesh.normals.Length == n);
-        if (reshape) Build(mesh);
-        else if (mesh.dirty != MeshChannels.None) Update(mesh, mesh.dirty);
+        var dirty = mesh.dirty;
+        if ((dirty & MeshChannels.Triangles) != 0 && !layoutChanged && TryRefillIndices(mesh)) dirty &= ~MeshChannels.Triangles;
+        if (layoutChanged || (dirty & MeshChannels.Triangles) != 0) Build(mesh);
+        else if (dirty != MeshChannels.None) Update(mesh, dirty);
         mesh.dirty = MeshChannels.None;
+    }
+
+    // A pooled mesh refilled in place (a falling hair piece) keeps its vertex count and its number of indices, so its
+    // index buffer is overwritten instead of every buffer being made again. Anything else is rebuilt.
+    private bool TryRefillIndices(Mesh mesh)
+    {
+        if (_pieces.Length != 1 || _vertexCount > MeshChunker.MaxVertices) return false;
+        ref var p = ref _pieces[0];
+        var triangles = mesh.triangles;
+        if (_indexScratch.Length < triangles.Length) _indexScratch = new ushort[triangles.Length];
+        int count = MeshChunker.FillIndices(triangles, _vertexCount, _indexScratch, out int dropped);
+        if (dropped > 0 || count != p.indexCount) return false;
+        // Bound through its own vertex array, so no other array's index binding changes.
+        Rlgl.EnableVertexArray(p.vao);
+        fixed (ushort* idx = _indexScratch) Rlgl.UpdateVertexBufferElements(p.indices, idx, count * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
+        return true;
     }
 
     /// <summary>Draws every piece with the shader and uniforms already set.</summary>
@@ -95,25 +124,37 @@ internal sealed unsafe class GpuMesh
         _hasNormals = mesh.normals.Length == n;
         if (n == 0) return;
 
-        var chunks = MeshChunker.Split(mesh.triangles, n, out int dropped);
+        // A mesh that fits one piece (every mesh but the hair's) is built from reused arrays, so a pooled or evicted
+        // mesh drawn again allocates nothing; bigger meshes are split into pieces.
+        List<MeshChunk>? chunks = null;
+        int dropped, singleCount = 0;
+        if (n <= MeshChunker.MaxVertices)
+        {
+            if (_indexScratch.Length < mesh.triangles.Length) _indexScratch = new ushort[mesh.triangles.Length];
+            singleCount = MeshChunker.FillIndices(mesh.triangles, n, _indexScratch, out dropped);
+        }
+        else chunks = MeshChunker.Split(mesh.triangles, n, out dropped);
         if (dropped > 0) Log.Warning($"Mesh '{mesh.name}': {dropped} triangles skipped (indices out of range or too far apart to draw).");
+        int pieceCount = chunks?.Count ?? (singleCount > 0 ? 1 : 0);
+        if (pieceCount == 0) return;
 
-        var colors = _hasColors ? mesh.colors : Filled(n, new Color32(255, 255, 255, 255));
-        var uv = _hasUv ? mesh.uv : new Vector2[n];
-        var uv2 = _hasUv2 ? mesh.uv2 : new Vector2[n];
-        var normals = _hasNormals ? mesh.normals : Filled(n, new Vector3(0f, 0f, -1f));
+        var colors = _hasColors ? mesh.colors : Filled(ref s_white, n, new Color32(255, 255, 255, 255));
+        var uv = _hasUv ? mesh.uv : Filled(ref s_zeroUv, n, Vector2.Zero);
+        var uv2 = _hasUv2 ? mesh.uv2 : Filled(ref s_zeroUv, n, Vector2.Zero);
+        var normals = _hasNormals ? mesh.normals : Filled(ref s_backNormals, n, new Vector3(0f, 0f, -1f));
 
-        _pieces = new Piece[chunks.Count];
+        _pieces = chunks == null ? (_onePiece ??= new Piece[1]) : new Piece[pieceCount];
         fixed (Vector3* pos = mesh.vertices)
         fixed (Vector2* uvp = uv)
         fixed (Vector2* uv2p = uv2)
         fixed (Vector3* nrm = normals)
         fixed (Color32* col = colors)
         {
-            for (int i = 0; i < chunks.Count; i++)
+            for (int i = 0; i < pieceCount; i++)
             {
-                var c = chunks[i];
-                var p = new Piece { first = c.firstVertex, count = c.vertexCount, indexCount = c.indices.Length };
+                var c = chunks?[i] ?? new MeshChunk(0, n, _indexScratch);
+                int indexCount = chunks == null ? singleCount : c.indices.Length;
+                var p = new Piece { first = c.firstVertex, count = c.vertexCount, indexCount = indexCount };
                 p.vao = Rlgl.LoadVertexArray();
                 Rlgl.EnableVertexArray(p.vao);
                 p.position = Attribute(PositionAttribute, pos + c.firstVertex, c.vertexCount * sizeof(Vector3), 3, Rlgl.FLOAT, false);
@@ -121,7 +162,7 @@ internal sealed unsafe class GpuMesh
                 p.normal = Attribute(NormalAttribute, nrm + c.firstVertex, c.vertexCount * sizeof(Vector3), 3, Rlgl.FLOAT, false);
                 p.color = Attribute(ColorAttribute, col + c.firstVertex, c.vertexCount * sizeof(Color32), 4, Rlgl.UNSIGNED_BYTE, true);
                 p.uv2 = Attribute(Uv2Attribute, uv2p + c.firstVertex, c.vertexCount * sizeof(Vector2), 2, Rlgl.FLOAT, false);
-                fixed (ushort* idx = c.indices) p.indices = Rlgl.LoadVertexBufferElement(idx, c.indices.Length * sizeof(ushort), true);
+                fixed (ushort* idx = c.indices) p.indices = Rlgl.LoadVertexBufferElement(idx, indexCount * sizeof(ushort), true);
                 Rlgl.DisableVertexArray();
                 _pieces[i] = p;
             }
@@ -160,10 +201,13 @@ internal sealed unsafe class GpuMesh
         }
     }
 
-    private static T[] Filled<T>(int n, T value)
+    private static T[] Filled<T>(ref T[] shared, int n, T value)
     {
-        var a = new T[n];
-        Array.Fill(a, value);
-        return a;
+        if (shared.Length < n)
+        {
+            shared = new T[Math.Max(n, shared.Length * 2)];
+            Array.Fill(shared, value);
+        }
+        return shared;
     }
 }

@@ -23,19 +23,7 @@ internal static class MeshChunker
         if (vertexCount <= maxVertices)
         {
             var all = new ushort[usable];
-            int n = 0;
-            for (int t = 0; t < usable; t += 3)
-            {
-                int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
-                if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
-                {
-                    dropped++;
-                    continue;
-                }
-                all[n++] = (ushort)a;
-                all[n++] = (ushort)b;
-                all[n++] = (ushort)c;
-            }
+            int n = FillIndices(triangles, vertexCount, all, out dropped);
             if (n != all.Length) Array.Resize(ref all, n);
             if (n > 0) chunks.Add(new MeshChunk(0, vertexCount, all));
             return chunks;
@@ -100,6 +88,30 @@ internal static class MeshChunker
         }
         if (pending.Count > 0) chunks.Add(Close(pending, 0, pending.Count, lo, hi));
         return chunks;
+    }
+
+    /// <summary>
+    /// Writes the triangles of a mesh small enough for one piece into <paramref name="into"/> (at least as long as the
+    /// triangle list) as 16-bit indices, skipping those with an index out of range; returns how many indices it wrote.
+    /// </summary>
+    public static int FillIndices(int[] triangles, int vertexCount, ushort[] into, out int dropped)
+    {
+        dropped = 0;
+        int usable = triangles.Length - triangles.Length % 3;
+        int n = 0;
+        for (int t = 0; t < usable; t += 3)
+        {
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)c >= (uint)vertexCount)
+            {
+                dropped++;
+                continue;
+            }
+            into[n++] = (ushort)a;
+            into[n++] = (ushort)b;
+            into[n++] = (ushort)c;
+        }
+        return n;
     }
 
     private static MeshChunk Close(List<int> indices, int start, int end, int lo, int hi)

@@ -55,11 +55,7 @@ public sealed class HairCutOffInfo
         int count = Math.Clamp(_numVertsInArray, 3, 2 * n - 1);
         cutLength = hair.length * count / (2f * n);
 
-        _verts ??= new Vector3[2 * n];
-        _colors ??= new Color32[2 * n];
-        _uvs ??= new Vector2[2 * n];
-        _uvs2 ??= new Vector2[2 * n];
-        _tris ??= new List<int>(6 * n - 6);
+        if (_verts == null || _colors == null || _uvs == null || _uvs2 == null || _tris == null || _verts.Length < 2 * n) Reserve(n);
         _tris.Clear();
 
         int source = line.indexOffset + 2 * index;
@@ -92,6 +88,20 @@ public sealed class HairCutOffInfo
             _colors[1] = _colors[2];
         }
         return true;
+    }
+
+    /// <summary>
+    /// Sizes the copy arrays for strands of <paramref name="points"/> rendered points. The manager does this for every
+    /// record while setting up, so that cutting never allocates on the hair worker.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_verts), nameof(_colors), nameof(_uvs), nameof(_uvs2), nameof(_tris))]
+    public void Reserve(int points)
+    {
+        _verts = new Vector3[2 * points];
+        _colors = new Color32[2 * points];
+        _uvs = new Vector2[2 * points];
+        _uvs2 = new Vector2[2 * points];
+        _tris = new List<int>(6 * points - 6);
     }
 
     /// <summary>

@@ -35,7 +35,11 @@ public class HairTypeManager : Component
         foreach (var type in hairTypes) type?.Init();
         int size = Math.Max(_hairCutOffPoolSize, 0);
         _hairCutOffInfoPool = new HairCutOffInfo[size];
-        for (int i = 0; i < size; i++) _hairCutOffInfoPool[i] = new HairCutOffInfo();
+        for (int i = 0; i < size; i++)
+        {
+            _hairCutOffInfoPool[i] = new HairCutOffInfo();
+            _hairCutOffInfoPool[i].Reserve(SharedGameState.numberOfPointsPerHair);
+        }
         var poolParent = parent ?? sceneObject?.transform;
         _hairCutOffsPool = hairCutOffTemplate != null && poolParent != null && size > 0
             ? new ObjectPool<HairCutoff>(hairCutOffTemplate, size, poolParent, true)

@@ -50,6 +50,26 @@ public class HairCutOffInfoTests
     }
 
     [Fact]
+    public void RecordsComeSizedForTheSalonsStrandsAndOneReservedForShorterStrandsGrowsToCopyALongerOne()
+    {
+        var (manager, hairs) = Setup(1);
+        var hair = hairs[0];
+        Assert.All(manager._hairCutOffInfoPool, r => Assert.Equal(2 * SharedGameState.numberOfPointsPerHair, r._verts!.Length));
+
+        var renderer = StrandFixture.Renderer(hair);
+        int o = hair.customLineRenderer.indexOffset;
+        for (int i = 0; i < 36; i++) renderer.vertices[o + i] = new Vector3(i, 0f, 0f);
+        var record = new HairCutOffInfo();
+        record.Reserve(4);
+
+        Assert.True(record.SetHairCutOffInfo(hair, Vector3.Zero, 0));
+        Assert.Equal(36, record._numVertsInArray);
+        Assert.Equal(new Vector3(34f, 0f, 0f), record._verts![34]);
+        Assert.Equal(36, record._verts.Length);
+        manager.Unsetup();
+    }
+
+    [Fact]
     public void ACutAtTheLastPointIsTreatedAsAtTheSecondToLastAndCopiesTheRibbonBeyondIt()
     {
         var (manager, hairs) = Setup(2);
