@@ -123,31 +123,12 @@ public sealed class CharacterHairs
                     false, marker.isInnerHair);
                 if (group.naturalHairType != HairTypeEnum.Straight) hair.hairType = group.naturalHairType;
                 hair.hairTypeFactor = group.naturalHairTypeFactor;
-                PaintStrand(hair, marker);
                 hair.hairId = index++;
                 hair.isBackHair = marker.isBackHair;
                 _hairShafts!.Add(hair);
                 if (marker.thisRenderer != null) marker.thisRenderer.visible = false;
                 marker.transform.localScale = Vector3.One;
             }
-        }
-    }
-
-    // The strand's natural colours run along the marker's root-to-tip gradient; each strand is made a little lighter
-    // or darker within the group's variance, so a head of hair does not look like one flat sheet.
-    private static void PaintStrand(Hair hair, HairInfo marker)
-    {
-        var gradient = marker.rootToTipGradient;
-        hair.hairColor ??= new HairColor(marker.rootColor);
-        hair.hairColor.rootToTipGradient = gradient;
-        float variance = marker.hairVariance / 255f;
-        float shade = 1f + (Rng.value * 2f - 1f) * variance;
-        var points = hair.customLineRenderer.points;
-        int last = Math.Max(points.Length - 1, 1);
-        for (int i = 0; i < points.Length; i++)
-        {
-            var c = gradient.Evaluate(i / (float)last);
-            points[i].color = new Color(Math.Clamp(c.r * shade, 0f, 1f), Math.Clamp(c.g * shade, 0f, 1f), Math.Clamp(c.b * shade, 0f, 1f), 1f);
         }
     }
 

@@ -227,7 +227,7 @@ public partial class Hair : Component
         }
         this.length = length;
         maxLength = length;
-        hairColor = new HairColor(rootColor);
+        hairColor = new HairColor(rootColor) { rootToTipGradient = rootToTipGradient };
         baseWidth = width;
         this.width = width;
         uniqueRandom01 = Rng.Range(0.5f, 1f);

@@ -26,6 +26,15 @@ public class CharacterHairsTests
     }
 
     [Fact]
+    public void Strands_remember_the_gradient_of_the_marker_they_grew_from()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Bodo);
+        foreach (var group in f.hairs.hairRoots)
+            foreach (var marker in group.hairRoots)
+                Assert.Same(marker.rootToTipGradient, marker.sceneObject.GetComponent<Hair>()!.hairColor!.rootToTipGradient);
+    }
+
+    [Fact]
     public void Only_inner_strands_carry_neighbour_links()
     {
         using var f = new HairSetFixture(CharacterTemplates.Pimmo);
