@@ -212,15 +212,7 @@ public class CustomLineRenderer : Component
     {
         int n = vertexCount;
         // Tip to root, so every source entry (at or below i) is read before it is overwritten.
-        for (int i = n - 1; i >= 0; i--)
-        {
-            float x = i * p;
-            int b = Math.Min((int)MathF.Floor(x), n - 1);
-            int c = Math.Min(b + 1, n - 1);
-            var colour = LerpUnclamped(colors[indexOffset + 2 * b], colors[indexOffset + 2 * c], x - b);
-            colors[indexOffset + 2 * i] = colour;
-            colors[indexOffset + 2 * i + 1] = colour;
-        }
+        for (int i = n - 1; i >= 0; i--) SetPointColor(colors, i, SampleStretched(colors, indexOffset, n - 1, i * p));
     }
 
     /// <summary>
@@ -231,17 +223,27 @@ public class CustomLineRenderer : Component
     {
         int n = vertexCount;
         p = MathF.Min(p, 2f);
-        int lastStored = stored.Length / 2 - 1;
+        int last = Math.Min(n - 1, stored.Length / 2 - 1);
         for (int i = 0; i < n; i++)
-        {
-            float x = p * i;
-            int a = Math.Clamp((int)MathF.Floor(x), 0, Math.Min(n - 1, lastStored));
-            int b = Math.Min(Math.Min(a + 1, n - 1), lastStored);
-            var target = LerpUnclamped(stored[2 * a], stored[2 * b], x - a);
-            var colour = Lerp(colors[indexOffset + 2 * i], target, blend);
-            colors[indexOffset + 2 * i] = colour;
-            colors[indexOffset + 2 * i + 1] = colour;
-        }
+            SetPointColor(colors, i, Lerp(colors[indexOffset + 2 * i], SampleStretched(stored, 0, last, p * i), blend));
+    }
+
+    /// <summary>
+    /// The colour at point position <paramref name="x"/> of a table holding two colours per point from
+    /// <paramref name="offset"/>, interpolated between neighbouring points and held at point <paramref name="last"/>.
+    /// </summary>
+    private static Color32 SampleStretched(Color32[] table, int offset, int last, float x)
+    {
+        int a = Math.Clamp((int)MathF.Floor(x), 0, last);
+        int b = Math.Min(a + 1, last);
+        return LerpUnclamped(table[offset + 2 * a], table[offset + 2 * b], x - a);
+    }
+
+    /// <summary>Gives both vertices of the strand's point <paramref name="i"/> the colour.</summary>
+    private void SetPointColor(Color32[] colors, int i, Color32 colour)
+    {
+        colors[indexOffset + 2 * i] = colour;
+        colors[indexOffset + 2 * i + 1] = colour;
     }
 
     /// <summary>Highlight column base by the vertex's v, so each atlas row gets a highlight of its own.</summary>
