@@ -70,30 +70,19 @@ public static class CharacterTemplates
     private static SceneObject BuildPimmo()
     {
         var look = PimmoLook;
-        var (root, character, head) = CharacterBuilder.Body(PimmoName, look);
-        CharacterClips.Attach(character, "girl1", bearded: false);
-        character.voiceVariation = CharacterVoices.For(PimmoName, 420f);
-        var hair = CharacterBuilder.HairSet(root, character, head);
-        var c = CharacterBuilder.HeadCenter;
+        var (root, character, hair) = BodyWithHairSet(PimmoName, look, "girl1", bearded: false, voicePitch: 420f);
         float front = CharacterBuilder.FrontHairDepth, inner = -0.05f, back = CharacterBuilder.BackHairDepth;
-        Vector3 P(float x, float y, float z) => c + new Vector3(x, y, z);
         Color root0 = look.hairRoot, tip = look.hairTip;
 
         var fringe = CharacterBuilder.Group(hair, "Fringe", HairLocationEnum.Head, 44, 0.34f, root0, tip,
             P(0.36f, 0.36f, front), P(0.14f, 0.55f, front), P(-0.14f, 0.55f, front), P(-0.36f, 0.36f, front),
             new Vector3(0f, 1f, 0f), 0.036f, 3);
-        var sideA = CharacterBuilder.Group(hair, "SideLeft", HairLocationEnum.Head, 26, 0.95f, root0, tip,
+        var (sideA, sideB) = MirroredHeadGroups(hair, look, "SideLeft", "SideRight", 26, 0.95f,
             P(0.34f, 0.4f, front), P(0.45f, 0.33f, front), P(0.52f, 0.18f, front), P(0.53f, -0.04f, front),
             new Vector3(1f, 0.4f, 0f), 0.04f, 5);
-        var sideB = CharacterBuilder.Group(hair, "SideRight", HairLocationEnum.Head, 26, 0.95f, root0, tip,
-            P(-0.34f, 0.4f, front), P(-0.45f, 0.33f, front), P(-0.52f, 0.18f, front), P(-0.53f, -0.04f, front),
-            new Vector3(-1f, 0.4f, 0f), 0.04f, 6);
-        var backA = CharacterBuilder.Group(hair, "BackLeft", HairLocationEnum.Head, 32, 1.2f, root0, tip,
+        var (backA, backB) = MirroredHeadGroups(hair, look, "BackLeft", "BackRight", 32, 1.2f,
             P(0f, 0.6f, back), P(0.35f, 0.6f, back), P(0.58f, 0.35f, back), P(0.6f, -0.05f, back),
             new Vector3(1f, 1f, 0f), 0.05f, 7, back: true);
-        var backB = CharacterBuilder.Group(hair, "BackRight", HairLocationEnum.Head, 32, 1.2f, root0, tip,
-            P(0f, 0.6f, back), P(-0.35f, 0.6f, back), P(-0.58f, 0.35f, back), P(-0.6f, -0.05f, back),
-            new Vector3(-1f, 1f, 0f), 0.05f, 8, back: true);
         var innerLayer = CharacterBuilder.Group(hair, "InnerLayer", HairLocationEnum.Head, 40, 0.8f, root0, tip,
             P(0.5f, 0.2f, inner), P(0.3f, 0.62f, inner), P(-0.3f, 0.62f, inner), P(-0.5f, 0.2f, inner),
             new Vector3(0f, 1f, 0f), 0.045f, 9, inner: true);
@@ -109,24 +98,16 @@ public static class CharacterTemplates
     private static SceneObject BuildBodo()
     {
         var look = BodoLook;
-        var (root, character, head) = CharacterBuilder.Body(BodoName, look);
-        CharacterClips.Attach(character, "boy1", bearded: true);
-        character.voiceVariation = CharacterVoices.For(BodoName, 330f);
-        var hair = CharacterBuilder.HairSet(root, character, head);
-        var c = CharacterBuilder.HeadCenter;
+        var (root, character, hair) = BodyWithHairSet(BodoName, look, "boy1", bearded: true, voicePitch: 330f);
         float front = CharacterBuilder.FrontHairDepth, inner = -0.05f;
-        Vector3 P(float x, float y, float z) => c + new Vector3(x, y, z);
         Color root0 = look.hairRoot, tip = look.hairTip;
 
         var top = CharacterBuilder.Group(hair, "CurlyTop", HairLocationEnum.Head, 50, 0.32f, root0, tip,
             P(0.42f, 0.3f, front), P(0.2f, 0.58f, front), P(-0.2f, 0.58f, front), P(-0.42f, 0.3f, front),
             new Vector3(0f, 1f, 0f), 0.045f, 11);
-        var sideA = CharacterBuilder.Group(hair, "CurlySideLeft", HairLocationEnum.Head, 18, 0.3f, root0, tip,
+        var (sideA, sideB) = MirroredHeadGroups(hair, look, "CurlySideLeft", "CurlySideRight", 18, 0.3f,
             P(0.36f, 0.4f, front), P(0.48f, 0.3f, front), P(0.54f, 0.15f, front), P(0.52f, -0.02f, front),
             new Vector3(1f, 0.3f, 0f), 0.045f, 12);
-        var sideB = CharacterBuilder.Group(hair, "CurlySideRight", HairLocationEnum.Head, 18, 0.3f, root0, tip,
-            P(-0.36f, 0.4f, front), P(-0.48f, 0.3f, front), P(-0.54f, 0.15f, front), P(-0.52f, -0.02f, front),
-            new Vector3(-1f, 0.3f, 0f), 0.045f, 13);
         var innerLayer = CharacterBuilder.Group(hair, "CurlyInner", HairLocationEnum.Head, 34, 0.4f, root0, tip,
             P(0.52f, 0.1f, inner), P(0.35f, 0.66f, inner), P(-0.35f, 0.66f, inner), P(-0.52f, 0.1f, inner),
             new Vector3(0f, 1f, 0f), 0.05f, 14, inner: true);
@@ -140,6 +121,36 @@ public static class CharacterTemplates
         Natural(beard, HairTypeEnum.Curly, 0.3f);
         CharacterBuilder.UseGroups(character, innerLayer, top, sideA, sideB, beard, moustache);
         return root;
+    }
+
+    /// <summary>The character's body with its clips and voice, and the empty hair set its root groups go on.</summary>
+    private static (SceneObject root, Character character, SceneObject hair) BodyWithHairSet(string name, CharacterLook look,
+        string clips, bool bearded, float voicePitch)
+    {
+        var (root, character, head) = CharacterBuilder.Body(name, look);
+        CharacterClips.Attach(character, clips, bearded);
+        character.voiceVariation = CharacterVoices.For(name, voicePitch);
+        return (root, character, CharacterBuilder.HairSet(root, character, head));
+    }
+
+    /// <summary>A point given relative to the head's centre.</summary>
+    private static Vector3 P(float x, float y, float z) => CharacterBuilder.HeadCenter + new Vector3(x, y, z);
+
+    /// <summary>
+    /// A head group on the character's left, given relative to the head's centre, and its mirror image on the right,
+    /// seeded one apart so the two sides do not grow identical strands.
+    /// </summary>
+    private static (HairRoots left, HairRoots right) MirroredHeadGroups(SceneObject hair, CharacterLook look,
+        string leftName, string rightName, int roots, float length, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3,
+        Vector3 up, float width, int seed, bool back = false)
+    {
+        var c = CharacterBuilder.HeadCenter;
+        Vector3 Mirror(Vector3 p) => new(2f * c.X - p.X, p.Y, p.Z);
+        var left = CharacterBuilder.Group(hair, leftName, HairLocationEnum.Head, roots, length, look.hairRoot, look.hairTip,
+            p0, p1, p2, p3, up, width, seed, back: back);
+        var right = CharacterBuilder.Group(hair, rightName, HairLocationEnum.Head, roots, length, look.hairRoot, look.hairTip,
+            Mirror(p0), Mirror(p1), Mirror(p2), Mirror(p3), new Vector3(-up.X, up.Y, up.Z), width, seed + 1, back: back);
+        return (left, right);
     }
 
     private static void Natural(HairRoots group, HairTypeEnum type, float factor)

@@ -5,21 +5,9 @@ public static class ToolShadowShader
 {
     public const string Name = "ToolShadow";
 
-    private const string Vertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 3) in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 fragColor;
-        void main()
-        {
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string Fragment = """
         #version 330
+        in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform vec4 _Color;
         uniform float _Alpha;
@@ -31,7 +19,7 @@ public static class ToolShadowShader
         }
         """;
 
-    public static void Register() => ShaderLibrary.Register(new ShaderSource(Name, Vertex, Fragment));
+    public static void Register() => ShaderLibrary.Register(new ShaderSource(Name, BasicShaders.Vertex, Fragment));
 
     /// <summary>A see-through shadow material, fully shown.</summary>
     public static Material Material(string name)

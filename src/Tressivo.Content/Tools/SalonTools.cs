@@ -66,33 +66,38 @@ public static class SalonTools
         if (game.hairTypeManager != null) game.hairTypeManager.hairCutOffTemplate = HairCutoffPiece;
     }
 
-    private static ToolCut Scissors(SceneObject parent, ToolType type, int locations, SAEffect? snip, SAEffect? pick)
-    {
-        var tool = Make<ToolCut>(parent, type, locations);
-        tool.trailTemplate = FingerTrail;
-        tool.oneShotParticleTemplate = ToolParticles.SnipSparkle;
-        tool.toolActionSound = snip;
-        tool.toolSelectSound = pick;
-        return tool;
-    }
+    private static ToolCut Scissors(SceneObject parent, ToolType type, int locations, SAEffect? snip, SAEffect? pick) =>
+        Blade<ToolCut>(parent, type, locations, snip, pick);
 
     private static ToolTrimmer Trimmer(SceneObject parent, ToolType type, int locations, SALoop? buzz, SAEffect? buzzStart, SAEffect? pick)
     {
-        var tool = Make<ToolTrimmer>(parent, type, locations);
-        tool.trailTemplate = FingerTrail;
+        var tool = HandTool<ToolTrimmer>(parent, type, locations, pick);
         tool.trimmerBuzzSound = buzz;
         tool.trimmerBuzzStartSound = buzzStart;
-        tool.toolSelectSound = pick;
         return tool;
     }
 
     private static ToolRazor Razor(SceneObject parent, ToolType type, int locations, SAEffect? swish, SAEffect? squish, SAEffect? pick)
     {
-        var tool = Make<ToolRazor>(parent, type, locations);
-        tool.trailTemplate = FingerTrail;
-        tool.oneShotParticleTemplate = ToolParticles.SnipSparkle;
-        tool.toolActionSound = swish;
+        var tool = Blade<ToolRazor>(parent, type, locations, swish, pick);
         tool.foamRemoveSound = squish;
+        return tool;
+    }
+
+    /// <summary>A tool that sparkles and sounds <paramref name="stroke"/> on each stroke that affects hair.</summary>
+    private static T Blade<T>(SceneObject parent, ToolType type, int locations, SAEffect? stroke, SAEffect? pick) where T : Tool, new()
+    {
+        var tool = HandTool<T>(parent, type, locations, pick);
+        tool.oneShotParticleTemplate = ToolParticles.SnipSparkle;
+        tool.toolActionSound = stroke;
+        return tool;
+    }
+
+    /// <summary>A tool with the finger trail that sounds <paramref name="pick"/> when it is chosen.</summary>
+    private static T HandTool<T>(SceneObject parent, ToolType type, int locations, SAEffect? pick) where T : Tool, new()
+    {
+        var tool = Make<T>(parent, type, locations);
+        tool.trailTemplate = FingerTrail;
         tool.toolSelectSound = pick;
         return tool;
     }

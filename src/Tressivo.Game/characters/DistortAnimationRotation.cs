@@ -1,67 +1,48 @@
 using System.Numerics;
 
 /// <summary>
-/// Rolls a node of the animated pose about its forward axis towards the finger after the animation has been applied.
-/// The roll is compressed every frame by a damp that grows with the roll already there, so the head never tips far.
+/// Rolls a node of the animated pose about its forward axis towards the finger. The roll is compressed every frame
+/// by a damp that grows with the roll already there, so the head never tips far.
 /// </summary>
-public class DistortAnimationRotation
+public class DistortAnimationRotation : DistortAnimation
 {
-    private const float ReferenceFrameTime = 1f / 60f;
+    private const float StartDelay = 1f;
     private const float FullRamp = 5f;
+    /// <summary>The rotation's z component at which the damp reaches zero.</summary>
+    private const float RotationClamp = 0.4f;
 
-    public Transform transform;
-    public float responsiveness;
-    public float offsetFactor;
-    public float returnFactor;
     /// <summary>The z component of the node's rotation when the distorter was made.</summary>
     public float baseRotation;
-    public AnimationGroup animationGroup;
-    public bool isInverted;
 
     private float _animationOffset;
-    private float _timeSinceStarted;
-    private float _startDelay = 1f;
-    private float _rotationClamp = 0.4f;
     private float _offsetDamp;
 
     public DistortAnimationRotation(Transform transform, float responsiveness, float offsetFactor, float returnFactor, AnimationGroup animationGroup)
+        : base(transform, responsiveness, offsetFactor, returnFactor, animationGroup, StartDelay)
     {
-        this.transform = transform;
-        this.responsiveness = responsiveness;
-        this.offsetFactor = offsetFactor;
-        this.returnFactor = returnFactor;
-        this.animationGroup = animationGroup;
         baseRotation = transform.rotation.Z;
     }
 
     /// <summary>The roll in degrees added to the node this frame.</summary>
     public float animationOffset => _animationOffset;
 
-    public void Distort(Vector3 target, bool fingerDown, float deltaTime)
+    protected override float peakStrength => FullRamp;
+
+    protected override void Follow(Vector3 localTarget, float strength, float k) =>
+        _animationOffset = _offsetDamp * (localTarget.X * localTarget.Y * strength * k + _animationOffset * (1f - k));
+
+    protected override void Return() => _animationOffset *= returnFactor;
+
+    protected override void Apply()
     {
-        float k = responsiveness * deltaTime / ReferenceFrameTime;
-        if (fingerDown)
-        {
-            _timeSinceStarted += deltaTime;
-            float t = _timeSinceStarted;
-            float g = t < _startDelay ? FullRamp * (t / _startDelay) * (t / _startDelay) : FullRamp;
-            if (isInverted) g = -g;
-            var v = transform.InverseTransformPoint(target);
-            _animationOffset = _offsetDamp * (v.X * v.Y * g * k + _animationOffset * (1f - k));
-        }
-        else
-        {
-            _animationOffset *= returnFactor;
-            _timeSinceStarted = 0f;
-        }
         var q = transform.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, _animationOffset * (MathF.PI / 180f));
         // Past the clamp the damp would turn negative and flip the roll; it stops at 0 instead.
-        _offsetDamp = MathF.Max(0f, 1f - MathF.Abs(q.Z) / _rotationClamp);
+        _offsetDamp = MathF.Max(0f, 1f - MathF.Abs(q.Z) / RotationClamp);
         // Squeezing z alone leaves a quaternion that is no longer a rotation; normalising keeps the pose rigid.
         var squeezed = new Quaternion(q.X, q.Y, q.Z * _offsetDamp, q.W);
         float length = squeezed.Length();
         transform.rotation = length > 1e-6f ? Quaternion.Normalize(squeezed) : q;
     }
 
-    public void RestartDistort() => _animationOffset = 0f;
+    public override void RestartDistort() => _animationOffset = 0f;
 }

@@ -30,8 +30,7 @@ public partial class Tool
             {
                 if (now > _lastTimePlayedOneShotSound + _oneShotSoundPenaltyTime)
                 {
-                    float pan = touch != null ? AudioManager.GetPan(touch.Position.X) : 0f;
-                    _soundSource = AudioManager.PlayEffect(toolActionSound, pan, -1f, _soundPitch);
+                    _soundSource = AudioManager.PlayEffect(toolActionSound, PanOf(touch), -1f, _soundPitch);
                     _lastTimePlayedOneShotSound = now;
                     if (_actionParticleSystem != null && _particleEffectsManager != null)
                     {
@@ -52,7 +51,7 @@ public partial class Tool
         }
         else if (toolActionLoopSound != null && touch != null)
         {
-            _soundSource = AudioManager.PlayLoop(toolActionLoopSound, _soundSource, AudioManager.GetPan(touch.Position.X), 1f, _soundPitch);
+            _soundSource = AudioManager.PlayLoop(toolActionLoopSound, _soundSource, PanOf(touch), 1f, _soundPitch);
         }
         else
         {
@@ -112,4 +111,7 @@ public partial class Tool
             _actionLoopParticleSystem.SetPosition(MathUtil.Slerp(_actionLoopParticleSystem.GetPosition(), target, dt * kLoopParticlesFollowSpeed));
         }
     }
+
+    /// <summary>Stereo pan for a sound played under the finger; centred without a touch.</summary>
+    protected static float PanOf(STTouch? touch) => touch != null ? AudioManager.GetPan(touch.Position.X) : 0f;
 }

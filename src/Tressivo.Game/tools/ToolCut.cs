@@ -26,8 +26,6 @@ public class ToolCut : Tool
     public static int strandsCut;
 
     public bool _didIgnoreIntersection;
-    public int _cutoffCountTillReaction;
-    public int _cutoffsNeededForReaction;
 
     public override void Select()
     {
@@ -51,10 +49,19 @@ public class ToolCut : Tool
         _didIgnoreIntersection = false;
     }
 
-    public override void Action(ToolAction toolAction)
+    /// <summary>
+    /// Starts an action step of any cutting tool: no pieces spawned yet, and the limit as the settings have it now, so
+    /// a tool picked up before the scissors still drops pieces.
+    /// </summary>
+    public static void BeginCutStep()
     {
         cutoffs = 0;
         _maxCutoffs = SharedGameState.Instance.numberOfCutoffs;
+    }
+
+    public override void Action(ToolAction toolAction)
+    {
+        BeginCutStep();
         var hairs = character?.characterHairs.hairs;
         bool any = false;
         if (hairs != null)
@@ -72,18 +79,9 @@ public class ToolCut : Tool
             _pendingToApplySmartHair = false;
             _triggerActionSound = true;
             _didAffectHair = true;
-            _cutoffCountTillReaction += cutoffs;
-            AskForExpressionWhenDue(toolAction.time);
+            CountCutsForExpression(cutoffs, toolAction.time);
         }
         _didIgnoreIntersection = true;
-    }
-
-    /// <summary>Once enough pieces fell and the character's cool-down allows it, an expression scaled by the count.</summary>
-    private void AskForExpressionWhenDue(float time)
-    {
-        if (!CharacterCanPlayExpression(time) || _cutoffCountTillReaction <= _cutoffsNeededForReaction) return;
-        TriggerCharacterReactionExpression(1f, _cutoffCountTillReaction * kExpressionMeterPerCut);
-        _cutoffCountTillReaction = 0;
     }
 
     public override void ActionEnd(STTouch touch, float deltaTime) { }

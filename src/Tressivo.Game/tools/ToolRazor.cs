@@ -39,8 +39,7 @@ public class ToolRazor : Tool
     {
         var pos = toolAction.touchWorldPos;
         // Cuts through foam count against the scissors' limit of pieces per step.
-        ToolCut.cutoffs = 0;
-        ToolCut._maxCutoffs = SharedGameState.Instance.numberOfCutoffs;
+        ToolCut.BeginCutStep();
         bool extra = HairAttachedParticlesManager.Instance?.PositionWillRemoveParticle(pos) ?? false;
         var hairs = character?.characterHairs.hairs;
         if (hairs != null)
@@ -152,7 +151,7 @@ public class ToolRazor : Tool
             if (_playRemoveWithFoamSound && Time.time > _lastTimePlayedOneShotSound + _oneShotSoundPenaltyTime)
             {
                 var touch = toolAction.touch;
-                _foamRemoveSource = AudioManager.PlayEffect(foamRemoveSound, touch != null ? AudioManager.GetPan(touch.Position.X) : 0f);
+                _foamRemoveSource = AudioManager.PlayEffect(foamRemoveSound, PanOf(touch));
                 _lastTimePlayedOneShotSound = Time.time;
                 _playRemoveWithFoamSound = false;
             }

@@ -31,8 +31,6 @@ public class ToolTrimmer : Tool
     public float _hairCutPitchTarget = 1f;
     public float _notMovingTouchPitchTarget = 1f;
     public int _soundFramesLeft;
-    public int _cutoffCountTillReaction;
-    public int _cutoffsNeededForReaction;
 
     public override void Select()
     {
@@ -61,10 +59,8 @@ public class ToolTrimmer : Tool
 
     public override void Action(ToolAction toolAction)
     {
-        ToolCut.cutoffs = 0;
-        // The trimmer's crossing cuts share the scissors' limit; it takes the limit itself so a trimmer picked up
-        // before the scissors still drops pieces.
-        ToolCut._maxCutoffs = SharedGameState.Instance.numberOfCutoffs;
+        // The trimmer's crossing cuts share the scissors' limit of pieces per step.
+        ToolCut.BeginCutStep();
         var hairs = character?.characterHairs.hairs;
         int trimmed = 0;
         if (hairs != null)
@@ -81,13 +77,8 @@ public class ToolTrimmer : Tool
             _didAffectHair = true;
             _pendingToApplySmartHair = false;
             _soundFramesLeft = kSoundFramesAfterCut;
-            _cutoffCountTillReaction += trimmed;
             _hairCutPitchTarget = _notMovingTouchPitchTarget = kCuttingPitch;
-            if (CharacterCanPlayExpression(toolAction.time) && _cutoffCountTillReaction > _cutoffsNeededForReaction)
-            {
-                TriggerCharacterReactionExpression(1f, _cutoffCountTillReaction * ToolCut.kExpressionMeterPerCut);
-                _cutoffCountTillReaction = 0;
-            }
+            CountCutsForExpression(trimmed, toolAction.time);
         }
         else
         {
@@ -154,7 +145,7 @@ public class ToolTrimmer : Tool
     {
         base.ActionMainThread(toolAction);
         var touch = toolAction.touch;
-        float pan = touch != null ? AudioManager.GetPan(touch.Position.X) : 0f;
+        float pan = PanOf(touch);
         _buzzSoundSource = AudioManager.PlayLoop(trimmerBuzzSound, _buzzSoundSource, pan, _buzzVolume, _buzzPitch);
         if (_buzzSoundSource != null) _buzzSoundSource.LoopBaseVolume = _buzzVolume;
 
