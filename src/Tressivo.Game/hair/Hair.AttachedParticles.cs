@@ -8,6 +8,10 @@ public partial class Hair
     public List<HairAttachedParticle> attachedParticles = new(8);
     public AttachedParticleInfo? particleInfo;
 
+    // The strand's one request, refilled for each blob it asks for, so asking (every frame of a foam or shampoo
+    // stroke) allocates nothing. It is only refilled while no request is pending.
+    private AttachedParticleInfo? _particleRequest;
+
     /// <summary>Asks for a blob at a rendered point, unless a request is pending or four of that kind already share its bucket.</summary>
     public void AddParticleAtIndex(int index, Vector4 uvStartEnd, HairAttachedParticleDescriptor descriptor)
     {
@@ -18,8 +22,13 @@ public partial class Hair
             var blob = attachedParticles[i];
             if (blob.type == descriptor.particleType && blob.hairPointIndex == bucket) same++;
         }
-        if (same < HairAttachedParticlesManager.maxParticlesPerIndex)
-            particleInfo = new AttachedParticleInfo(this, index, uvStartEnd, descriptor);
+        if (same >= HairAttachedParticlesManager.maxParticlesPerIndex) return;
+        var request = _particleRequest ??= new AttachedParticleInfo(this, index, uvStartEnd, descriptor);
+        request.hair = this;
+        request.hairIndexToAttachTo = index;
+        request.uvStartEnd = uvStartEnd;
+        request.descriptor = descriptor;
+        particleInfo = request;
     }
 
     /// <summary>Main thread: turns a pending request into a blob on this strand (no blob when the pool is exhausted).</summary>
@@ -27,8 +36,9 @@ public partial class Hair
     {
         var info = particleInfo;
         if (info == null) return;
-        particleInfo = null;
+        // Read before the request is let go: the worker refills the same request once it sees none pending.
         var blob = info.ToAttachedParticle();
+        particleInfo = null;
         if (blob == null) return;
         attachedParticles.Add(blob);
         shampooFactor = kShampooOnAttach;

@@ -76,6 +76,26 @@ public class HairAttachedParticlesTests : IDisposable
     }
 
     [Fact]
+    public void Each_blob_takes_the_point_kind_and_picture_of_its_own_request_when_requests_follow_each_other()
+    {
+        var hair = Strand(Vector3.Zero);
+        hair.AddParticleAtIndex(3, new Vector4(0f, 0f, 0.25f, 0.25f), _foam);
+        hair.CreatePendingAttachedParticle();
+        hair.AddParticleAtIndex(13, new Vector4(0.5f, 0.5f, 0.75f, 0.75f), _shampoo);
+        hair.CreatePendingAttachedParticle();
+        Assert.Null(hair.particleInfo);
+
+        Assert.Equal(2, hair.attachedParticles.Count);
+        var first = hair.attachedParticles[0];
+        var second = hair.attachedParticles[1];
+        Assert.Equal((3, HairAttachedParticleType.Foam), (first.pointIndex, first.type));
+        Assert.Equal((13, HairAttachedParticleType.Shampoo), (second.pointIndex, second.type));
+        var uvs = _manager._particlesRenderer!.uvs;
+        Assert.Equal(new Vector2(0f, 0.25f), uvs[first.renderIndexOffset]);
+        Assert.Equal(new Vector2(0.5f, 0.75f), uvs[second.renderIndexOffset]);
+    }
+
+    [Fact]
     public void Over_475_alive_the_oldest_drift_away_and_past_500_requests_yield_nothing()
     {
         var hairs = new List<Hair>();
