@@ -12,8 +12,7 @@ public static class SoundRecipes
     private const float BubblePeak = 0.5f;
     private const float ClickPeak = 0.35f;
 
-    // Everything is rounded off above this frequency.
-    private const float SoftCutoffHz = 4000f;
+    private const float SoftCutoffHz = SoundSynth.SoftCutoffHz;
 
     /// <summary>A bubbly pop, falling in pitch: a strand popping out of place. Variants differ slightly in pitch.</summary>
     public static AudioClip PopHair(int variant)

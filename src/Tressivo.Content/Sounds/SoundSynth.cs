@@ -9,6 +9,9 @@ public static class SoundSynth
     /// <summary>Sample frames per second of every synthesised clip.</summary>
     public const int Rate = AudioMixer.SampleRate;
 
+    /// <summary>Every recipe rounds its sound off above this frequency, so nothing is bright for small ears.</summary>
+    public const float SoftCutoffHz = 4000f;
+
     /// <summary>A silent buffer of the given length.</summary>
     public static float[] Silence(float seconds) => new float[Math.Max(1, (int)(seconds * Rate))];
 

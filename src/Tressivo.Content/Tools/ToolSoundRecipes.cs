@@ -11,7 +11,7 @@ public static class ToolSoundRecipes
     private const float SwishPeak = 0.55f;
     private const float SquishPeak = 0.45f;
     private const float PickPeak = 0.4f;
-    private const float SoftCutoffHz = 4000f;
+    private const float SoftCutoffHz = SoundSynth.SoftCutoffHz;
 
     // The buzz loop holds a whole number of periods of its fundamental, so it repeats without a click.
     private const float BuzzHz = 120f;
@@ -42,10 +42,8 @@ public static class ToolSoundRecipes
             double flutter = 1.0 + 0.15 * Math.Sin(phase / 6.0);
             b[i] = (float)(flutter * (Math.Sin(phase) + 0.5 * Math.Sin(3 * phase) + 0.25 * Math.Sin(5 * phase) + 0.12 * Math.Sin(7 * phase)));
         }
-        float max = 0f;
-        foreach (float s in b) max = MathF.Max(max, MathF.Abs(s));
-        for (int i = 0; i < count; i++) b[i] *= BuzzPeak / max;
-        return new AudioClip("trimmerBuzz", b);
+        // No fade-out: the loop's end runs straight into its start.
+        return new AudioClip("trimmerBuzz", SoundSynth.Finish(b, BuzzPeak, tailSeconds: 0f));
     }
 
     /// <summary>The buzz spinning up: a hum rising into the loop's pitch.</summary>
