@@ -11,22 +11,22 @@ public partial class CharacterAnimationSystem
     private bool _userCanSwitchPhotofaces;
     private string? _nextTransitionName;
 
-    public void BeardStart() => PoseStart(_beardStationAnimation, _hasBeardReferences, ref _inBeardMode, CharacterLoopType.BeardIdle);
+    public void BeardStart() => PoseStart(_beardStationAnimation, ref _inBeardMode, CharacterLoopType.BeardIdle);
 
     public void BeardLoop() => PoseLoop(_beardStationAnimation, ref _inBeardMode, CharacterLoopType.BeardIdle);
 
     public void BeardEnd() => PoseEnd(_beardStationAnimation, ref _inBeardMode, "Beard end: ");
 
-    public void PropsStart() => PoseStart(_propsStationAnimation, _hasPropsReferences, ref _inPropsMode, CharacterLoopType.Props);
+    public void PropsStart() => PoseStart(_propsStationAnimation, ref _inPropsMode, CharacterLoopType.Props);
 
     public void PropsLoop() => PoseLoop(_propsStationAnimation, ref _inPropsMode, CharacterLoopType.Props);
 
     public void PropsEnd() => PoseEnd(_propsStationAnimation, ref _inPropsMode, "Props end: ");
 
-    private void PoseStart(AnimationLoopWithStartEnd pose, bool hasStart, ref bool mode, CharacterLoopType loopType)
+    private void PoseStart(AnimationLoopWithStartEnd pose, ref bool mode, CharacterLoopType loopType)
     {
-        if (_isEntering || !hasStart || mode) return;
-        StartNow(pose.startAnimation!);
+        if (_isEntering || pose.startAnimation == null || mode) return;
+        StartNow(pose.startAnimation);
         if (pose.loopAnimation != null) PlayQueued(pose.loopAnimation.name, QueueMode.CompleteOthers);
         currentLoopType = loopType;
         mode = true;
@@ -59,7 +59,7 @@ public partial class CharacterAnimationSystem
 
     public void PhotoFacesLoop(bool canSwitchFaces)
     {
-        if (_isEntering || !_hasPhotofacesReferences || Now < _photofaceTimeEnded + PhotoFacesAfterEndDelay) return;
+        if (_isEntering || photoFaces.photoFaces.Length == 0 || Now < _photofaceTimeEnded + PhotoFacesAfterEndDelay) return;
         if (currentLoopType != CharacterLoopType.Photofaces) PinTongue();
         currentLoopType = CharacterLoopType.Photofaces;
         if (canSwitchFaces && (!_inPhotoFacesMode || _photofaceTime >= _photofaceSwitchTime))

@@ -41,12 +41,10 @@ public partial class CharacterAnimationSystem
         _beardStationAnimation = new(), _propsStationAnimation = new(), _showerAnimation = new(), _beardGrowingAnimation = new(),
         _growAnimation = new();
     private AnimationState? _leanLeft, _leanRight;
-    private bool _leanHasReferences;
     private readonly List<DistortAnimationPosition> _positionAnimationDistorters = new();
     private readonly List<DistortAnimationRotation> _rotationAnimationDistorters = new();
     private Vector3[] _initialToungePositions = System.Array.Empty<Vector3>();
     public TimedSoundEffectRunner? salonEntrySoundEffectsRunner;
-    private bool _hasBeardReferences, _hasBeardReactionReference, _hasPropsReferences, _hasPropsReactionReference, _hasPhotofacesReferences;
 
     public CharacterLoopType currentLoopType = CharacterLoopType.Idle;
     private bool _isEntering = true;
@@ -159,36 +157,22 @@ public partial class CharacterAnimationSystem
         _beardGrowingAnimation = Triple(CharacterReactionType.BeardGrowingStart, CharacterReactionType.BeardGrowingLoop, CharacterReactionType.None);
         _growAnimation = Triple(CharacterReactionType.HairGrowingStart, CharacterReactionType.HairGrowingLoop, CharacterReactionType.None);
 
-        _hasBeardReferences = _beardStationAnimation.startAnimation != null;
-        _hasBeardReactionReference = _beardReactions is { Count: > 0 };
-        _hasPropsReferences = _propsStationAnimation.startAnimation != null;
-        _hasPropsReactionReference = _propsReactions is { Count: > 0 };
-        _hasPhotofacesReferences = photoFaces.photoFaces.Length > 0;
-
-        if (_hasPhotofacesReferences && voice != null && voice.photoPoseVoices.voices.Length > 0)
+        if (voice != null && voice.photoPoseVoices.voices.Length > 0)
             for (int i = 0; i < photoFaces.photoFaces.Length; i++)
                 foreach (var pose in voice.photoPoseVoices.voices)
                     if (pose.poseIndex == i + 1) { photoFaces.photoFaces[i].voice = pose.voice; break; }
 
-        _leanHasReferences = false;
+        _leanLeft = _leanRight = null;
         var left = Clips(CharacterReactionType.ChairMoveLeft);
         var right = Clips(CharacterReactionType.ChairMoveRight);
         if (left != null && right != null && _animation != null)
         {
-            _leanLeft = _animation[left[0].name];
-            _leanRight = _animation[right[0].name];
-            if (_leanLeft != null && _leanRight != null)
+            var leftState = _animation[left[0].name];
+            var rightState = _animation[right[0].name];
+            if (leftState != null && rightState != null)
             {
-                foreach (var state in new[] { _leanLeft, _leanRight })
-                {
-                    state.layer = LeanLayer;
-                    state.blendMode = AnimationBlendMode.Additive;
-                    state.wrapMode = AnimationWrapMode.ClampForever;
-                    state.enabled = true;
-                    state.normalizedTime = 0f;
-                    state.weight = 1f;
-                }
-                _leanHasReferences = true;
+                _leanLeft = PrepareLean(leftState);
+                _leanRight = PrepareLean(rightState);
             }
         }
 
@@ -205,6 +189,18 @@ public partial class CharacterAnimationSystem
         _lastTouchTime = Now - 1.5f * _keepLookAtTouchTime;
         foreach (var d in _rotationAnimationDistorters) d.RestartDistort();
         foreach (var d in _positionAnimationDistorters) d.RestartDistort();
+    }
+
+    // A lean clip is added on its own layer over whatever plays and held at the frame the lean amount picks.
+    private static AnimationState PrepareLean(AnimationState state)
+    {
+        state.layer = LeanLayer;
+        state.blendMode = AnimationBlendMode.Additive;
+        state.wrapMode = AnimationWrapMode.ClampForever;
+        state.enabled = true;
+        state.normalizedTime = 0f;
+        state.weight = 1f;
+        return state;
     }
 
     public void PlayEnter()
@@ -232,9 +228,9 @@ public partial class CharacterAnimationSystem
         if (!(Now > last + _lastExpressionLength + _reactionPenaltyTime) || !WillReact(probability)) return;
         _expressionIdleLength = expressionIdleLength;
         _lastTimeReacted = Now;
-        if ((_inBeardMode && _hasBeardReactionReference) || (_inPropsMode && _hasPropsReactionReference))
+        bool beard = _inBeardMode && _beardReactions != null;
+        if (beard || (_inPropsMode && _propsReactions != null))
         {
-            bool beard = _inBeardMode && _hasBeardReactionReference;
             var clip = RandomClip(beard ? _beardReactions! : _propsReactions!);
             var pose = beard ? _beardStationAnimation : _propsStationAnimation;
             StartNow(clip);
@@ -276,7 +272,7 @@ public partial class CharacterAnimationSystem
         float dt = Time.deltaTime;
         _isEntering = _isSalon && now < _timeOfEntering + _enterAnimationLength;
 
-        if (_isSalon && _leanHasReferences) UpdateLean(now, dt);
+        if (_isSalon && _leanLeft != null && _leanRight != null) UpdateLean(now, dt);
 
         if (_isEntering && !(Game.Instance?.changingScene ?? false))
         {
@@ -402,7 +398,7 @@ public partial class CharacterAnimationSystem
 
     private void PinTongue() => _dragInToungeTime = TonguePinTime;
 
-    public static string GetRandomAnimationName(List<AnimationClip> clips) => clips[Rng.Range(0, clips.Count)].name;
+    public static string GetRandomAnimationName(List<AnimationClip> clips) => RandomClip(clips).name;
 
     private static AnimationClip RandomClip(List<AnimationClip> clips) => clips[Rng.Range(0, clips.Count)];
 
