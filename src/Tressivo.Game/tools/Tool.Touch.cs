@@ -28,23 +28,22 @@ public partial class Tool
         for (int i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
-            if (touch.Used || touch.State != STTouchState.Press) continue;
-            touch.Used = true;
-            _toolTouches.Add(touch);
-            if (_toolTouches.Count == 1)
-            {
-                CacheHairTransforms();
-                OnTouchStart(touch, deltaTime);
-            }
+            if (!touch.Used && touch.State == STTouchState.Press) TakeTouch(touch, deltaTime);
         }
     }
 
     /// <summary>A finger the station strip held first and now hands over; ignored while the tool holds one.</summary>
     public void OnTouchPassedFromStation(STTouch touch, float deltaTime)
     {
-        if (_toolTouches.Count > 0) return;
+        if (_toolTouches.Count == 0) TakeTouch(touch, deltaTime);
+    }
+
+    // Keeps the finger from every lower listener; only the first finger held starts the action.
+    private void TakeTouch(STTouch touch, float deltaTime)
+    {
         touch.Used = true;
         _toolTouches.Add(touch);
+        if (_toolTouches.Count > 1) return;
         CacheHairTransforms();
         OnTouchStart(touch, deltaTime);
     }
