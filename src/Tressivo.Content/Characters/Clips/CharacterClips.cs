@@ -41,7 +41,7 @@ public static class CharacterClips
         string p = prefix + "_photoface_";
         var poses = new[]
         {
-            CharacterPose.Rest.TongueOut(0.05f).Lids(0f, 0.3f).With(LeftLid, AnimatedProperty.ScaleY, 1f).Brows(0.02f, 8f).HeadTilt(8f).Arms(60f, 20f),
+            CharacterPose.Winking.HeadTilt(8f).Arms(60f, 20f),
             CharacterPose.Laughing.Arms(150f, 150f).Hop(0f),
             CharacterPose.Surprised.Arms(165f, 165f).HeadTilt(-6f),
         };
@@ -63,7 +63,6 @@ public static class CharacterClips
     public static List<AnimationClip> Make(string prefix, bool bearded)
     {
         string p = prefix + "_";
-        var rest = CharacterPose.Rest;
         var clips = new List<AnimationClip>
         {
             IdleLoop(p + "idle_loop"),
@@ -109,7 +108,6 @@ public static class CharacterClips
             clips.Add(Toward(p + "beard_growing_start", 0.4f, CharacterPose.ChinUp.Pupils(0f, -0.035f, 1.2f)));
             clips.Add(Hold(p + "beard_growing_loop", 1.2f, CharacterPose.ChinUp.Pupils(0f, -0.035f, 1.2f), CharacterPose.ChinUp.OpenMouth(0.6f, 0.7f).Pupils(0f, -0.04f, 1.25f)));
         }
-        _ = rest;
         return clips;
     }
 
@@ -146,7 +144,7 @@ public static class CharacterClips
     private static AnimationClip Wave(string name)
     {
         var rest = CharacterPose.Rest;
-        var up = rest.GrinMouth(0.8f).Lids(0f, 0.4f).Brows(0.03f, 6f).HeadTilt(6f);
+        var up = CharacterPose.Beaming.HeadTilt(6f);
         var sketch = new ClipSketch(name, 2.4f).At(0f, rest).At(0.35f, up.Arms(20f, 150f));
         for (int i = 0; i < 4; i++) sketch.At(0.55f + i * 0.35f, up.Arms(20f, i % 2 == 0 ? 125f : 160f));
         return sketch.At(2f, up.Arms(20f, 140f)).At(2.4f, rest).Build();
@@ -169,7 +167,7 @@ public static class CharacterClips
     private static AnimationClip Cheeky(string name)
     {
         var rest = CharacterPose.Rest;
-        var face = rest.TongueOut(0.05f).Lids(0f, 0.3f).With(LeftLid, AnimatedProperty.ScaleY, 1f).Brows(0.02f, 8f);
+        var face = CharacterPose.Winking;
         return new ClipSketch(name, 2f)
             .At(0f, rest)
             .At(0.3f, face.HeadTilt(8f))
@@ -213,7 +211,7 @@ public static class CharacterClips
     private static AnimationClip Enter(string name)
     {
         var rest = CharacterPose.Rest;
-        var happy = rest.GrinMouth(0.8f).Lids(0f, 0.4f).Brows(0.03f, 6f);
+        var happy = CharacterPose.Beaming;
         return new ClipSketch(name, 1.4f)
             .At(0f, happy.Hop(0f, 0.94f))
             .At(0.25f, happy.Hop(0.18f, 1.05f).Arms(60f, 60f))

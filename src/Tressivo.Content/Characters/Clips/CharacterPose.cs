@@ -117,4 +117,7 @@ public sealed class CharacterPose
     public static CharacterPose LookingUp => Rest.Brows(0.03f, 2f).Pupils(0f, 0.04f, 1.05f).OpenMouth(0.45f, 0.45f);
     public static CharacterPose Proud => Rest.Brows(0.02f, 6f).Lids(0f, 0.35f).GrinMouth(0.8f).Arms(70f, 70f).HeadTilt(-6f);
     public static CharacterPose ChinUp => Rest.HeadShift(0f, 0.03f).Pupils(0f, -0.03f, 1f).Brows(0.015f, 2f).SmileSize(0.8f, 0.7f);
+    public static CharacterPose Beaming => Rest.GrinMouth(0.8f).Lids(0f, 0.4f).Brows(0.03f, 6f);
+    /// <summary>The left eye shut, the right half open, the tongue out.</summary>
+    public static CharacterPose Winking => Rest.TongueOut(0.05f).Lids(0f, 0.3f).With(LeftLid, AnimatedProperty.ScaleY, 1f).Brows(0.02f, 8f);
 }
