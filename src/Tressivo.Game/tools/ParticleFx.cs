@@ -8,8 +8,6 @@ public class ParticleFx
     public int poolAmount = 1;
 
     public ParticleSystem[] _pool = Array.Empty<ParticleSystem>();
-    public int _index;
-    public int _timesCalledThisFrame;
     public FloatRange _originalStartSize;
 
     public ParticleFx() { }
@@ -21,7 +19,7 @@ public class ParticleFx
         this.poolAmount = poolAmount;
     }
 
-    /// <summary>Makes the pool's copies of the template at the origin, keeping the template's rotation.</summary>
+    /// <summary>Makes the pool's copies of the template at the origin, each keeping the template's rotation.</summary>
     public void Setup(Transform? parent)
     {
         if (template == null || poolAmount <= 0)
@@ -39,8 +37,7 @@ public class ParticleFx
                 Log.Warning($"ParticleFx {effectType}: template '{template.name}' has no particle system.");
                 break;
             }
-            var rotation = system.transform.rotation;
-            system.transform.SetPositionAndRotation(Vector3.Zero, rotation);
+            system.transform.position = Vector3.Zero;
             list.Add(system);
         }
         _pool = list.ToArray();
