@@ -5,9 +5,6 @@ namespace Tressivo.Content;
 /// <summary>Building blocks the scene builders share: materials, mesh objects, cameras and the scene-change overlay.</summary>
 public static class ScenePieces
 {
-    public const string VertexColorShader = "VertexColor";
-    public const string UnlitShader = "Unlit";
-
     /// <summary>Seen from the +z side looking toward -z, so screen right is world -x.</summary>
     public static readonly Quaternion FacingMinusZ = MathUtil.Euler(0f, 180f, 0f);
 
@@ -17,10 +14,10 @@ public static class ScenePieces
     private const int OverlayRenderQueue = 4000;
 
     /// <summary>An opaque vertex-colour material drawn from both sides.</summary>
-    public static Material VertexColor(string name) => new(VertexColorShader) { name = name, cull = CullMode.Off };
+    public static Material VertexColor(string name) => new(BasicShaders.VertexColor) { name = name, cull = CullMode.Off };
 
     /// <summary>A see-through vertex-colour material drawn after the opaque ones.</summary>
-    public static Material VertexColorTransparent(string name, int renderQueue = 3000) => new(VertexColorShader)
+    public static Material VertexColorTransparent(string name, int renderQueue = 3000) => new(BasicShaders.VertexColor)
     {
         name = name,
         cull = CullMode.Off,
