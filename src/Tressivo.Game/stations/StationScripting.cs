@@ -16,7 +16,7 @@ public static class StationScripting
     private static ScriptStep ReadStep(System.Text.Json.JsonElement value)
     {
         var name = ScriptJson.ReadString(value, StepKey).Trim();
-        if (!Enum.TryParse<StationType>(name, ignoreCase: true, out var type) || !Enum.IsDefined(type) || type == StationType.None || int.TryParse(name, out _))
+        if (!ScriptJson.TryParseName<StationType>(name, out var type) || type == StationType.None)
             throw new ScriptFormatException($"station \"{name}\" is not a station (for example Cutting, Beard, Photo)");
         return new SelectStationStep(type);
     }

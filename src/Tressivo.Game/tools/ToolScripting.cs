@@ -16,7 +16,7 @@ public static class ToolScripting
     private static ScriptStep ReadStep(System.Text.Json.JsonElement value)
     {
         var name = ScriptJson.ReadString(value, StepKey).Trim();
-        if (!Enum.TryParse<ToolType>(name, ignoreCase: true, out var type) || !Enum.IsDefined(type) || int.TryParse(name, out _))
+        if (!ScriptJson.TryParseName<ToolType>(name, out var type))
             throw new ScriptFormatException($"tool \"{name}\" is not a tool type (for example Cut, Trimmer, Razor)");
         return new SelectToolStep(type);
     }
