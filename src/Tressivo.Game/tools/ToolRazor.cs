@@ -24,16 +24,12 @@ public class ToolRazor : Tool
 
     public SASource? _foamRemoveSource;
     public bool _playRemoveWithFoamSound;
-    public bool _firstFrame;
 
     public override void Select()
     {
         base.Select();
         _oneShotSoundPenaltyTime = kSwipePenaltyTime;
-        _firstFrame = true;
     }
-
-    public override void Deselect() => base.Deselect();
 
     public override void Action(ToolAction toolAction)
     {
@@ -62,7 +58,6 @@ public class ToolRazor : Tool
                 _didAffectHair = false;
             }
         }
-        _firstFrame = false;
     }
 
     /// <summary>
