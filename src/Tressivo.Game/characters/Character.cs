@@ -59,7 +59,7 @@ public class Character : MasterBehaviour
             _movedVersion = version;
             characterHairs.CacheHairTransforms();
         }
-        if (CharacterHairs.toolIsTouching) characterHairs.hairRenderer.RasterizeHair(CharacterHairs.hairRasterizationDeltaTime);
+        if (CharacterHairs.toolIsTouching) characterHairs.hairRenderer?.RasterizeHair(CharacterHairs.hairRasterizationDeltaTime);
     }
 
     // The hair centre moves with the head; without one the character's own transform stands in.

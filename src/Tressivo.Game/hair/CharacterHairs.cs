@@ -61,6 +61,14 @@ public sealed class CharacterHairs
     {
         _character = owner;
         _characterObject = owner.sceneObject;
+        if (hairRenderer == null)
+        {
+            // A template without its hair mesh would fail on the worker every frame and end the app; show it bald instead.
+            Log.Error($"Character '{owner.name}' has no hair renderer; it is shown without hair.");
+            hairs = Array.Empty<Hair>();
+            hairCount = 0;
+            return;
+        }
         _hairShafts = new List<Hair>();
         if (hairRoots.Length > 0) CreateHairFromRoots();
 
@@ -153,6 +161,7 @@ public sealed class CharacterHairs
                 hair.InitialCalculations();
             }
         }
+        if (hairRenderer == null) return;
         hairRenderer.RasterizeHair(1f);
         hairRenderer.UpdateHairMesh();
     }
@@ -168,7 +177,7 @@ public sealed class CharacterHairs
     /// <summary>The worker pass: strand update steps while updates are wanted, then the rasteriser.</summary>
     public void HairUpdate()
     {
-        if (toolIsTouching) return;
+        if (toolIsTouching || hairRenderer == null) return;
         hairRenderer.UpdateAndRasterizeHair(hairs, hairUpdates > 0, hairRasterizationDeltaTime);
         if (hairUpdates > 0) hairUpdates--;
     }
@@ -199,7 +208,7 @@ public sealed class CharacterHairs
         }
     }
 
-    public void UpdateHairMeshData() => hairRenderer.UpdateHairMesh();
+    public void UpdateHairMeshData() => hairRenderer?.UpdateHairMesh();
 
     /// <summary>Whether any beard or moustache strand is visible and has something to show.</summary>
     public bool HasVisibleBeard()

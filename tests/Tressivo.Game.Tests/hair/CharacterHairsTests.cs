@@ -129,3 +129,33 @@ public class CharacterHairsTests
         Assert.False(g.hairs.HasVisibleBeard());
     }
 }
+
+public class CharacterWithoutHairRendererTests
+{
+    [Fact]
+    public void A_character_without_a_hair_renderer_logs_once_and_its_hair_work_does_nothing()
+    {
+        Root.Reset();
+        var engine = new GameEngine(new FixedClock());
+        var lines = new List<string>();
+        LogListener listen = (message, _, type) => { if (type >= LogType.Error) lines.Add(message); };
+        Log.AddListener(listen);
+        try
+        {
+            var child = new SceneObject("Bald");
+            var character = child.AddComponent<Character>();
+            engine.world.Add(child, 0);
+            for (int i = 0; i < 5; i++) engine.Frame();
+            character.characterHairs.HairUpdate();
+            character.characterHairs.UpdateHairMeshData();
+
+            Assert.Equal(new[] { "Character 'Bald' has no hair renderer; it is shown without hair." }, lines);
+            Assert.Equal(0, character.characterHairs.hairCount);
+        }
+        finally
+        {
+            Log.RemoveListener(listen);
+            engine.Shutdown();
+        }
+    }
+}
