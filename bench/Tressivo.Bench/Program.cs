@@ -9,4 +9,5 @@ MixerBench.Run(figures);
 HairBlobsBench.Run(figures);
 SalonFrameBench.Run(figures);
 PlayAllocationBench.Run(figures);
+WindowFrameBench.Run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));
