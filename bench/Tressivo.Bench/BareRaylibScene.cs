@@ -85,12 +85,7 @@ public sealed unsafe class BareRaylibScene : IDisposable
         var draws = new List<(Item item, int queue, float distance, int order)>();
         foreach (var renderer in world.renderers)
         {
-            if (!renderer.visible) continue;
-            int layer = renderer.sceneObject.layer;
-            if ((uint)layer < 32u && (camera.cullingMask & (1 << layer)) == 0) continue;
-            var mesh = renderer.drawMesh;
-            if (mesh == null || mesh.vertices.Length == 0 || mesh.triangles.Length < 3) continue;
-            var model = renderer.drawsInWorldSpace ? Matrix4x4.Identity : renderer.transform.localToWorldMatrix;
+            if (!CameraDrawFilter.TryGetDrawable(camera, renderer, out var mesh, out var model)) continue;
             float distance = Vector3.DistanceSquared(eye, Vector3.Transform(mesh.bounds.center, model));
             if (!uploaded.TryGetValue(mesh, out var pieces))
             {
@@ -190,24 +185,7 @@ public sealed unsafe class BareRaylibScene : IDisposable
 
     private void DrawView(View view)
     {
-        var r = view.rect;
-        int tw = view.width, th = view.height;
-        int x0 = Math.Clamp((int)MathF.Round(r.x * tw), 0, tw), y0 = Math.Clamp((int)MathF.Round(r.y * th), 0, th);
-        int x1 = Math.Clamp((int)MathF.Round(r.xMax * tw), 0, tw), y1 = Math.Clamp((int)MathF.Round(r.yMax * th), 0, th);
-        int w = x1 - x0, h = y1 - y0;
-        if (w <= 0 || h <= 0) return;
-        Rlgl.Viewport(x0, y0, w, h);
-        if (view.clear != CameraClear.Nothing)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x0, y0, w, h);
-            Rlgl.EnableDepthMask();
-            Rlgl.ClearColor(view.background.r, view.background.g, view.background.b, view.background.a);
-            if (view.clear == CameraClear.DepthOnly) Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            if (view.clear == CameraClear.DepthOnly) Rlgl.ColorMask(true, true, true, true);
-            Rlgl.DisableScissorTest();
-        }
+        if (!CameraViewport.Begin(view.rect, view.width, view.height, view.clear, view.background)) return;
         var items = view.items;
         for (int i = 0; i < items.Length; i++)
         {

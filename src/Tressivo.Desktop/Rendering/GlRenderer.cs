@@ -141,25 +141,7 @@ internal sealed class GlRenderer : IDisposable
         }
         else Rlgl.DisableFramebuffer();
 
-        var r = camera.rect;
-        int x0 = Math.Clamp((int)MathF.Round(r.x * tw), 0, tw), y0 = Math.Clamp((int)MathF.Round(r.y * th), 0, th);
-        int x1 = Math.Clamp((int)MathF.Round(r.xMax * tw), 0, tw), y1 = Math.Clamp((int)MathF.Round(r.yMax * th), 0, th);
-        int w = x1 - x0, h = y1 - y0;
-        if (w <= 0 || h <= 0) return;
-        Rlgl.Viewport(x0, y0, w, h);
-
-        if (camera.clearFlags != CameraClear.Nothing)
-        {
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor(x0, y0, w, h);
-            Rlgl.EnableDepthMask();
-            var bg = (Color32)camera.backgroundColor;
-            Rlgl.ClearColor(bg.r, bg.g, bg.b, bg.a);
-            if (camera.clearFlags == CameraClear.DepthOnly) Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            if (camera.clearFlags == CameraClear.DepthOnly) Rlgl.ColorMask(true, true, true, true);
-            Rlgl.DisableScissorTest();
-        }
+        if (!CameraViewport.Begin(camera.rect, tw, th, camera.clearFlags, (Color32)camera.backgroundColor)) return;
 
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
@@ -184,12 +166,7 @@ internal sealed class GlRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!renderer.visible) continue;
-            int layer = renderer.sceneObject.layer;
-            if ((uint)layer < 32u && (camera.cullingMask & (1 << layer)) == 0) continue;
-            var mesh = renderer.drawMesh;
-            if (mesh == null || mesh.vertices.Length == 0 || mesh.triangles.Length < 3) continue;
-            var model = renderer.drawsInWorldSpace ? Matrix4x4.Identity : renderer.transform.localToWorldMatrix;
+            if (!CameraDrawFilter.TryGetDrawable(camera, renderer, out var mesh, out var model)) continue;
             float distance = Vector3.DistanceSquared(eye, Vector3.Transform(mesh.bounds.center, model));
             var materials = renderer.materials;
             for (int m = 0; m < materials.Length; m++)
