@@ -60,6 +60,7 @@ public static class SalonTools
             Trimmer(toolsObject, ToolType.ToolBeardTrimmer, Facial, buzz, buzzStart, pick),
             Razor(toolsObject, ToolType.Razor, Facial, swish, squish, pick),
             Razor(toolsObject, ToolType.ToolRazorHead, Head, swish, squish, pick),
+            Make<ToolAccessoryPlacer>(toolsObject, ToolType.AccessoriesPlacer, Head | Facial),
         };
         game.toolManager ??= new ToolManager();
         game.toolManager.tools = tools.ToArray();

@@ -234,6 +234,9 @@ public sealed class AccessoryManager
         return best;
     }
 
+    /// <summary>Whether a worn accessory lies under the touch (so a press there grabs it rather than anything behind it).</summary>
+    public bool IsWornAccessoryUnder(STTouch touch) => _accessoryLayer != 0 && _characterAccessories != null && AccessoryUnder(touch) != null;
+
     /// <summary>The placer hands over an item taken out of its box with the finger that took it.</summary>
     public AccessoryDragging? StartPlacing(Accessory accessory, STTouch touch)
     {

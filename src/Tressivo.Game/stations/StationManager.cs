@@ -153,6 +153,8 @@ public class StationManager : SubComponent
 
     public void OnTouchStart(STTouch touch)
     {
+        // A press on an accessory the character wears grabs it, even where a box's touch area reaches behind it.
+        if (Game.Instance?.accessoryManager?.IsWornAccessoryUnder(touch) == true) return;
         var ray = touch.ToRay(stationDragging._mainCamera);
         bool decrease = false;
         if (_station != null && _station.SelectToolFromTouchRay(ray, touch, out decrease))
