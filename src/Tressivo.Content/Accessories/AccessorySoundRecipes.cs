@@ -8,6 +8,9 @@ public static class AccessorySoundRecipes
 {
     private const float Peak = 0.38f;
 
+    // Noise has a lower loudness for its peak than a tone; these sit a little higher to sound as loud.
+    private const float LoudPeak = 0.5f;
+
     /// <summary>Two or three high bell notes; the place version ends a little higher, like a happy "ting".</summary>
     public static AudioClip Tinkly(int variant, bool place)
     {
@@ -52,29 +55,29 @@ public static class AccessorySoundRecipes
         var b = SoundSynth.Silence(0.3f);
         int bursts = place ? 2 : 3;
         for (int i = 0; i < bursts; i++)
-            SoundSynth.AddNoise(b, 0.06f * i, 0.12f, 1f - 0.25f * i, 0.01f, 0.04f, 2600f + 400f * variant, 501 + 10 * variant + i);
+            SoundSynth.AddNoise(b, 0.06f * i, 0.12f, 1f - 0.25f * i, 0.006f, 0.06f, 2600f + 400f * variant, 501 + 10 * variant + i);
         SoundSynth.LowPass(b, 4200f);
-        return new AudioClip((place ? "rustlePlace" : "rustleTake") + variant, SoundSynth.Finish(b, Peak * 0.8f));
+        return new AudioClip((place ? "rustlePlace" : "rustleTake") + variant, SoundSynth.Finish(b, LoudPeak));
     }
 
     /// <summary>The whoosh of a throw: airy noise swelling and fading, with a falling whistle under it.</summary>
     public static AudioClip Whoosh(int variant)
     {
         var b = SoundSynth.Silence(0.4f);
-        SoundSynth.AddNoise(b, 0f, 0.38f, 1f, 0.12f, 0.1f, 1800f + 300f * variant, 601 + variant);
-        SoundSynth.AddGlide(b, 0.05f, 0.3f, 900f, 420f, 0.15f, 0.08f, 0.1f);
+        SoundSynth.AddNoise(b, 0f, 0.38f, 1f, 0.006f, 0.12f, 1800f + 300f * variant, 601 + variant);
+        SoundSynth.AddGlide(b, 0f, 0.3f, 900f, 420f, 0.15f, 0.006f, 0.1f);
         SoundSynth.LowPass(b, 3500f);
-        return new AudioClip("accessoryWhoosh" + variant, SoundSynth.Finish(b, Peak));
+        return new AudioClip("accessoryWhoosh" + variant, SoundSynth.Finish(b, LoudPeak));
     }
 
     /// <summary>A garment coming over the body (rising) or leaving it (falling): a soft swish with a little tone.</summary>
     public static AudioClip RustleOver(int variant, bool into)
     {
         var b = SoundSynth.Silence(0.25f);
-        SoundSynth.AddNoise(b, 0f, 0.22f, 0.8f, 0.05f, 0.06f, 3000f, 701 + variant + (into ? 0 : 50));
+        SoundSynth.AddNoise(b, 0f, 0.22f, 0.8f, 0.006f, 0.06f, 3000f, 701 + variant + (into ? 0 : 50));
         float from = into ? 520f : 780f, to = into ? 780f : 520f;
-        SoundSynth.AddGlide(b, 0f, 0.2f, from * (1f + 0.04f * variant), to * (1f + 0.04f * variant), 0.35f, 0.02f, 0.06f);
+        SoundSynth.AddGlide(b, 0f, 0.2f, from * (1f + 0.04f * variant), to * (1f + 0.04f * variant), 0.35f, 0.006f, 0.06f);
         SoundSynth.LowPass(b, 4000f);
-        return new AudioClip((into ? "rustleIn" : "rustleOut") + variant, SoundSynth.Finish(b, Peak * 0.7f));
+        return new AudioClip((into ? "rustleIn" : "rustleOut") + variant, SoundSynth.Finish(b, Peak));
     }
 }

@@ -21,9 +21,9 @@ public static class AccessoryBoxes
     public static readonly Vector3 AppearStart = new(0f, 0.02f, -0.06f);
     public const float AppearStartScale = 0.08f;
 
-    /// <summary>Touch box: the box and the item above it, generous for a small finger.</summary>
-    public static readonly Vector3 ColliderCenter = new(0f, 0.1f, 0f);
-    public static readonly Vector3 ColliderSize = new(0.6f, 0.56f, 0.3f);
+    /// <summary>Touch box: the box and the item above it; it stops short of the station dots below and the worn necklace above.</summary>
+    public static readonly Vector3 ColliderCenter = new(0f, 0.18f, 0f);
+    public static readonly Vector3 ColliderSize = new(0.6f, 0.44f, 0.3f);
 
     public static ToolGUIAccessoryPlacer Create(Transform station, Vector3 at, Template[] items, Color color, Func<MeshBuilder, Vector2> picture)
     {

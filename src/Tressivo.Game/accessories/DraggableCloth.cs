@@ -30,6 +30,10 @@ public sealed class DraggableCloth : Component
 
     private static readonly Quaternion _forwardRotation = Quaternion.Identity;
 
+    // Which look a garment gets is drawn from its own generator, so garments waiting in boxes do not change what the
+    // shared generator gives the character and the tools.
+    private static readonly Random _lookChoice = new(5209);
+
     /// <summary>The look's resting turn once lifted out of the box: hanging down in front, facing the camera.</summary>
     public static readonly Quaternion kHangingRotation = MathUtil.LookRotation(new Vector3(0f, -1f, 0.8f), Vector3.UnitZ);
 
@@ -56,7 +60,7 @@ public sealed class DraggableCloth : Component
             Log.Warning($"The garment look has no look of type {garment.clothType}; {garment.name} shows its own.");
             return false;
         }
-        _clothRenderer = looks[Rng.Range(0, looks.Length)];
+        _clothRenderer = looks[_lookChoice.Next(0, looks.Length)];
         _clothRenderer.enabled = true;
         if (manager.wooblyClothMaterial != null)
         {

@@ -42,6 +42,10 @@ public class ToolGUIAccessoryPlacer : ToolGUI
     public float _uniqueRandom;
     public float _lastSpawnTime = float.NegativeInfinity;
 
+    // The boxes' own jitter (tilts, puffs, closing speed) draws from its own generator, so that adding or removing a
+    // box never changes what the shared generator gives the character and the tools.
+    private static readonly Random _jitter = new(4211);
+
     /// <summary>Items taken out of boxes since the program started; read by the run report.</summary>
     public static int takenOut;
 
@@ -70,7 +74,7 @@ public class ToolGUIAccessoryPlacer : ToolGUI
             _boxOpened = true;
             _animatingBoxOpening = true;
         }
-        _uniqueRandom = Rng.Range(0f, 0.2f);
+        _uniqueRandom = Jitter(0f, 0.2f);
         if (appearStartTransform != null) _originalStartRotation = appearStartTransform.localRotation;
         if (appearEndTransform != null) _originalEndRotation = appearEndTransform.localRotation;
         if (shadowTransform != null) _shadow = new AccessoryPlacerShadow(shadowTransform);
@@ -122,18 +126,20 @@ public class ToolGUIAccessoryPlacer : ToolGUI
         if (item.accessoryType == AccessoryType.Clothing)
         {
             float now = Time.time;
-            int puffs = now - _lastSpawnTime < kPuffRepeatTime ? Rng.Range(0, 3) : 3;
+            int puffs = now - _lastSpawnTime < kPuffRepeatTime ? _jitter.Next(0, 3) : 3;
             if (puffs == 3) _lastSpawnTime = now;
             if (puffs > 0) Game.Instance?.particleEffectsManager?.Emit(EffectType.PoofSmoke, appearEndTransform.position, puffs);
             _shadow?.Restart();
         }
         if (randomizeAppearRotation)
         {
-            float r = Rng.Range(-10f, 10f);
-            appearStartTransform.localRotation = _originalStartRotation * MathUtil.Euler(0f, 0f, r + Rng.Range(-5, 5));
+            float r = Jitter(-10f, 10f);
+            appearStartTransform.localRotation = _originalStartRotation * MathUtil.Euler(0f, 0f, r + _jitter.Next(-5, 5));
             appearEndTransform.localRotation = _originalEndRotation * MathUtil.Euler(0f, 0f, r);
         }
     }
+
+    private static float Jitter(float min, float max) => min + (max - min) * (float)_jitter.NextDouble();
 
     public override void OnStationStart()
     {
