@@ -30,10 +30,11 @@ public class HandOffSceneTests : SceneTest
 
     private void StartSalon(Template? character = null)
     {
-        UseSlowWorker();
         if (character != null) CharacterManager.characterToLoadTemplate = character;
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
         Run(SettleFrames);
+        // The entrance runs at full speed; what the test does after it meets a slow worker.
+        UseSlowWorker();
     }
 
     private static PlatformTouch Finger(TouchPhase phase, Vector2 at) => new() { fingerId = 0, phase = phase, position = at };
@@ -130,20 +131,27 @@ public class HandOffSceneTests : SceneTest
         StartSalon(CharacterTemplates.Bodo);
         Game.Instance!.toolManager.SelectTool(ToolType.Razor);
         var camera = SimplyTouch.ConversionCamera!;
-        var strand = Hairs.hairs.Where(h => h.isBeard && h.length > 3 * ToolRazor.kTrimStep + ToolRazor.kTrimLength)
+        var strand = Hairs.hairs.Where(h => h.isBeard && h.length > 2 * ToolRazor.kTrimStep + ToolRazor.kTrimLength)
             .OrderByDescending(h => h.length).First();
         var w = camera.WorldToScreenPoint(strand.trans.TransformPoint(new Vector3(strand.p[1], 0f)));
         var at = new Vector2(w.X, w.Y);
         float start = strand.length;
-        for (int touch = 1; touch <= 3; touch++)
-        {
-            // One step per touch: its task is the touch's first and last, and runs on into the release frame.
-            _script.Enqueue(new[] { Finger(TouchPhase.Began, at) });
-            _script.Enqueue(new[] { Finger(TouchPhase.Stationary, at) });
-            _script.Enqueue(new[] { Finger(TouchPhase.Ended, at) });
-            Run(6);
-            Assert.Equal(start - touch * ToolRazor.kTrimStep, strand.length, 4);
-        }
+        var away = new Vector2(at.X, at.Y + 300f);
+        // A touch of one step, whose task runs on into the release frame; then a touch that holds on the strand for
+        // two steps and leaves it for its last. Each trims the strand once.
+        _script.Enqueue(new[] { Finger(TouchPhase.Began, at) });
+        _script.Enqueue(new[] { Finger(TouchPhase.Stationary, at) });
+        _script.Enqueue(new[] { Finger(TouchPhase.Ended, at) });
+        Run(6);
+        Assert.Equal(start - ToolRazor.kTrimStep, strand.length, 4);
+
+        _script.Enqueue(new[] { Finger(TouchPhase.Began, at) });
+        _script.Enqueue(new[] { Finger(TouchPhase.Stationary, at) });
+        _script.Enqueue(new[] { Finger(TouchPhase.Stationary, at) });
+        _script.Enqueue(new[] { Finger(TouchPhase.Moved, away) });
+        _script.Enqueue(new[] { Finger(TouchPhase.Ended, away) });
+        Run(8);
+        Assert.Equal(start - 2 * ToolRazor.kTrimStep, strand.length, 4);
         Assert.Empty(_errors);
     }
 
