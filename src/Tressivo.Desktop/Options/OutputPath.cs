@@ -22,6 +22,7 @@ public static class OutputPath
             return $"{option} '{path}' is not a usable file name ({e.Message})";
         }
         if (Path.EndsInDirectorySeparator(path)) return $"{option} '{path}' names a folder; give a file name";
+        if (Directory.Exists(full)) return $"{option} '{path}' is a folder; give a file name";
         if (extension != null && !full.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
             return $"{option} '{path}' must end in {extension}";
 
