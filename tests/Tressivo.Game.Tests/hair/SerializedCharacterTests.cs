@@ -136,7 +136,7 @@ public class SerializedCharacterTests
     public void A_style_with_a_damaged_record_is_refused_whole_with_one_error_and_the_hair_stays_natural(string what, Action<JsonArray> damage)
     {
         using var f = new HairSetFixture(CharacterTemplates.Pimmo);
-        var natural = f.hairs.hairs.Select(h => (h.length, h.hairType, p: (Vector2[])h.p.Clone())).ToArray();
+        var natural = f.hairs.hairs.Select(h => (h.length, h.hairType)).ToArray();
         var captured = new SerializedCharacter(f.character) { name = "Hostile" };
         for (int i = 0; i < captured.hairs!.Length; i++) captured.hairs[i].length *= 0.5f;
         var json = JsonNode.Parse(captured.ToJson())!;
@@ -153,7 +153,8 @@ public class SerializedCharacterTests
             var h = f.hairs.hairs[s];
             Assert.Equal(natural[s].length, h.length);
             Assert.Equal(natural[s].hairType, h.hairType);
-            Assert.Equal(natural[s].p, h.p);
+            // The natural style stands each strand straight along its root's axis.
+            for (int i = 0; i < 4; i++) Assert.Equal(new Vector2(0f, i / 4f * h.length), h.p[i]);
         }
     }
 
