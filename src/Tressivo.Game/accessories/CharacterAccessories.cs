@@ -60,6 +60,8 @@ public sealed class CharacterAccessories
         }
         var manager = _accessoryManager ?? AccessoryManager.Instance;
         if (manager == null || _character == null) return false;
+        // A drop comes in the tick pass, while the hair task may still be moving the strands it is about to read.
+        HairTaskGuard.WaitForTask();
         var list = manager.CharacterCollidersToPrioritizedList(bodyColliders, accessory.accessoryType);
         if (list == null) return false;
         bool attached;

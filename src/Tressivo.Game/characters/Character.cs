@@ -45,6 +45,10 @@ public class Character : MasterBehaviour
 
     private int _movedVersion = -1;
     private bool _hidden;
+    private int _shownSinceFrame = -1;
+
+    /// <summary>The first frame in which the character was drawn; −1 until then.</summary>
+    public int shownSinceFrame => _shownSinceFrame;
 
     public override void Setup()
     {
@@ -108,6 +112,7 @@ public class Character : MasterBehaviour
         layeredRenderer.UpdateLayerOrder();
         characterAccessories.UpdatePositions();
         UpdateSlideIn();
+        if (_shownSinceFrame < 0 && IsDrawn()) _shownSinceFrame = Time.frameCount;
     }
 
     public override void Unsetup()
@@ -122,6 +127,13 @@ public class Character : MasterBehaviour
         float t = (Time.time - _showTime) / kShowSlideSeconds;
         trans.localPosition = Vector3.Lerp(_hidePosition, _showPosition, Math.Clamp(t, 0f, 1f));
         if (t > 1f) _showTime = float.NegativeInfinity;
+    }
+
+    // Drawn this frame: the hair mesh (or, for a character without hair, the character itself) is on screen.
+    private bool IsDrawn()
+    {
+        var hair = characterHairs.hairRenderer?.skinnedMesh;
+        return hair != null ? hair.isActiveAndEnabled && hair.visible : sceneObject.activeInHierarchy;
     }
 
     // The hair centre moves with the head; without one the character's own transform stands in.
