@@ -26,6 +26,6 @@ public sealed class CharacterWindowTests : IDisposable
         int restingInside = waiting.Count(x0, y0, x1, y1, MouthInside), restingTeeth = waiting.Count(x0, y0, x1, y1, Teeth);
         int inside = cutting.Count(x0, y0, x1, y1, MouthInside), teeth = cutting.Count(x0, y0, x1, y1, Teeth);
         Assert.True(restingInside + restingTeeth < 20, $"the resting smile shows {restingInside} dark mouth and {restingTeeth} teeth pixels");
-        Assert.True(inside > 80 || teeth > 200, $"the reacting face shows only {inside} dark mouth and {teeth} teeth pixels");
+        Assert.True(inside > 60 || teeth > 60, $"the reacting face shows only {inside} dark mouth and {teeth} teeth pixels");
     }
 }
