@@ -16,8 +16,9 @@ public sealed class CharacterWindowTests : IDisposable
         // The band of the face between the eyes and the chin, where the mouth is.
         const float x0 = 0.44f, y0 = 0.46f, x1 = 0.56f, y1 = 0.54f;
         var waiting = _shots.Salon("waiting", 200);
-        // The first reaction of a visit comes once the child has settled for a few seconds.
-        var cutting = _shots.Salon("cutting", 330, script: """
+        // The first reaction of a visit comes once the child has settled for a few seconds. The shot is taken while the
+        // stroke still cuts: the reaction lasts a second and a half of real time, which a loaded machine runs in fewer frames.
+        var cutting = _shots.Salon("cutting", 318, script: """
             [
               {"frame": 120, "tool": "Cut"},
               {"frame": 300, "drag": {"from": ["hair", 0.02, 0.55], "to": ["hair", 0.98, 0.6], "frames": 30}}
