@@ -15,7 +15,8 @@ public sealed class CharacterWindowTests : IDisposable
     {
         // The band of the face between the eyes and the chin, where the mouth is.
         const float x0 = 0.44f, y0 = 0.46f, x1 = 0.56f, y1 = 0.54f;
-        var waiting = _shots.Salon("waiting", 200);
+        // After the entrance (1.4 s) and long before the first idle fidget (10 s on), even on a slow machine.
+        var waiting = _shots.Salon("waiting", 150);
         // The first reaction of a visit comes once the child has settled for a few seconds. The shot is taken while the
         // stroke still cuts: the reaction lasts a second and a half of real time, which a loaded machine runs in fewer frames.
         var cutting = _shots.Salon("cutting", 318, script: """
