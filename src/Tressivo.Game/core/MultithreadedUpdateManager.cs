@@ -154,7 +154,7 @@ public class MultithreadedUpdateManager : Component
             _failed = true;
             Log.Exception(e);
             Log.Error(TerminatingMessage);
-            GameEngine.Current?.Quit();
+            GameEngine.Current?.Fail(e);
         }
         finally
         {
