@@ -17,12 +17,13 @@ public sealed class CharacterWindowTests : IDisposable
         const float x0 = 0.44f, y0 = 0.46f, x1 = 0.56f, y1 = 0.54f;
         // After the entrance (1.4 s) and long before the first idle fidget (10 s on), even on a slow machine.
         var waiting = _shots.Salon("waiting", 150);
-        // The first reaction of a visit comes once the child has settled for a few seconds. The shot is taken while the
-        // stroke still cuts: the reaction lasts a second and a half of real time, which a loaded machine runs in fewer frames.
-        var cutting = _shots.Salon("cutting", 318, script: """
+        // The first reaction of a visit comes once the child has settled for a few seconds. The shot is taken soon after
+        // a quick stroke, with the scissors at the side of the head: the reaction lasts a second and a half of real
+        // time, which a loaded machine runs in fewer frames.
+        var cutting = _shots.Salon("cutting", 322, script: """
             [
               {"frame": 120, "tool": "Cut"},
-              {"frame": 300, "drag": {"from": ["hair", 0.02, 0.55], "to": ["hair", 0.98, 0.6], "frames": 30}}
+              {"frame": 300, "drag": {"from": ["hair", 0.02, 0.55], "to": ["hair", 0.98, 0.6], "frames": 15}}
             ]
             """);
         int restingInside = waiting.Count(x0, y0, x1, y1, MouthInside), restingTeeth = waiting.Count(x0, y0, x1, y1, Teeth);
