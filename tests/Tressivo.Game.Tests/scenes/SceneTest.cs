@@ -11,6 +11,7 @@ public abstract class SceneTest : IDisposable
     protected readonly Queue<PlatformTouch[]> _script = new();
     protected readonly List<string> _errors = new();
     private readonly LogListener _listener;
+    private IDisposable? _slowWorker;
 
     private sealed class Script(Queue<PlatformTouch[]> queue) : IInputSource
     {
@@ -39,10 +40,14 @@ public abstract class SceneTest : IDisposable
 
     public void Dispose()
     {
+        _slowWorker?.Dispose();
         CharacterManager.characterToLoadTemplate = null;
         Log.RemoveListener(_listener);
         _engine.Shutdown();
     }
+
+    /// <summary>Runs the rest of the test with the hair task sleeping a seeded 0 to 4 ms before and inside its work.</summary>
+    protected void UseSlowWorker(int seed = 1) => _slowWorker ??= SlowWorkerMode.On(seed);
 
     protected void Run(int frames)
     {
