@@ -50,6 +50,28 @@ public static class DesktopRunner
             return ExitUsage;
         }
 
+        WavRecorder? recording = null;
+        if (options.audioOutFile != null)
+        {
+            recording = WavRecorder.Start(options.audioOutFile, out var recordingError);
+            if (recording == null)
+            {
+                errors.WriteLine($"Tressivo: --audio-out {recordingError}.");
+                return ExitUsage;
+            }
+        }
+        try
+        {
+            return Run(options, script, recording, errors, install);
+        }
+        finally
+        {
+            recording?.Dispose();
+        }
+    }
+
+    private static int Run(ProgramOptions options, InputScript? script, WavRecorder? recording, TextWriter errors, Action<GameEngine>? install)
+    {
         var paths = AppPaths.Resolve(options.dataDir);
         AppPaths.current = paths;
         using var logFile = OpenLog(paths, errors);
@@ -91,6 +113,8 @@ public static class DesktopRunner
             IClock clock = options.headless ? new FixedClock() : new RealClock();
             engine = new GameEngine(clock, settings, options.seed) { backend = platform };
             audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
+            // The recording taps the mix itself, so a muted run or one without a sound device still records it.
+            engine.audio.recording = recording;
             if (install != null) install(engine);
             else Tressivo.Content.TressivoContent.Install(engine);
 
@@ -113,6 +137,8 @@ public static class DesktopRunner
 
             var recorder = new FrameRecorder(options.frames);
             RunFrames(engine, platform, audio, options, recorder, cancel.Token);
+            engine.audio.recording = null;
+            bool recorded = recording == null || recording.Finish();
 
             if (options.reportFile != null)
             {
@@ -125,7 +151,7 @@ public static class DesktopRunner
                     Log.ErrorCount);
                 if (!RunReport.Write(options.reportFile, figures)) return ExitFailure;
             }
-            return ExitOk;
+            return recorded ? ExitOk : ExitFailure;
         }
         catch (Exception e)
         {

@@ -11,7 +11,7 @@ public class SimplyAudio : SingleBehaviour<SimplyAudio>
 
     private const string ReportSection = "sounds";
 
-    /// <summary>Plays per sound name over the whole run, for the run report.</summary>
+    /// <summary>Starts per sound name over the whole run, for the run report.</summary>
     private static readonly Dictionary<string, int> PlayCounts = new(StringComparer.Ordinal);
 
     public int EffectSrcCount = 10;
@@ -286,8 +286,18 @@ public class SimplyAudio : SingleBehaviour<SimplyAudio>
         lock (PlayCounts)
         {
             var copy = new SortedDictionary<string, int>(PlayCounts, StringComparer.Ordinal);
-            return new Dictionary<string, object> { ["played"] = copy };
+            var section = new Dictionary<string, object> { ["played"] = copy };
+            // The levels of the final mix as the speaker gets it, over the whole run.
+            var mixer = AudioMixer.Current;
+            if (mixer != null) section["levels"] = mixer.levels.Read();
+            return section;
         }
+    }
+
+    /// <summary>How many times the sound of that name has started this run.</summary>
+    public static int StartsOf(string name)
+    {
+        lock (PlayCounts) return PlayCounts.TryGetValue(name, out int n) ? n : 0;
     }
 
     /// <summary>Forgets the run's play counts (a new test or run).</summary>
