@@ -119,10 +119,10 @@ public sealed class WavAnalysis
 
     /// <summary>
     /// Times where a sound starts: the energy of a 5 ms hop rises at least <paramref name="riseDb"/> above the quietest
-    /// of the hops just before it (the last 20 ms) and above <paramref name="floorDbfs"/>. Onsets closer than
-    /// <paramref name="minGapSeconds"/> count as one.
+    /// of the hops just before it (the last 20 ms) and above <paramref name="floorDbfs"/>; the first hop of each such
+    /// rise is the onset, and a rise closer than <paramref name="minGapSeconds"/> to the onset before it counts with that one.
     /// </summary>
-    public List<double> Onsets(double riseDb = 6.0, double floorDbfs = -50.0, double minGapSeconds = 0.04)
+    public List<double> Onsets(double riseDb = 6.0, double floorDbfs = -50.0, double minGapSeconds = 0.025)
     {
         int hop = (int)(HopSeconds * sampleRate);
         int hops = frames / hop;
@@ -136,15 +136,20 @@ public sealed class WavAnalysis
         const int lookBack = 4;
         var onsets = new List<double>();
         double last = double.NegativeInfinity;
+        bool rising = false;
         for (int h = 1; h < hops; h++)
         {
             double before = double.MaxValue;
             for (int k = Math.Max(0, h - lookBack); k < h; k++) before = Math.Min(before, energy[k]);
             double now = ToDb(energy[h]);
-            if (now < floorDbfs || now - ToDb(before) < riseDb) continue;
-            double t = h * HopSeconds;
-            if (t - last >= minGapSeconds) onsets.Add(t);
-            last = t;
+            bool rises = now >= floorDbfs && now - ToDb(before) >= riseDb;
+            // A sound starts where the energy begins to rise, not at every hop of the same rise.
+            if (rises && !rising && h * HopSeconds - last >= minGapSeconds)
+            {
+                last = h * HopSeconds;
+                onsets.Add(last);
+            }
+            rising = rises;
         }
         return onsets;
     }
@@ -203,6 +208,40 @@ public sealed class WavAnalysis
         if (steps.Count == 0) return 0;
         steps.Sort();
         return steps[Math.Min(steps.Count - 1, (int)(quantile * steps.Count))];
+    }
+
+    /// <summary>
+    /// How far the sharpest step of the window stands out from the steps around it: the largest ratio of a step between
+    /// neighbouring samples to the RMS of the steps within 5 ms either side. A smooth signal stays near 1.5; a click,
+    /// a jump the signal would not make on its own, stands out many times over.
+    /// </summary>
+    public double SharpestStepRatio(double start, double length)
+    {
+        var (first, end) = Frames(start, length);
+        int half = (int)(0.005 * sampleRate);
+        double worst = 0;
+        for (int c = 0; c < channels; c++)
+        {
+            int n = end - first - 1;
+            if (n <= 0) continue;
+            var steps = new double[n];
+            for (int k = 0; k < n; k++)
+            {
+                int f = first + 1 + k;
+                steps[k] = samples[f * channels + c] - samples[(f - 1) * channels + c];
+            }
+            // Running sum of squared steps over the neighbourhood.
+            var sum = new double[n + 1];
+            for (int k = 0; k < n; k++) sum[k + 1] = sum[k] + steps[k] * steps[k];
+            for (int k = 0; k < n; k++)
+            {
+                int lo = Math.Max(0, k - half), hi = Math.Min(n, k + half + 1);
+                double rms = Math.Sqrt((sum[hi] - sum[lo]) / (hi - lo));
+                // Steps below the 16-bit resolution are no click, whatever their neighbours.
+                if (Math.Abs(steps[k]) > 2.0 / 32768 && rms > 0) worst = Math.Max(worst, Math.Abs(steps[k]) / rms);
+            }
+        }
+        return worst;
     }
 
     /// <summary>Welch power spectrum of the window's mono mix: Hann-windowed 4096-sample blocks, half overlapping, averaged.</summary>
