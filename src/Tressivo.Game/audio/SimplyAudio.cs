@@ -56,12 +56,15 @@ public class SimplyAudio : SingleBehaviour<SimplyAudio>
             float sinceLastCall = now - player.LastLoopTime;
             float fallOff = loop.LoopFallOff > 0f ? 1f - sinceLastCall / loop.LoopFallOff : (sinceLastCall > 0f ? 0f : 1f);
             float fallIn = loop.LoopFallIn > 0f ? Math.Clamp((now - player.FirstLoopTime) / loop.LoopFallIn, 0f, 1f) : 1f;
-            player.Source.volume = player.VolumeMultiplier * fallOff * fallIn * player.LoopBaseVolume;
-            if (sinceLastCall > Math.Max(0f, loop.LoopFallOff))
+            // A loop let go is stopped only once a frame has been mixed at zero volume: stopping it while still
+            // audible, however faint, cuts the waveform off in a click.
+            if (sinceLastCall > Math.Max(0f, loop.LoopFallOff) && player.Source.volume == 0f)
             {
                 player._lastEndingPosition = player.Source.time;
                 ReturnLoopSource(player);
+                continue;
             }
+            player.Source.volume = player.VolumeMultiplier * Math.Max(0f, fallOff) * fallIn * player.LoopBaseVolume;
         }
     }
 

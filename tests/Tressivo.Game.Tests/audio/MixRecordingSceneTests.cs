@@ -44,7 +44,8 @@ public class MixRecordingSceneTests : SceneTest
         var snips = RunListening(2 * 32 + 30, SoundBank.Snip);
 
         var mix = _mix.Analysis();
-        var onsets = mix.Onsets();
+        // A snip may land on one of the child's giggles and rise less above it than above silence.
+        var onsets = mix.Onsets(riseDb: 3);
         Assert.True(snips.Count >= 4, $"{snips.Count} snips");
         // Each snip is two blade clicks, and the child giggles along; a detector that fired everywhere would prove nothing.
         Assert.True(onsets.Count <= 3 * snips.Count, $"{onsets.Count} onsets for {snips.Count} snips");
@@ -73,14 +74,7 @@ public class MixRecordingSceneTests : SceneTest
         Assert.True(median > -30, $"the buzz is faint: {median:0.0} dBFS");
         Assert.True(levels.Min() > median - 6, $"the buzz dips to {levels.Min():0.0} dBFS under its {median:0.0} dBFS");
         Assert.True(mix.DominantBand(from, to - from).lowHz < 500, "the buzz is not the low hum it should be");
-        AssertNoClick(mix, from, to - from);
+        MixChecks.AssertNoClick(mix, from, to - from);
         Assert.Empty(_errors);
-    }
-
-    /// <summary>No step between neighbouring samples far larger than the signal's own steps around it.</summary>
-    internal static void AssertNoClick(WavAnalysis mix, double start, double length)
-    {
-        double ratio = mix.SharpestStepRatio(start, length);
-        Assert.True(ratio < 5, $"a click: a step {ratio:0.0} times the steps around it");
     }
 }
