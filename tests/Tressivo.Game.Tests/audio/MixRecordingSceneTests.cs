@@ -77,4 +77,40 @@ public class MixRecordingSceneTests : SceneTest
         MixChecks.AssertNoClick(mix, from, to - from);
         Assert.Empty(_errors);
     }
+
+    [Fact]
+    public void Ordinary_play_is_loud_enough_for_a_laptop_never_clips_and_is_never_shrill()
+    {
+        // The child arrives, cuts with the scissors, buzzes with the trimmer and moves on to the next station.
+        _engine.audio.recording = _mix;
+        _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        Run(SettleFrames);
+        Game.Instance!.toolManager.SelectTool(ToolType.Cut);
+        Run(20);
+        for (int stroke = 0; stroke < 3; stroke++)
+        {
+            QueueDragAcrossHair(0.4f + 0.15f * stroke, 30);
+            Run(40);
+        }
+        Game.Instance.toolManager.SelectTool(ToolType.Trimmer);
+        Run(20);
+        QueueDragAcrossHair(0.3f, 90);
+        Run(100);
+        Game.Instance.stationManager.SelectStationWithDeltaIndex(1);
+        Run(90);
+
+        var levels = _engine.audio.levels.Read();
+        var mix = _mix.Analysis();
+        Assert.Equal(mix.seconds, levels.seconds, 3);
+        Assert.Equal(mix.LevelDbfs(levels.loudestSecond.startSeconds, 1), levels.loudestSecond.rmsDbfs, 0.1);
+        Assert.InRange(levels.loudestSecond.rmsDbfs, -16, -8);
+        Assert.True(levels.clippedShare < MixChecks.MaxClippedShare, $"{levels.clippedShare:P4} of the samples clip");
+        for (double t = 0; t + 1 <= mix.seconds; t += 0.5)
+        {
+            if (mix.IsSilent(t, 1, -50)) continue;
+            double bright = mix.EnergyShareAbove(6000, t, 1);
+            Assert.True(bright < 0.5, $"shrill at {t:0.0} s: {bright:P0} of the energy above 6 kHz");
+        }
+        Assert.Empty(_errors);
+    }
 }
