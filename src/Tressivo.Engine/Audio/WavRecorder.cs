@@ -64,8 +64,8 @@ public sealed class WavRecorder : IAudioBlockSink, IDisposable
     public int extraChunks { get; private set; }
 
     /// <summary>
-    /// Opens the temporary file beside <paramref name="path"/> and writes the header, or returns null with a message
-    /// that says why the path cannot be written.
+    /// Opens the temporary file beside <paramref name="path"/> (whose folder must exist) and writes the header, or
+    /// returns null with a message that says why the path cannot be written.
     /// </summary>
     public static WavRecorder? Start(string path, out string error)
     {
@@ -85,8 +85,6 @@ public sealed class WavRecorder : IAudioBlockSink, IDisposable
         string temp = full + $".{Environment.ProcessId}.tmp";
         try
         {
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var file = new FileStream(temp, FileMode.Create, FileAccess.ReadWrite, FileShare.Read, 1 << 16);
             try
             {

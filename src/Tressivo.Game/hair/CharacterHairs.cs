@@ -10,10 +10,18 @@ public sealed class CharacterHairs
     private const float InnerSortOffset = -300f;
     private const float BeardSortOffset = 300f;
     private const float WidthFromMarkerScale = 1.3f;
+    private const int LetGoTouchFrames = 10;
+    private static readonly Vector2 LetGoMove = new(0f, -1f);
 
     public HairRenderer hairRenderer;
     public CharacterHairsSkinning hairSkinning = new();
     public int hairUpdates;
+
+    /// <summary>
+    /// Settling steps every strand takes at set-up, before the hair is first shown, so the child first sees it at rest
+    /// instead of standing out from the scalp; 0 shows the hair as it was made.
+    /// </summary>
+    public int restSettleFrames;
     public static float hairRasterizationDeltaTime;
     public Transform? hairCenter;
     public SafeTransform hairCenterTrans = new();
@@ -51,11 +59,22 @@ public sealed class CharacterHairs
 
     public bool WantsHairMeshUpdate() => HasHairUpdates() || HasGoDownTotalFrames();
 
+    private static volatile bool _toolIsTouching;
+
     /// <summary>
-    /// Set on the main thread by the tool framework while a tool touches the hair: rasterising then moves to the
-    /// main thread's after-animation step and the worker pass skips the strands.
+    /// Set by the tool framework after the hand-back while a tool touches the hair: rasterising then moves to the
+    /// main thread's after-animation step and the worker pass skips the strands. The task reads it, so it changes
+    /// only while no task is in flight: one cycle's strands are rasterised once, on one side.
     /// </summary>
-    public static volatile bool toolIsTouching;
+    public static bool toolIsTouching
+    {
+        get => _toolIsTouching;
+        set
+        {
+            HairTaskGuard.AssertNoTaskInFlight(nameof(toolIsTouching));
+            _toolIsTouching = value;
+        }
+    }
 
     public void SetupHair(Character owner)
     {
@@ -98,8 +117,48 @@ public sealed class CharacterHairs
         hairRenderer.GenerateHairMesh(hairs, hairCount);
         if (!hairSkinning.HasBones && hairSkinning.bindBones.Length > 0) hairSkinning.Bind(hairs, hairSkinning.bindBones);
         CacheHairTransforms(force: true);
-        LoadHairVariation();
+        RestoreHairVariation();
         _hairShafts = null;
+        if (restSettleFrames > 0) SettleToRest();
+        else ShowHair();
+    }
+
+    // Settling is the worker's strand work, so it runs as the hair task in flight: everything that touches the strands
+    // waits for it, and the next hand-off uploads what it drew, before the first frame is drawn. Without a hair update
+    // manager (a scene without one, a test) it runs here.
+    private void SettleToRest()
+    {
+        ArmSettling(restSettleFrames);
+        var manager = MultithreadedUpdateManager.current;
+        if (manager != null) manager.RunSetUpTask(RunRestSettling);
+        else
+        {
+            RunRestSettling();
+            hairRenderer.UpdateHairMesh();
+        }
+    }
+
+    private void RunRestSettling()
+    {
+        var list = hairs;
+        for (int step = 0; step < restSettleFrames; step++)
+            for (int i = 0; i < list.Length; i++)
+                if (list[i].goDownFramesLeft > 0) list[i].UpdateHair();
+        hairRenderer.RasterizeHair(1f);
+    }
+
+    /// <summary>
+    /// Arms a settling pass of every strand from where it is now, as if a hand had just let the hair go (a strand sags
+    /// with full gravity only after it was held and moved). Only while no hair task is in flight.
+    /// </summary>
+    public void ArmSettling(int frames)
+    {
+        foreach (var hair in hairs)
+        {
+            hair.touchDownFrames = LetGoTouchFrames;
+            hair.deltaLocalTouch = LetGoMove;
+            hair.goDownTotalFrames = frames;
+        }
     }
 
     private static float SortKey(Hair hair)
@@ -140,8 +199,14 @@ public sealed class CharacterHairs
         }
     }
 
-    /// <summary>Restores the character's stored style, or resets every strand to its natural style.</summary>
+    /// <summary>Restores the character's stored style, or resets every strand to its natural style, and shows it at once.</summary>
     public void LoadHairVariation()
+    {
+        RestoreHairVariation();
+        ShowHair();
+    }
+
+    private void RestoreHairVariation()
     {
         bool loaded = _character?.hairVariation != null && _character.hairVariation.Load(_character);
         if (loaded)
@@ -161,6 +226,10 @@ public sealed class CharacterHairs
                 hair.InitialCalculations();
             }
         }
+    }
+
+    private void ShowHair()
+    {
         if (hairRenderer == null) return;
         hairRenderer.RasterizeHair(1f);
         hairRenderer.UpdateHairMesh();
@@ -169,6 +238,9 @@ public sealed class CharacterHairs
     /// <summary>Main-thread effects of every strand, once per frame in the tick pass.</summary>
     public void Update()
     {
+        // The effects read the cut records and blob requests the task leaves and write the strands' widths and blob
+        // lists, so they wait for it: what the last task made is always taken in this frame, never in the next.
+        HairTaskGuard.WaitForTask();
         hairRasterizationDeltaTime = Time.smoothDeltaTime * RasterizeTimeScale;
         var list = hairs;
         for (int i = 0; i < list.Length; i++) list[i].EffectsUpdate();
@@ -188,6 +260,7 @@ public sealed class CharacterHairs
     private void CacheHairTransforms(bool force)
     {
         if (!force && _transCachedFrameCount == Time.frameCount) return;
+        HairTaskGuard.AssertNoTaskInFlight("the strands' transform copies");
         _transCachedFrameCount = Time.frameCount;
         if (hairCenter != null) hairCenterTrans.Update(hairCenter);
         var list = hairs;

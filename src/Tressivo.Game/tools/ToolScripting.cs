@@ -15,8 +15,8 @@ public static class ToolScripting
 
     private static ScriptStep ReadStep(System.Text.Json.JsonElement value)
     {
-        var name = ScriptJson.ReadString(value, StepKey).Trim();
-        if (!ScriptJson.TryParseName<ToolType>(name, out var type))
+        var name = ScriptJson.ReadString(value, StepKey);
+        if (!EnumNames.TryParse<ToolType>(name, out var type))
             throw new ScriptFormatException($"tool \"{name}\" is not a tool type (for example Cut, Trimmer, Razor)");
         return new SelectToolStep(type);
     }
@@ -28,6 +28,7 @@ public static class ToolScripting
         return new Dictionary<string, object?>
         {
             ["selectedTool"] = manager?.selectedToolType.ToString(),
+            ["inHand"] = (ToolInHand.current?.inHand ?? ToolType.None).ToString(),
             ["selections"] = ToolManager.selections,
             ["strandsCut"] = ToolCut.strandsCut,
             ["cutPiecesSpawned"] = HairCutoff.piecesSpawned,

@@ -65,7 +65,7 @@ public sealed class AudioOutRunTests : IDisposable
     public void The_same_command_records_the_same_file_and_a_muted_run_records_the_mix_too()
     {
         var first = Path.Combine(_dir, "shelf.wav");
-        var second = Path.Combine(_dir, "again", "shelf.wav");
+        var second = Path.Combine(_dir, "shelf-muted.wav");
         var script = Path.Combine(_dir, "shelf.json");
         File.WriteAllText(script, ShelfScript);
         string[] options = { "--headless", "--scene", "salon", "--frames", Frames.ToString(), "--script", script, "--data-dir", _dir };
@@ -110,7 +110,8 @@ public sealed class AudioOutRunTests : IDisposable
     public static TheoryData<string, string> UnwritablePaths => new()
     {
         { "folder", "is a folder" },
-        { "note.txt/cut.wav", "cannot be written" },
+        { "note.txt/cut.wav", "does not exist" },
+        { "cut.mp3", "must end in .wav" },
     };
 
     [Theory]

@@ -23,7 +23,7 @@ public sealed class WavRecorderTests : IDisposable
     [InlineData(WavRecorder.ChunkFrames * 3 + 17)]
     public void Blocks_written_come_back_from_the_file_as_the_same_16_bit_samples(int framesPerBlock)
     {
-        var path = Path.Combine(_dir, "sub", "mix.wav");
+        var path = Path.Combine(_dir, "mix.wav");
         var recorder = WavRecorder.Start(path, out var error);
         Assert.True(recorder != null, error);
         var written = new List<float>();

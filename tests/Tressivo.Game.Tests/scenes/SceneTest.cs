@@ -12,6 +12,7 @@ public abstract class SceneTest : IDisposable
     protected readonly Queue<PlatformTouch[]> _script = new();
     protected readonly List<string> _errors = new();
     private readonly LogListener _listener;
+    private IDisposable? _slowWorker;
 
     private sealed class Script(Queue<PlatformTouch[]> queue) : IInputSource
     {
@@ -40,6 +41,7 @@ public abstract class SceneTest : IDisposable
 
     public void Dispose()
     {
+        _slowWorker?.Dispose();
         CharacterManager.characterToLoadTemplate = null;
         Log.RemoveListener(_listener);
         _engine.Shutdown();
@@ -61,6 +63,9 @@ public abstract class SceneTest : IDisposable
             _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Moved, position = Vector2.Lerp(from, to, i / (float)frames) } });
         _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Ended, position = to } });
     }
+
+    /// <summary>Runs the rest of the test with the hair task sleeping a seeded 0 to 4 ms before and inside its work.</summary>
+    protected void UseSlowWorker(int seed = 1) => _slowWorker ??= SlowWorkerMode.On(seed);
 
     protected void Run(int frames)
     {
