@@ -102,7 +102,9 @@ public static class DesktopRunner
                 }
 
                 var settings = new SettingsStore(paths.settingsFile);
-                IClock clock = options.headless ? new FixedClock() : new RealClock();
+                // A run with a frame limit or a script is a test or a capture: every frame steps 1/60 s, so what a given
+                // frame shows does not depend on how fast the machine draws. Play runs on the real clock.
+                IClock clock = options.headless || options.frames != null || options.scriptFile != null ? new FixedClock() : new RealClock();
                 engine = new GameEngine(clock, settings, options.seed) { backend = platform };
                 audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
                 if (install != null) install(engine);
