@@ -18,7 +18,7 @@ public static class OptionParser
           --scene intro|menu|salon   start scene (default intro)
           --character NAME           character for a salon started directly
           --headless                 no window, no GL, no sound device; fixed 1/60 s steps, as fast as possible
-          --frames N                 quit after N frames
+          --frames N                 quit after N frames (with N or a script, a window steps 1/60 s per frame too)
           --size WxH                 window or virtual screen size (default 1280x720)
           --seed N                   seed every random generator (default 1)
           --script FILE              play a JSON script of input steps

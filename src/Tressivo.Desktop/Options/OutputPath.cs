@@ -90,9 +90,15 @@ public static class OutputPath
             reason = string.Empty;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
         {
-            reason = e.Message;
+            reason = "permission denied";
+            return false;
+        }
+        catch (IOException e)
+        {
+            // The message names the probe file, which means nothing to the reader.
+            reason = e.Message.Replace(" : '" + probe + "'", string.Empty).Replace(probe, "a new file");
             return false;
         }
     }

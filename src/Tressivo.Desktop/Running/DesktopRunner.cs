@@ -102,7 +102,9 @@ public static class DesktopRunner
                 }
 
                 var settings = new SettingsStore(paths.settingsFile);
-                IClock clock = options.headless ? new FixedClock() : new RealClock();
+                // A run with a frame limit or a script is a test or a capture: every frame steps 1/60 s, so what a given
+                // frame shows does not depend on how fast the machine draws. Play runs on the real clock.
+                IClock clock = options.headless || options.frames != null || options.scriptFile != null ? new FixedClock() : new RealClock();
                 engine = new GameEngine(clock, settings, options.seed) { backend = platform };
                 audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
                 if (install != null) install(engine);
@@ -222,21 +224,25 @@ public static class DesktopRunner
     // truncate what it points to) or a folder that refuses it sends the log to the console, with one line that says so.
     private static StreamWriter? OpenLog(AppPaths paths, TextWriter errors)
     {
+        string? problem;
         try
         {
             Directory.CreateDirectory(paths.logsFolder);
-            var problem = OutputPath.Problem(paths.logFile, "the log file");
-            if (problem != null) throw new IOException(problem);
-            var writer = new StreamWriter(paths.logFile, append: false);
-            Log.SetWriter(writer, errors);
-            return writer;
+            problem = OutputPath.Problem(paths.logFile, "the log file");
+            if (problem == null)
+            {
+                var writer = new StreamWriter(paths.logFile, append: false);
+                Log.SetWriter(writer, errors);
+                return writer;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"Tressivo: the log file '{paths.logFile}' cannot be written ({e.Message}); logging to the console.");
-            Log.SetWriter(errors);
-            return null;
+            problem = $"the log file '{paths.logFile}' cannot be written ({e.Message})";
         }
+        errors.WriteLine($"Tressivo: {problem}; logging to the console.");
+        Log.SetWriter(errors);
+        return null;
     }
 
     // A log file on a full disk still holds unwritten bytes, and closing it tries them once more.

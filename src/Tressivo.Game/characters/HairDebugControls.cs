@@ -41,7 +41,7 @@ public class HairDebugControls : Component
         hairs.hairUpdates = GrowFrames + Hair.kBounceFrames;
         yield return new WaitSeconds(GrowHoldSeconds);
 
-        MultithreadedUpdateManager.current?.WaitForTask();
+        HairTaskGuard.WaitForTask();
         for (int i = 0; i < hairs.hairCount; i++) TakeBackGrowth(hairs.hairs[i], _lengths[i]);
         Settle(hairs, ShrinkSettleFrames);
         _growing = null;
@@ -54,6 +54,7 @@ public class HairDebugControls : Component
     /// </summary>
     public static void TakeBackGrowth(Hair hair, float lengthBefore)
     {
+        HairTaskGuard.AssertNoTaskInFlight("a strand's length and grow steps");
         float grown = (GrowFrames - Math.Clamp(hair.growFrame, 0, GrowFrames)) * Hair.kGrowStep;
         hair.growFrame = 0;
         hair.length = MathF.Max(MathF.Min(hair.length, lengthBefore), hair.length - grown);
