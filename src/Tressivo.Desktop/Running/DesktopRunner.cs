@@ -82,8 +82,18 @@ public static class DesktopRunner
         var scenes = new List<string>();
         Exception? failure = null;
         string endedBy = EndedByFrames;
+        WavRecorder? recording = null;
         try
         {
+            if (options.audioOutFile != null)
+            {
+                recording = WavRecorder.Start(options.audioOutFile, out var recordingError);
+                if (recording == null)
+                {
+                    errors.WriteLine($"Tressivo: --audio-out {recordingError}");
+                    return ExitUsage;
+                }
+            }
             try
             {
                 CharacterSelection.requestedName = options.character;
@@ -107,6 +117,8 @@ public static class DesktopRunner
                 IClock clock = options.headless || options.frames != null || options.scriptFile != null ? new FixedClock() : new RealClock();
                 engine = new GameEngine(clock, settings, options.seed) { backend = platform };
                 audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
+                // The recording taps the mix itself, so a muted run or one without a sound device still records it.
+                engine.audio.recording = recording;
                 if (install != null) install(engine);
                 else Tressivo.Content.TressivoContent.Install(engine);
 
@@ -146,6 +158,12 @@ public static class DesktopRunner
                 Log.Info($"Stopped by {stop.received} after {recorder.frames} frames.");
             }
             int code = failure != null ? ExitFailure : ExitOk;
+            // Even a failed run keeps the sound it made up to the failure.
+            if (recording != null)
+            {
+                if (engine != null) engine.audio.recording = null;
+                if (!recording.Finish()) code = ExitFailure;
+            }
             if (options.reportFile != null)
             {
                 var figures = new RunReport.Figures(
@@ -164,6 +182,8 @@ public static class DesktopRunner
         finally
         {
             if (signals == null) stop.Dispose();
+            // Only a recording that was not finished is left: its temporary file goes.
+            recording?.Dispose();
             engine?.Shutdown();
             audio?.Dispose();
             platform?.Dispose();
@@ -190,6 +210,7 @@ public static class DesktopRunner
     {
         if (options.reportFile != null && OutputPath.Problem(options.reportFile, "--report") is string report) return report;
         if (options.screenshotFile != null && OutputPath.Problem(options.screenshotFile, "--screenshot", ".png") is string shot) return shot;
+        if (options.audioOutFile != null && OutputPath.Problem(options.audioOutFile, "--audio-out", ".wav") is string wav) return wav;
         if (options.dataDir != null && OutputPath.FolderProblem(options.dataDir, "--data-dir") is string dir) return dir;
         return null;
     }
