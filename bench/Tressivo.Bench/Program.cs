@@ -1,13 +1,20 @@
 using System.Text.Json;
 
+// Every benchmark by the name of its figures; names given on the command line run only those.
+var benches = new (string name, Action<Dictionary<string, object>> run)[]
+{
+    ("hairRender", HairRenderBench.Run),
+    ("hairSim", HairSimBench.Run),
+    ("hairWorkerTask", HairWorkerTaskBench.Run),
+    ("toolStroke", ToolStrokeBench.Run),
+    ("mixer", MixerBench.Run),
+    ("hairBlobs", HairBlobsBench.Run),
+    ("salonFrame", SalonFrameBench.Run),
+    ("playAllocation", PlayAllocationBench.Run),
+    ("accessories", AccessoryBench.Run),
+    ("windowFrame", WindowFrameBench.Run),
+};
 var figures = new Dictionary<string, object>();
-HairRenderBench.Run(figures);
-HairSimBench.Run(figures);
-HairWorkerTaskBench.Run(figures);
-ToolStrokeBench.Run(figures);
-MixerBench.Run(figures);
-HairBlobsBench.Run(figures);
-SalonFrameBench.Run(figures);
-PlayAllocationBench.Run(figures);
-WindowFrameBench.Run(figures);
+foreach (var (name, run) in benches)
+    if (args.Length == 0 || args.Contains(name)) run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));
