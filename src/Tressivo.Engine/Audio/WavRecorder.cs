@@ -185,11 +185,7 @@ public sealed class WavRecorder : IAudioBlockSink, IDisposable
         {
             _failure = e.Message;
         }
-        finally
-        {
-            _file.Dispose();
-            _ready.Dispose();
-        }
+        CloseFile();
         if (_failure == null)
         {
             try
@@ -217,9 +213,19 @@ public sealed class WavRecorder : IAudioBlockSink, IDisposable
         _closing = true;
         _ready.Release();
         _writer.Join();
-        _file.Dispose();
-        _ready.Dispose();
+        CloseFile();
         TryDelete(_tempPath);
+    }
+
+    // Closing flushes what the stream still buffers, which fails again on a full disk; that only confirms the failure.
+    private void CloseFile()
+    {
+        try { _file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failure ??= e.Message;
+        }
+        _ready.Dispose();
     }
 
     private static void TryDelete(string file)
