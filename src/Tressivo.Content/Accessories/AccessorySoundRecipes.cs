@@ -6,10 +6,10 @@ namespace Tressivo.Content;
 /// </summary>
 public static class AccessorySoundRecipes
 {
-    private const float Peak = 0.38f;
+    private const float Peak = 0.53f;
 
     // Noise has a lower loudness for its peak than a tone; these sit a little higher to sound as loud.
-    private const float LoudPeak = 0.5f;
+    private const float LoudPeak = 0.7f;
 
     /// <summary>Two or three high bell notes; the place version ends a little higher, like a happy "ting".</summary>
     public static AudioClip Tinkly(int variant, bool place)
@@ -78,6 +78,6 @@ public static class AccessorySoundRecipes
         float from = into ? 520f : 780f, to = into ? 780f : 520f;
         SoundSynth.AddGlide(b, 0f, 0.2f, from * (1f + 0.04f * variant), to * (1f + 0.04f * variant), 0.35f, 0.006f, 0.06f);
         SoundSynth.LowPass(b, 4000f);
-        return new AudioClip((into ? "rustleIn" : "rustleOut") + variant, SoundSynth.Finish(b, Peak));
+        return new AudioClip((into ? "rustleIn" : "rustleOut") + variant, SoundSynth.Finish(b, LoudPeak));
     }
 }
