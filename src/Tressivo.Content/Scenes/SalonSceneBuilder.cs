@@ -87,6 +87,7 @@ public static class SalonSceneBuilder
         game.salonEnterManager = new SalonEnterManager();
         SalonEffects.Add(game);
         SalonTools.Add(game);
+        PhotoStationContent.Wire(game, root, guiObject.transform);
 
         SoundScene.AddSalonSounds(scene, game);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);

@@ -98,7 +98,7 @@ public static class StationStrip
         collider.center = BoxCentre;
         collider.size = BoxSize;
 
-        var station = obj.AddComponent<Station>();
+        var station = type == StationType.Photo ? obj.AddComponent<PhotoStation>() : obj.AddComponent<Station>();
         station.type = type;
         station.collider = collider;
         AddHandles(station, type);
@@ -119,6 +119,9 @@ public static class StationStrip
                 station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.ToolCutBeard, HandlePlaces[0]);
                 ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlaces[1]);
                 ToolHandles.Razor(t, ToolType.Razor, HandlePlaces[2]);
+                break;
+            case StationType.Photo:
+                PhotoStationContent.AddHandles(station, HandlePlaces);
                 break;
         }
     }

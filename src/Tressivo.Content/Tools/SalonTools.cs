@@ -60,10 +60,18 @@ public static class SalonTools
             Trimmer(toolsObject, ToolType.ToolBeardTrimmer, Facial, buzz, buzzStart, pick),
             Razor(toolsObject, ToolType.Razor, Facial, swish, squish, pick),
             Razor(toolsObject, ToolType.ToolRazorHead, Head, swish, squish, pick),
+            Photo(toolsObject),
         };
         game.toolManager ??= new ToolManager();
         game.toolManager.tools = tools.ToArray();
         if (game.hairTypeManager != null) game.hairTypeManager.hairCutOffTemplate = HairCutoffPiece;
+    }
+
+    private static ToolPhoto Photo(SceneObject parent)
+    {
+        var tool = Make<ToolPhoto>(parent, ToolType.Photo, 0);
+        PhotoStationContent.SetSounds(tool);
+        return tool;
     }
 
     private static ToolCut Scissors(SceneObject parent, ToolType type, int locations, SAEffect? snip, SAEffect? pick) =>

@@ -63,6 +63,7 @@ public static class DesktopRunner
         RaylibPlatform? platform = null;
         GameEngine? engine = null;
         DesktopAudioOutput? audio = null;
+        DesktopCameraRoll? cameraRoll = null;
         var cancel = new CancellationTokenSource();
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -91,6 +92,7 @@ public static class DesktopRunner
             IClock clock = options.headless ? new FixedClock() : new RealClock();
             engine = new GameEngine(clock, settings, options.seed) { backend = platform };
             audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
+            cameraRoll = DesktopCameraRoll.Install(engine, paths, ToolPhoto.AlbumName);
             if (install != null) install(engine);
             else Tressivo.Content.TressivoContent.Install(engine);
 
@@ -137,6 +139,9 @@ public static class DesktopRunner
         {
             Console.CancelKeyPress -= onCancel;
             engine?.Shutdown();
+            // Photos still being written get a short while to land; the window is already gone by then.
+            cameraRoll?.WaitForSaves(TimeSpan.FromSeconds(2));
+            cameraRoll?.Uninstall();
             audio?.Dispose();
             platform?.Dispose();
             Log.RemoveListener(echo);

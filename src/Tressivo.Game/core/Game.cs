@@ -28,6 +28,9 @@ public class Game : RootBehaviour<Game>
     public HairTypeManager? hairTypeManager;
     public MultithreadedUpdateManager? updateManager;
 
+    /// <summary>The camera handle, registered by itself; the back key puts its polaroid away first.</summary>
+    public ToolGUIPhoto? photoGUI;
+
     private bool _changingScene;
 
     /// <summary>True from the moment the salon starts leaving for the main menu.</summary>
@@ -110,6 +113,13 @@ public class Game : RootBehaviour<Game>
 
     private void HandleBackButton()
     {
-        if (Input.GetKeyDown(Key.Back)) TransitionToMainMenu();
+        if (!Input.GetKeyDown(Key.Back)) return;
+        // While the polaroid is shown the back key belongs to it: it puts the polaroid away once that is allowed.
+        if (photoGUI != null && photoGUI.presentingPhoto)
+        {
+            photoGUI.DismissPhoto();
+            return;
+        }
+        TransitionToMainMenu();
     }
 }
