@@ -34,6 +34,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
     {
         _gui = new GuiPainter(_renderer.textures);
         RenderTextureReadback.reader = _renderer.textures.Read;
+        RenderTextureReadback.intoReader = _renderer.textures.ReadInto;
     }
 
     /// <summary>Opens the window; null with a message when there is no display or the window cannot be made.</summary>
@@ -155,6 +156,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (RenderTextureReadback.reader == _renderer.textures.Read) RenderTextureReadback.reader = null;
+        if (RenderTextureReadback.intoReader == _renderer.textures.ReadInto) RenderTextureReadback.intoReader = null;
         _renderer.Dispose();
         Raylib.CloseWindow();
     }

@@ -115,6 +115,7 @@ public static class DesktopRunner
 
             var recorder = new FrameRecorder(options.frames);
             RunFrames(engine, platform, audio, options, recorder, cancel.Token);
+            FinishPhotos(engine, PhotoExitWait);
 
             if (options.reportFile != null)
             {
@@ -146,6 +147,21 @@ public static class DesktopRunner
             platform?.Dispose();
             Log.RemoveListener(echo);
             Log.SetWriter(null);
+        }
+    }
+
+    /// <summary>Longest wait at exit for a photo still on its way to the album.</summary>
+    public static readonly TimeSpan PhotoExitWait = TimeSpan.FromSeconds(2);
+
+    // A photo taken just before the end is still encoded or written on a background task, and its answer comes back
+    // through a frame: a few more frames (not counted in the report) let it land and be counted.
+    private static void FinishPhotos(GameEngine engine, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (ToolPhoto.AnyPhotoInProgress && watch.Elapsed < limit)
+        {
+            engine.Frame();
+            Thread.Sleep(5);
         }
     }
 

@@ -20,6 +20,14 @@ public static class PhotoReport
     public static int albumOpened;
     public static int albumListed;
 
+    /// <summary>Starts the figures again (a new run in the same process).</summary>
+    public static void Reset()
+    {
+        taken = saved = skipped = backdropIndex = backdropChanges = faceChanges = albumOpened = albumListed = 0;
+        lastCaptureMainThreadMs = lastEncodeMs = 0;
+        lock (failed) failed.Clear();
+    }
+
     public static void Register() => ReportSections.Register(SectionName, Collect);
 
     public static void CountFailure(SaveState state)

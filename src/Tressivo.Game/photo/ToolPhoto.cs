@@ -49,6 +49,15 @@ public class ToolPhoto : Tool
     private double _requestMs;
     private readonly List<PendingEncode> _encodes = new();
 
+    private static int _photosEncoding;
+
+    /// <summary>
+    /// Whether a photo is still on its way to the album: being encoded, waiting for the photo library, or being
+    /// written. The program keeps running frames at exit (for a short while) until it is not.
+    /// </summary>
+    public static bool AnyPhotoInProgress =>
+        Volatile.Read(ref _photosEncoding) > 0 || (Controller.s_Instance is { } c && (c.isSaving || c.queuedSaves > 0));
+
     public Texture2D Screenshot => _screenshot ??= NewScreenshot();
 
     /// <summary>A capture was asked for and its pixels are not read yet.</summary>
@@ -92,7 +101,7 @@ public class ToolPhoto : Tool
         _pendingCallback = onSaved;
         _onCaptured = onCaptured;
         _captureCamera = captureCamera;
-        bool drawing = RenderTextureReadback.reader != null && GameEngine.Current?.backend != null;
+        bool drawing = RenderTextureReadback.intoReader != null && GameEngine.Current?.backend != null;
         if (captureCamera == null || !drawing)
         {
             FillWithClearColour(captureCamera);
@@ -122,7 +131,8 @@ public class ToolPhoto : Tool
     {
         var watch = Stopwatch.StartNew();
         var camera = _captureCamera;
-        Texture2D? read = _captureTarget != null ? RenderTextureReadback.Read(_captureTarget) : null;
+        var shot = Screenshot;
+        bool read = _captureTarget != null && RenderTextureReadback.ReadInto(_captureTarget, shot.pixels);
         // The camera goes back to how it was: its own target (usually none) and its enabled flag.
         if (camera != null)
         {
@@ -131,10 +141,8 @@ public class ToolPhoto : Tool
         }
         _previousTarget = null;
         _captureFrame = -1;
-        var shot = Screenshot;
-        if (read != null && read.width == shot.width && read.height == shot.height)
+        if (read)
         {
-            Array.Copy(read.pixels, shot.pixels, shot.pixels.Length);
             var pixels = shot.pixels;
             for (int i = 0; i < pixels.Length; i++) pixels[i].a = 255;
         }
@@ -176,6 +184,7 @@ public class ToolPhoto : Tool
         int w = shot.width, h = shot.height;
         var pixels = new Color32[shot.pixels.Length];
         Array.Copy(shot.pixels, pixels, pixels.Length);
+        Interlocked.Increment(ref _photosEncoding);
         var task = Task.Run(() => Encode(pixels, w, h));
         _encodes.Add(new PendingEncode(task, callback));
         Manager()?.RequestPendingUpdates(this);
@@ -206,6 +215,7 @@ public class ToolPhoto : Tool
             var pending = _encodes[i];
             if (!pending.task.IsCompleted) continue;
             _encodes.RemoveAt(i--);
+            Interlocked.Decrement(ref _photosEncoding);
             Submit(pending.task.Result, pending.callback);
         }
     }
@@ -237,6 +247,7 @@ public class ToolPhoto : Tool
         for (int i = 0; i < _encodes.Count; i++)
         {
             var pending = _encodes[i];
+            Interlocked.Decrement(ref _photosEncoding);
             if (pending.task.Wait(EncodeWaitOnExitMs)) Submit(pending.task.Result, null);
             else Log.Warning("A photo was still being encoded when the salon ended; it is not saved.");
         }
