@@ -34,8 +34,8 @@ public static class PhotoSoundRecipes
         SoundSynth.AddGlide(b, 0f, 0.05f, 1800f, 1500f, 0.4f, 0.0005f, 0.02f);
         SoundSynth.AddNoise(b, 0.07f, 0.03f, 0.8f, 0.0005f, 0.01f, 4200f, 307);
         SoundSynth.AddGlide(b, 0.07f, 0.12f, 2400f, 2300f, 0.25f, 0.001f, 0.06f);
-        SoundSynth.LowPass(b, SoftCutoffHz * 1.2f);
-        return new AudioClip("photoShutter", SoundSynth.Finish(b, 0.62f));
+        SoundSynth.LowPass(b, SoftCutoffHz);
+        return new AudioClip("photoShutter", SoundSynth.Finish(b, 0.55f));
     }
 
     /// <summary>The little motor pushing the polaroid out.</summary>
@@ -51,7 +51,8 @@ public static class PhotoSoundRecipes
     public static AudioClip PolaroidAppear()
     {
         var b = SoundSynth.Silence(0.4f);
-        SoundSynth.AddNoise(b, 0f, 0.35f, 0.6f, 0.12f, 0.15f, 2400f, 313);
+        SoundSynth.AddGlide(b, 0f, 0.08f, 620f, 760f, 1f, 0.002f, 0.04f);
+        SoundSynth.AddNoise(b, 0f, 0.35f, 0.5f, 0.004f, 0.15f, 2400f, 313);
         SoundSynth.AddGlide(b, 0.05f, 0.3f, 420f, 980f, 0.5f, 0.05f, 0.1f);
         SoundSynth.LowPass(b, SoftCutoffHz);
         return new AudioClip("polaroidAppear", SoundSynth.Finish(b, 0.45f));
@@ -60,7 +61,8 @@ public static class PhotoSoundRecipes
     public static AudioClip PolaroidRemove()
     {
         var b = SoundSynth.Silence(0.35f);
-        SoundSynth.AddNoise(b, 0f, 0.3f, 0.6f, 0.02f, 0.15f, 2000f, 317);
+        SoundSynth.AddGlide(b, 0f, 0.06f, 900f, 760f, 1f, 0.002f, 0.03f);
+        SoundSynth.AddNoise(b, 0f, 0.3f, 0.5f, 0.004f, 0.15f, 2000f, 317);
         SoundSynth.AddGlide(b, 0f, 0.28f, 900f, 360f, 0.45f, 0.02f, 0.1f);
         SoundSynth.LowPass(b, SoftCutoffHz);
         return new AudioClip("polaroidRemove", SoundSynth.Finish(b, 0.42f));
