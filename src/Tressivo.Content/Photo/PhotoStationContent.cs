@@ -33,6 +33,7 @@ public static class PhotoStationContent
         var camera = CameraHandle.Add(station.transform, places[1]);
         station.selectedToolGUI = camera;
         if (station is PhotoStation photo) photo.photoGUI = camera;
+        BackdropContent.AddHandles(station, places);
     }
 
     /// <summary>Adds the photo tool's sounds, the capture camera and the polaroid, and wires them to the camera handle.</summary>
@@ -44,8 +45,17 @@ public static class PhotoStationContent
         handle._captureCamera = CaptureCamera(root);
         handle._watermarkTexture = PhotoLogo.Texture;
         handle.polaroid = Polaroid(gui);
+        BackdropContent.Wire(game, root, handle.polaroid);
         var mainCamera = game.cameraManager.mainCamera;
         handle._previewCamera = mainCamera;
+    }
+
+    /// <summary>Fills the backdrop machine's sound settings.</summary>
+    public static void SetSounds(ToolPhotoBackgroundSelector tool)
+    {
+        tool.touchInSound = SoundBank.Effect(SoundBank.PhotoTouchIn);
+        tool.touchOutSound = SoundBank.Effect(SoundBank.PhotoTouchOut);
+        tool.changeBackgroundSound = SoundBank.Effect(SoundBank.ChangeBackdrop);
     }
 
     /// <summary>Fills the photo tool's sound settings.</summary>

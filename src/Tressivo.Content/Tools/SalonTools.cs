@@ -69,6 +69,8 @@ public static class SalonTools
             Razor(toolsObject, ToolType.Razor, Facial, swish, squish, pick),
             Razor(toolsObject, ToolType.ToolRazorHead, Head, swish, squish, pick),
             Photo(toolsObject),
+            Backdrops(toolsObject),
+            Make<ToolPhotoFaceChanger>(toolsObject, ToolType.PhotoFaceChanger, 0),
         };
         var inHand = new SceneObject("Tool In Hand");
         inHand.transform.SetParent(game.transform, false);
@@ -82,6 +84,13 @@ public static class SalonTools
     private static ToolPhoto Photo(SceneObject parent)
     {
         var tool = Make<ToolPhoto>(parent, ToolType.Photo, 0);
+        PhotoStationContent.SetSounds(tool);
+        return tool;
+    }
+
+    private static ToolPhotoBackgroundSelector Backdrops(SceneObject parent)
+    {
+        var tool = Make<ToolPhotoBackgroundSelector>(parent, ToolType.PhotoBackgroundSelector, 0);
         PhotoStationContent.SetSounds(tool);
         return tool;
     }

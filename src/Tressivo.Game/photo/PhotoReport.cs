@@ -55,6 +55,7 @@ public static class PhotoReport
             ["faceChanges"] = faceChanges,
             ["albumOpened"] = albumOpened,
             ["albumListed"] = albumListed,
+            ["polaroidShown"] = Game.Instance?.photoGUI?.presentingPhoto ?? false,
         };
     }
 }

@@ -188,6 +188,8 @@ public class ToolGUIPhoto : ToolGUI
     public override void OnStationEnd()
     {
         base.OnStationEnd();
+        // Leaving the station (the salon closing, or a script moving the strip) never leaves the polaroid in the way.
+        if (_presentingPhoto) AllowTouchesAgain();
         if (_touch == null) return;
         PlayState(OnTouchOutState, TouchFadeSeconds);
         Play(Sounds?.touchOutSound);

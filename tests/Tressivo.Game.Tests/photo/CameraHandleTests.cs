@@ -51,6 +51,19 @@ public sealed class CameraHandleTests : IDisposable
     }
 
     [Fact]
+    public void A_photo_taken_right_after_another_handle_was_used_still_becomes_ready_to_put_away()
+    {
+        // Pressing the camera lifts it again; the lift's clips must not cut the capture short.
+        _salon.Tap(PhotoScripting.HandleOnScreen(ToolType.PhotoFaceChanger)!.Value);
+        _salon.Frames(30);
+        Assert.Equal(ToolType.PhotoFaceChanger, _salon.tools.selectedToolType);
+        TakePhoto();
+        _salon.Frames(60);
+        Assert.True(_camera._canPutPhotoAway);
+        Assert.Equal(1, PhotoReport.faceChanges);
+    }
+
+    [Fact]
     public void Sliding_off_the_camera_before_lifting_takes_nothing()
     {
         var on = CameraOnScreen;
