@@ -7,7 +7,7 @@ namespace Tressivo.Content;
 /// </summary>
 public static class PhotoSoundRecipes
 {
-    private const float Peak = 0.5f;
+    private const float Peak = 0.55f;
     private const float SoftCutoffHz = SoundSynth.SoftCutoffHz;
 
     public static AudioClip TouchIn(int variant)
@@ -15,7 +15,7 @@ public static class PhotoSoundRecipes
         var b = SoundSynth.Silence(0.08f);
         SoundSynth.AddGlide(b, 0f, 0.06f, 880f + 40f * variant, 1100f + 40f * variant, 0.8f, 0.002f, 0.025f);
         SoundSynth.LowPass(b, SoftCutoffHz);
-        return new AudioClip("photoTouchIn" + variant, SoundSynth.Finish(b, Peak * 0.7f));
+        return new AudioClip("photoTouchIn" + variant, SoundSynth.Finish(b, Peak));
     }
 
     public static AudioClip TouchOut(int variant)
@@ -23,7 +23,7 @@ public static class PhotoSoundRecipes
         var b = SoundSynth.Silence(0.08f);
         SoundSynth.AddGlide(b, 0f, 0.06f, 900f - 30f * variant, 640f - 30f * variant, 0.7f, 0.002f, 0.025f);
         SoundSynth.LowPass(b, SoftCutoffHz);
-        return new AudioClip("photoTouchOut" + variant, SoundSynth.Finish(b, Peak * 0.6f));
+        return new AudioClip("photoTouchOut" + variant, SoundSynth.Finish(b, Peak * 0.95f));
     }
 
     /// <summary>Click-clack of a shutter with a little spring ring.</summary>
@@ -35,7 +35,7 @@ public static class PhotoSoundRecipes
         SoundSynth.AddNoise(b, 0.07f, 0.03f, 0.8f, 0.0005f, 0.01f, 4200f, 307);
         SoundSynth.AddGlide(b, 0.07f, 0.12f, 2400f, 2300f, 0.25f, 0.001f, 0.06f);
         SoundSynth.LowPass(b, SoftCutoffHz);
-        return new AudioClip("photoShutter", SoundSynth.Finish(b, 0.55f));
+        return new AudioClip("photoShutter", SoundSynth.Finish(b, 0.72f));
     }
 
     /// <summary>The little motor pushing the polaroid out.</summary>
@@ -45,7 +45,7 @@ public static class PhotoSoundRecipes
         for (int i = 0; i < 10; i++) SoundSynth.AddGlide(b, i * 0.045f, 0.05f, 220f + 6f * i, 240f + 6f * i, 0.5f, 0.004f, 0.02f);
         SoundSynth.AddNoise(b, 0f, 0.48f, 0.25f, 0.02f, 0.2f, 1500f, 311);
         SoundSynth.LowPass(b, SoftCutoffHz * 0.6f);
-        return new AudioClip("photoPrint", SoundSynth.Finish(b, 0.4f));
+        return new AudioClip("photoPrint", SoundSynth.Finish(b, 0.5f));
     }
 
     public static AudioClip PolaroidAppear()
@@ -55,7 +55,7 @@ public static class PhotoSoundRecipes
         SoundSynth.AddNoise(b, 0f, 0.35f, 0.5f, 0.004f, 0.15f, 2400f, 313);
         SoundSynth.AddGlide(b, 0.05f, 0.3f, 420f, 980f, 0.5f, 0.05f, 0.1f);
         SoundSynth.LowPass(b, SoftCutoffHz);
-        return new AudioClip("polaroidAppear", SoundSynth.Finish(b, 0.45f));
+        return new AudioClip("polaroidAppear", SoundSynth.Finish(b, 0.58f));
     }
 
     public static AudioClip PolaroidRemove()
@@ -65,7 +65,7 @@ public static class PhotoSoundRecipes
         SoundSynth.AddNoise(b, 0f, 0.3f, 0.5f, 0.004f, 0.15f, 2000f, 317);
         SoundSynth.AddGlide(b, 0f, 0.28f, 900f, 360f, 0.45f, 0.02f, 0.1f);
         SoundSynth.LowPass(b, SoftCutoffHz);
-        return new AudioClip("polaroidRemove", SoundSynth.Finish(b, 0.42f));
+        return new AudioClip("polaroidRemove", SoundSynth.Finish(b, 0.58f));
     }
 
     /// <summary>The backdrop machine: a quick clatter of flipping pages and a bell-like ding.</summary>
