@@ -164,10 +164,5 @@ public static class BackdropContent
         return clip;
     }
 
-    private static AnimationCurve Keys(params (float time, float value)[] keys)
-    {
-        var frames = new Keyframe[keys.Length];
-        for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, keys[i].value);
-        return new AnimationCurve(frames).SmoothTangents();
-    }
+    private static AnimationCurve Keys(params (float time, float value)[] keys) => ToolHandleClips.Smooth(keys);
 }

@@ -119,10 +119,7 @@ public static class CameraHandle
     {
         var clip = new AnimationClip("cameraCapture", CaptureLength, AnimationWrapMode.ClampForever);
         clip.Curve(ButtonPath, AnimatedProperty.PositionY, Keys((0f, ButtonRest.Y - ButtonPressedDrop), (0.12f, ButtonRest.Y + 0.006f), (0.2f, ButtonRest.Y)));
-        var flash = Keys((0f, 0f), (0.06f, 1.8f), (0.3f, 0f));
-        clip.Curve(FlashPath, AnimatedProperty.ScaleX, flash);
-        clip.Curve(FlashPath, AnimatedProperty.ScaleY, flash);
-        clip.Curve(FlashPath, AnimatedProperty.ScaleZ, flash);
+        ToolHandleClips.Scale(clip, FlashPath, Keys((0f, 0f), (0.06f, 1.8f), (0.3f, 0f)));
         clip.Event(new AnimationEvent(CaptureEventTime, nameof(ToolGUIPhoto.CapturePhoto)));
         clip.Event(new AnimationEvent(PrintEventTime, nameof(ToolGUIPhoto.TriggerCameraAnimation)));
         clip.Event(new AnimationEvent(ReadyEventTime, nameof(ToolGUIPhoto.SetReadyForPutAwayPhoto)));
@@ -133,9 +130,7 @@ public static class CameraHandle
     {
         var clip = new AnimationClip("cameraPutAway", PutAwayLength, AnimationWrapMode.ClampForever);
         clip.Curve(ButtonPath, AnimatedProperty.PositionY, Keys((0f, ButtonRest.Y), (PutAwayLength, ButtonRest.Y)));
-        clip.Curve(FlashPath, AnimatedProperty.ScaleX, AnimationCurve.Constant(0f));
-        clip.Curve(FlashPath, AnimatedProperty.ScaleY, AnimationCurve.Constant(0f));
-        clip.Curve(FlashPath, AnimatedProperty.ScaleZ, AnimationCurve.Constant(0f));
+        ToolHandleClips.Scale(clip, FlashPath, AnimationCurve.Constant(0f));
         clip.Event(new AnimationEvent(PutAwayLength, nameof(ToolGUIPhoto.AllowTouchesAgain)));
         return clip;
     }
@@ -148,10 +143,5 @@ public static class CameraHandle
         return clip;
     }
 
-    private static AnimationCurve Keys(params (float time, float value)[] keys)
-    {
-        var frames = new Keyframe[keys.Length];
-        for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, keys[i].value);
-        return new AnimationCurve(frames).SmoothTangents();
-    }
+    private static AnimationCurve Keys(params (float time, float value)[] keys) => ToolHandleClips.Smooth(keys);
 }

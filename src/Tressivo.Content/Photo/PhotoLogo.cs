@@ -11,15 +11,11 @@ public static class PhotoLogo
     public const int Width = 200;
     public const int Height = 100;
 
-    private static readonly Color[] BallColors =
-    {
-        Color.FromHex("#ff6fa8"), Color.FromHex("#ffc928"), Color.FromHex("#35c27a"), Color.FromHex("#3f8cff"), Color.FromHex("#8f5cff"),
-    };
-
-    private static readonly Color Face = Color.FromHex("#ff9f5a");
-    private static readonly Color FaceLight = Color.FromHex("#ffc08a");
-    private static readonly Color Feature = Color.FromHex("#5a3a2e");
-    private static readonly Color Cheek = Color.FromHex("#ff8fa8");
+    private static Color[] BallColors => IntroSceneBuilder.BallColors;
+    private static Color Face => IntroSceneBuilder.Face;
+    private static Color FaceLight => IntroSceneBuilder.FaceLight;
+    private static Color Feature => IntroSceneBuilder.Feature;
+    private static Color Cheek => IntroSceneBuilder.Cheek;
     private static readonly Color Cloud = new(1f, 1f, 1f, 0.8f);
 
     private static Texture2D? _texture;

@@ -182,17 +182,7 @@ public static class PhotoStationContent
         return clip;
     }
 
-    private static void Scale(AnimationClip clip, AnimationCurve curve)
-    {
-        clip.Curve("", AnimatedProperty.ScaleX, curve);
-        clip.Curve("", AnimatedProperty.ScaleY, curve);
-        clip.Curve("", AnimatedProperty.ScaleZ, curve);
-    }
+    private static void Scale(AnimationClip clip, AnimationCurve curve) => ToolHandleClips.Scale(clip, "", curve);
 
-    private static AnimationCurve Keys(params (float time, float value)[] keys)
-    {
-        var frames = new Keyframe[keys.Length];
-        for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, keys[i].value);
-        return new AnimationCurve(frames).SmoothTangents();
-    }
+    private static AnimationCurve Keys(params (float time, float value)[] keys) => ToolHandleClips.Smooth(keys);
 }
