@@ -90,6 +90,7 @@ public static class SalonSceneBuilder
         SalonEffects.Add(game);
         SalonTools.Add(game);
         PhotoStationContent.Wire(game, root, guiObject.transform);
+        AccessoryTemplates.AddTo(game);
 
         SoundScene.AddSalonSounds(scene, game);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);

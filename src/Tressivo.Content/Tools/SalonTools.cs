@@ -71,6 +71,7 @@ public static class SalonTools
             Photo(toolsObject),
             Backdrops(toolsObject),
             Make<ToolPhotoFaceChanger>(toolsObject, ToolType.PhotoFaceChanger, 0),
+            Make<ToolAccessoryPlacer>(toolsObject, ToolType.AccessoriesPlacer, Head | Facial),
         };
         var inHand = new SceneObject("Tool In Hand");
         inHand.transform.SetParent(game.transform, false);

@@ -54,7 +54,7 @@ public static class DesktopRunner
             return ExitUsage;
         }
         // Every file the run will write is checked now, so a bad path costs a line, not a whole run.
-        var pathProblem = OutputPathProblem(options);
+        var pathProblem = OutputPathProblem(options) ?? ScriptOutputProblem(options, script);
         if (pathProblem != null)
         {
             errors.WriteLine($"Tressivo: {pathProblem}");
@@ -234,6 +234,18 @@ public static class DesktopRunner
             engine.Frame();
             Thread.Sleep(5);
         }
+    }
+
+    // Script screenshots are taken in window runs only; a headless run logs and skips them, so it need not check them.
+    private static string? ScriptOutputProblem(ProgramOptions options, InputScript? script)
+    {
+        if (script == null || options.headless) return null;
+        foreach (var step in script.steps)
+        {
+            if (step.outputFile is string file && OutputPath.Problem(file, $"the script's screenshot at frame {step.frame}", ".png") is string problem)
+                return problem;
+        }
+        return null;
     }
 
     private static string RunFrames(GameEngine engine, RaylibPlatform? platform, DesktopAudioOutput audio, ProgramOptions options, FrameRecorder recorder, StopSignals stop)
