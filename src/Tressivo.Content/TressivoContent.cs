@@ -43,6 +43,7 @@ public static class TressivoContent
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
         ToolScripting.Register();
+        PhotoScripting.Register();
         AccessoryTemplates.Register();
         GarmentContent.Register();
         AccessoryScripting.Register();

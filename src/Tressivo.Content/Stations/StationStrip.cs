@@ -99,7 +99,7 @@ public static class StationStrip
         collider.center = BoxCentre;
         collider.size = BoxSize;
 
-        var station = obj.AddComponent<Station>();
+        var station = type == StationType.Photo ? obj.AddComponent<PhotoStation>() : obj.AddComponent<Station>();
         station.type = type;
         station.collider = collider;
         AddHandles(station, type);
@@ -144,6 +144,9 @@ public static class StationStrip
                 station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.ToolCutBeard, HandlePlaces[0]);
                 ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlaces[1]);
                 ToolHandles.Razor(t, ToolType.Razor, HandlePlaces[2]);
+                break;
+            case StationType.Photo:
+                PhotoStationContent.AddHandles(station, HandlePlaces);
                 break;
             case StationType.HatsGlasses:
                 station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.Hats, Color.FromHex("#4cc9f0"), AccessoryLooks.SunHat);
