@@ -57,6 +57,7 @@ public static class HairAtlas
     private const float WavyMaxTurns = 2.5f;
     private const float TipStart = 0.72f;
     private const float TipEnd = 0.97f;
+    private const float RootFade = 0.05f;
 
     /// <summary>Registers the atlas as a named resource.</summary>
     public static void Register() => Resources.Register(ResourceName, () => Create());
@@ -98,7 +99,9 @@ public static class HairAtlas
                     < 192 => Rope(u, v, col),
                     _ => Afro(u, v, (index - 192) / 63f, index),
                 };
-                SetShade(tex, x0 + px, y0 + py, shade, cover);
+                // The root end fades in over the first few hundredths: locks stacked on the crown leave no square steps,
+                // and a strand's tip, which samples the edge it shares with the cell above, picks up no line from it.
+                SetShade(tex, x0 + px, y0 + py, shade, cover * Smooth(0f, RootFade, v));
             }
         }
     }
@@ -120,8 +123,8 @@ public static class HairAtlas
         // Distance across the slanted lock, measured in pixels so steep turns keep their thickness.
         float d = MathF.Abs(u - centre) / MathF.Sqrt(1f + slope * slope);
         float across = halfWidth > 0f ? (u - centre) / halfWidth : 0f;
-        float fibreEnd = TipStart + (TipEnd - TipStart) * (0.35f + 0.65f * Noise(index * 7 + 3, across * 3.5f + 8f, 0.5f)) * (1f - 0.35f * across * across);
-        float cover = (1f - Smooth(halfWidth * 0.7f, halfWidth, d)) * (1f - Smooth(fibreEnd - 0.07f, fibreEnd, v));
+        float fibreEnd = TipStart + (TipEnd - TipStart) * (0.3f + 0.7f * Noise(index * 7 + 3, across * 6f + 8f, 0.5f)) * (1f - 0.3f * across * across);
+        float cover = (1f - Smooth(halfWidth * 0.7f, halfWidth, d)) * (1f - Smooth(fibreEnd - 0.04f, fibreEnd, v));
         // Fibres along the lock, and the turned-away side of each curl a little darker.
         float fibres = 0.78f + 0.22f * (0.6f * MathF.Sin(across * 11f + Hash(index, 0) * 6f) + 0.4f * MathF.Sin(across * 23f + Hash(index, 1) * 6f));
         float turn = 1f - 0.25f * strength * (0.5f - 0.5f * MathF.Cos(phase));
@@ -211,8 +214,9 @@ public static class HairAtlas
                     // the dashes of the earlier ones and adds more.
                     int run = group == 3 ? py / 2 : py / 4;
                     float h = Hash(Seed + group, px * 31 + run);
-                    bool dash = h < density;
-                    float cover = dash ? 1f : 0.25f;
+                    // The strip's first row stays clear: the tips of the top row's strands sample it, as the atlas repeats.
+                    bool dash = h < density && py > 0;
+                    float cover = dash ? 1f : py > 0 ? 0.25f : 0f;
                     float shade = dash ? 0.55f + 0.2f * h : 0.45f;
                     SetShade(tex, x, py, shade, cover);
                 }
@@ -234,7 +238,8 @@ public static class HairAtlas
                     float across = 1f - MathF.Abs(u - 0.5f) * 2f;
                     // The sheen catches single fibres, in streaks of different lengths, so it never lines up into a
                     // band across the hair.
-                    float streaks = Smooth(0.3f, 0.75f, Noise(col * 131 + 17, u * 9f, v * 5f));
+                    // (The afro's faint sheen stays whole: frizz has no long fibres to streak.)
+                    float streaks = col < 6 ? 1f : 0.3f + 0.7f * Smooth(0.3f, 0.75f, Noise(col * 131 + 17, u * 9f, v * 5f));
                     float g = HighlightAlong(col, variant, v) * (0.35f + 0.65f * across) * streaks;
                     int i = py * Width + col * CellWidth + px;
                     tex.pixels[i].g = ToByte(g);
