@@ -43,6 +43,10 @@ public static class TressivoContent
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
         ToolScripting.Register();
+        PhotoScripting.Register();
+        AccessoryTemplates.Register();
+        GarmentContent.Register();
+        AccessoryScripting.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list; the engine starts with no scene root.</summary>

@@ -91,7 +91,7 @@ public static class StationStrip
             .RoundedRect(new Vector3(0f, LipCentreY + 0.045f, 0.162f), LipSize - new Vector2(0.1f, 0.11f), 0.03f, MeshBuilder.Shade(lip, 1.12f))
             .ToMesh($"Shelf {type}");
         ScenePieces.MeshObject("Shelf", shelf, ScenePieces.VertexColor($"Shelf {type}"), Vector3.Zero, obj.transform);
-        var emblem = StationEmblems.For(type, board);
+        var emblem = HasBoxes(type) ? null : StationEmblems.For(type, board);
         if (emblem != null)
             ScenePieces.MeshObject("Emblem", emblem, ScenePieces.VertexColor(emblem.name), new Vector3(0f, BoardCentreY + 0.02f, -0.11f), obj.transform);
 
@@ -99,11 +99,35 @@ public static class StationStrip
         collider.center = BoxCentre;
         collider.size = BoxSize;
 
-        var station = obj.AddComponent<Station>();
+        var station = type == StationType.Photo ? obj.AddComponent<PhotoStation>() : obj.AddComponent<Station>();
         station.type = type;
         station.collider = collider;
         AddHandles(station, type);
         return station;
+    }
+
+    /// <summary>Whether the station's shelf carries accessory boxes instead of an emblem.</summary>
+    public static bool HasBoxes(StationType type) =>
+        type is StationType.HatsGlasses or StationType.Accessories or StationType.Bands or StationType.Clothes;
+
+    // A box sits on the shelf a little lower than a handle, on the same places.
+    private static Vector3 BoxPlace(int i) => HandlePlaces[i] + new Vector3(0f, -0.04f, 0f);
+
+    private static Vector2 ShirtPicture(MeshBuilder b)
+    {
+        var ink = Color.white;
+        b.RoundedRect(new Vector3(0f, -0.02f, 0f), new Vector2(0.5f, 0.6f), 0.1f, ink);
+        b.RoundedRect(new Vector3(0.32f, 0.14f, 0f), new Vector2(0.26f, 0.2f), 0.08f, ink);
+        b.RoundedRect(new Vector3(-0.32f, 0.14f, 0f), new Vector2(0.26f, 0.2f), 0.08f, ink);
+        return new Vector2(0.9f, 0.6f);
+    }
+
+    private static Vector2 DressPicture(MeshBuilder b)
+    {
+        var ink = Color.white;
+        b.RoundedRect(new Vector3(0f, 0.14f, 0f), new Vector2(0.36f, 0.3f), 0.08f, ink);
+        b.Polygon(new Vector3(0f, -0.12f, 0f), new[] { new Vector2(0.18f, 0.14f), new Vector2(0.36f, -0.22f), new Vector2(-0.36f, -0.22f), new Vector2(-0.18f, 0.14f) }, ink, ink);
+        return new Vector2(0.72f, 0.66f);
     }
 
     private static void AddHandles(Station station, StationType type)
@@ -120,6 +144,29 @@ public static class StationStrip
                 station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.ToolCutBeard, HandlePlaces[0]);
                 ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlaces[1]);
                 ToolHandles.Razor(t, ToolType.Razor, HandlePlaces[2]);
+                break;
+            case StationType.Photo:
+                PhotoStationContent.AddHandles(station, HandlePlaces);
+                break;
+            case StationType.HatsGlasses:
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.Hats, Color.FromHex("#4cc9f0"), AccessoryLooks.SunHat);
+                AccessoryBoxes.Create(t, BoxPlace(1), AccessoryTemplates.Glasses, Color.FromHex("#f72585"), AccessoryLooks.RoundGlasses);
+                AccessoryBoxes.Create(t, BoxPlace(2), AccessoryTemplates.HatsAndGlasses, Color.FromHex("#ffb703"), AccessoryLooks.Cap);
+                break;
+            case StationType.Accessories:
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.HeadPieces, Color.FromHex("#b5179e"), AccessoryLooks.Tiara);
+                AccessoryBoxes.Create(t, BoxPlace(1), AccessoryTemplates.Necklaces, Color.FromHex("#06d6a0"), AccessoryLooks.PearlNecklace);
+                AccessoryBoxes.Create(t, BoxPlace(2), AccessoryTemplates.Earrings, Color.FromHex("#ff8fab"), AccessoryLooks.HoopEarrings);
+                break;
+            case StationType.Bands:
+                // The third place on this shelf is kept for the hair band tool.
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.SoftStrandItems, Color.FromHex("#ff70a6"), AccessoryLooks.Scrunchie);
+                AccessoryBoxes.Create(t, BoxPlace(1), AccessoryTemplates.ClipStrandItems, Color.FromHex("#70d6ff"), AccessoryLooks.Bow);
+                break;
+            case StationType.Clothes:
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), GarmentContent.Tops, Color.FromHex("#ef476f"), ShirtPicture);
+                AccessoryBoxes.Create(t, BoxPlace(1), GarmentContent.Dresses, Color.FromHex("#9b5de5"), DressPicture);
+                AccessoryBoxes.Create(t, BoxPlace(2), GarmentContent.Tshirts, Color.FromHex("#ffd166"), ShirtPicture);
                 break;
         }
     }

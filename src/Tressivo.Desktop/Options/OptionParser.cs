@@ -24,6 +24,7 @@ public static class OptionParser
           --script FILE              play a JSON script of input steps
           --screenshot FILE          save the last frame as PNG (window only)
           --report FILE              write a JSON report at exit
+          --audio-out FILE           record the mix as a 16-bit WAV file (written at exit)
           --data-dir DIR             keep settings, photos and logs under DIR
           --mute                     no sound
           --help                     show this text
@@ -111,6 +112,10 @@ public static class OptionParser
                 case "--report":
                     if (!TakeValue(out var report)) fault = "--report needs a file";
                     else o = o with { reportFile = report };
+                    break;
+                case "--audio-out":
+                    if (!TakeValue(out var wav)) fault = "--audio-out needs a file";
+                    else o = o with { audioOutFile = wav };
                     break;
                 case "--data-dir":
                     if (!TakeValue(out var dir)) fault = "--data-dir needs a folder";
