@@ -23,7 +23,10 @@ public static class ToolHandles
 
     public static ToolGUI Razor(Transform station, ToolType type, Vector3 at) => Create(station, type, ToolHandleModels.Razor(), at);
 
-    public static ToolGUI Create(Transform station, ToolType type, Mesh model, Vector3 at)
+    public static ToolGUI Create(Transform station, ToolType type, Mesh model, Vector3 at) => Create<ToolGUI>(station, type, model, at);
+
+    /// <summary>A handle of the given kind (a plain handle, or one with behaviour of its own such as a braid size).</summary>
+    public static T Create<T>(Transform station, ToolType type, Mesh model, Vector3 at) where T : ToolGUI, new()
     {
         var handleObject = new SceneObject($"Handle {type}");
         handleObject.transform.SetParent(station, false);
@@ -41,7 +44,7 @@ public static class ToolHandles
         var shadow = shadowObject.AddComponent<ToolGUIShadow>();
         shadow.toolBase = handleObject.transform;
 
-        var handle = handleObject.AddComponent<ToolGUI>();
+        var handle = handleObject.AddComponent<T>();
         handle.tool = type;
         handle.collider = collider;
         handle.newToolAnimation = player;

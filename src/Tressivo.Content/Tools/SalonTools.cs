@@ -2,7 +2,7 @@ namespace Tressivo.Content;
 
 /// <summary>
 /// The salon's tools, in the order the tool manager looks them up: the empty hand, then the cutting tools for head
-/// and facial hair with their sounds, and the falling piece every cut drops.
+/// and facial hair with their sounds, then the styling tools, and the falling piece every cut drops.
 /// </summary>
 public static class SalonTools
 {
@@ -61,6 +61,7 @@ public static class SalonTools
             Razor(toolsObject, ToolType.Razor, Facial, swish, squish, pick),
             Razor(toolsObject, ToolType.ToolRazorHead, Head, swish, squish, pick),
         };
+        StylingTools.AddTo(tools, toolsObject, pick);
         game.toolManager ??= new ToolManager();
         game.toolManager.tools = tools.ToArray();
         if (game.hairTypeManager != null) game.hairTypeManager.hairCutOffTemplate = HairCutoffPiece;
@@ -94,7 +95,7 @@ public static class SalonTools
     }
 
     /// <summary>A tool with the finger trail that sounds <paramref name="pick"/> when it is chosen.</summary>
-    private static T HandTool<T>(SceneObject parent, ToolType type, int locations, SAEffect? pick) where T : Tool, new()
+    internal static T HandTool<T>(SceneObject parent, ToolType type, int locations, SAEffect? pick) where T : Tool, new()
     {
         var tool = Make<T>(parent, type, locations);
         tool.trailTemplate = FingerTrail;
@@ -102,7 +103,7 @@ public static class SalonTools
         return tool;
     }
 
-    private static T Make<T>(SceneObject parent, ToolType type, int locations) where T : Tool, new()
+    internal static T Make<T>(SceneObject parent, ToolType type, int locations) where T : Tool, new()
     {
         var obj = new SceneObject(type.ToString());
         obj.transform.SetParent(parent.transform, false);

@@ -78,6 +78,8 @@ public partial class Tool
 
     public virtual void OnTouchEnd(STTouch touch, float deltaTime)
     {
+        // The end of a touch writes strands (the tool's own end step, the grabbed flags): the last task must be done.
+        MultithreadedUpdateManager.current?.WaitForTask();
         _trailPositionInitialSet = false;
         _actionLoopParticleSystem?.Stop();
         ActionEnd(touch, deltaTime);
@@ -100,6 +102,7 @@ public partial class Tool
         w.time = a.time;
         w.touchWorldPos = a.touchWorldPos;
         w.prevTouchWorldPos = a.prevTouchWorldPos;
+        w.framesDown = a.framesDown;
     }
 
     private void ThreadedTouchUpdate(STTouch touch, float deltaTime)
@@ -118,6 +121,7 @@ public partial class Tool
         a.deltaTime = deltaTime;
         a.time = Time.time;
         a.touch = touch;
+        a.framesDown = touch.FramesDown;
         if (!ReferenceEquals(touch, _lastUsedTouch))
         {
             _lastUsedTouch = touch;
