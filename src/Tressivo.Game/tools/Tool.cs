@@ -70,6 +70,9 @@ public partial class Tool : Component
     // worker may still be running, so the worker gets its own copy, taken after animation.
     public ToolAction _workerToolAction = new();
 
+    /// <summary>Strand changes this tool made, one per strand per step; written by the worker, read by the run report.</summary>
+    public int strandsAffected;
+
     public bool isSelected => _isSelected;
 
     /// <summary>The manager's set-up: fresh runtime state, the shared curve, sound player, trail and particle systems; then Init.</summary>

@@ -41,7 +41,11 @@ public class ToolBand : Tool
         if (hairs == null) return;
         bool changed = false;
         for (int i = 0; i < hairs.Length; i++)
-            if (Band(toolAction.touchWorldPos, toolAction.deltaTime, toolAction.time, hairs[i])) changed = true;
+            {
+            if (!Band(toolAction.touchWorldPos, toolAction.deltaTime, toolAction.time, hairs[i])) continue;
+            changed = true;
+            strandsAffected++;
+        }
         if (changed)
         {
             _didAffectHair = true;

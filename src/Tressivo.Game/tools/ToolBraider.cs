@@ -95,6 +95,7 @@ public class ToolBraider : ToolCurlStraightenFrizz
         if (hair.hairType == HairTypeEnum.Braid) return;
         hair.braidHair = true;
         _didAffectHair = true;
+        strandsAffected++;
         _pendingToApplySmartHair = false;
         _braidSoundTimer = _braidLoopSoundTime;
         if (CharacterCanPlayExpression(toolAction.time)) TriggerCharacterReactionExpression(kExpressionProbability, kExpressionMeter);

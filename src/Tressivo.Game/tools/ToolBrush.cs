@@ -48,7 +48,11 @@ public class ToolBrush : Tool
             for (int i = 0; i < hairs.Length; i++)
             {
                 var hair = hairs[i];
-                if (AffectsHair(hair) && Brush(_touchWorldPos, _prevTouchWorldPos, hair, dt)) any = true;
+                if (AffectsHair(hair) && Brush(_touchWorldPos, _prevTouchWorldPos, hair, dt))
+                {
+                    any = true;
+                    strandsAffected++;
+                }
                 hair.RemoveAttachedParticleAt(_touchWorldPos);
             }
             if (any && _neighborHairsToProcess > 0)

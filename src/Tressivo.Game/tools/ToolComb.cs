@@ -60,7 +60,11 @@ public class ToolComb : Tool
             for (int i = 0; i < hairs.Length; i++)
             {
                 var hair = hairs[i];
-                if (AffectsHair(hair) && CombHack(_touchWorldPos, _prevTouchWorldPos, direction, hair, dt)) any = true;
+                if (AffectsHair(hair) && CombHack(_touchWorldPos, _prevTouchWorldPos, direction, hair, dt))
+                {
+                    any = true;
+                    strandsAffected++;
+                }
                 hair.RemoveAttachedParticleAt(_touchWorldPos);
             }
             if (any && _neighborHairsToProcess > 0)

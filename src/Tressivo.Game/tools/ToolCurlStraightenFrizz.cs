@@ -41,7 +41,11 @@ public class ToolCurlStraightenFrizz : Tool
         var hairs = character?.characterHairs.hairs;
         if (hairs != null)
             for (int i = 0; i < hairs.Length; i++)
-                if (DoAction(toolAction.touchWorldPos, hairs[i], toolAction.deltaTime)) _didAffectHair = true;
+                {
+                if (!DoAction(toolAction.touchWorldPos, hairs[i], toolAction.deltaTime)) continue;
+                _didAffectHair = true;
+                strandsAffected++;
+            }
         if (_didAffectHair) _pendingToApplySmartHair = false;
         _triggerActionSound = true;
         float dt = Game.deltaTime;

@@ -31,7 +31,11 @@ public class ToolTowel : Tool
         var hairs = character?.characterHairs.hairs;
         if (hairs != null)
             for (int i = 0; i < hairs.Length; i++)
-                if (Comb(toolAction.touchWorldPos, toolAction.prevTouchWorldPos, toolAction.deltaTime, hairs[i])) any = true;
+                {
+                if (!Comb(toolAction.touchWorldPos, toolAction.prevTouchWorldPos, toolAction.deltaTime, hairs[i])) continue;
+                any = true;
+                strandsAffected++;
+            }
         if (any) _didAffectHair = true;
         if (!_triggerActionSound && any && StrandStroke.PlaneSpeed(toolAction.touchWorldPos, toolAction.prevTouchWorldPos, toolAction.deltaTime) > kSoundingSpeed)
             _triggerActionSound = true;
