@@ -20,6 +20,9 @@ public static class CharacterBuilder
     public const float InnerHairDepth = 0.06f;
     public const float BackHairDepth = -0.3f;
 
+    /// <summary>Settling steps a head of hair takes before it is first shown: about two and a half seconds' worth, enough to hang at rest.</summary>
+    public const int RestSettleFrames = 150;
+
     /// <summary>The character's object with its body, head bone and an empty hair set.</summary>
     public static (SceneObject root, Character character, Transform head) Body(string name, CharacterLook look)
     {
@@ -49,6 +52,7 @@ public static class CharacterBuilder
         center.transform.SetParent(headObject.transform, false);
         center.transform.localPosition = new Vector3(0f, 0.1f, 0f);
         character.characterHairs.hairCenter = center.transform;
+        character.characterHairs.restSettleFrames = RestSettleFrames;
         character.root = root.transform;
         CharacterRig.Wire(character, root.transform);
         return (root, character, headObject.transform);

@@ -24,22 +24,50 @@ public static class ToolHandleModels
     /// <summary>Depth step between overlapping parts, towards the camera.</summary>
     internal const float Layer = 0.012f;
 
-    /// <summary>Scissors standing with the blades up and two round finger loops below.</summary>
+    /// <summary>Where the scissors' two halves turn: the screw, as the child sees it.</summary>
+    public static readonly Vector2 ScissorsPivot = new(0f, 0.02f);
+
+    /// <summary>Scissors standing with the blades up and two round finger loops below, in one mesh.</summary>
     public static Mesh Scissors(string name = "Scissors handle")
     {
         var b = new MeshBuilder();
-        // Blades cross in an X above the screw; each is a long rounded bar with a darker edge behind it.
-        Bar(b, new Vector2(0.085f, -0.07f), new Vector2(-0.045f, 0.255f), 0.07f, SteelEdge, 0f);
-        Bar(b, new Vector2(0.085f, -0.07f), new Vector2(-0.045f, 0.255f), 0.05f, Steel, Layer);
-        Bar(b, new Vector2(-0.085f, -0.07f), new Vector2(0.045f, 0.255f), 0.07f, SteelEdge, 2f * Layer);
-        Bar(b, new Vector2(-0.085f, -0.07f), new Vector2(0.045f, 0.255f), 0.05f, Steel, 3f * Layer);
-        // Finger loops: thick round rings.
-        Ring(b, new Vector2(-0.1f, -0.15f), 0.09f, 0.04f, ScissorLoops, 4f * Layer);
-        Ring(b, new Vector2(0.1f, -0.15f), 0.09f, 0.04f, ScissorLoops, 4f * Layer);
-        Disc(b, new Vector2(0f, 0.02f), 0.032f, Screw, 5f * Layer);
-        Disc(b, new Vector2(-0.008f, 0.028f), 0.01f, Highlight, 6f * Layer);
+        ScissorsHalf(b, 1f, Vector2.Zero);
+        ScissorsHalf(b, -1f, Vector2.Zero);
+        ScissorsScrew(b, Vector2.Zero);
         return b.ToMesh(name);
     }
+
+    /// <summary>
+    /// One half of the scissors, built about the screw so it can turn there: the blade that rises from the loop on
+    /// the child's right (<paramref name="side"/> 1) or left (−1) and crosses over to the other side.
+    /// </summary>
+    public static Mesh ScissorsHalf(float side, string name) => ScissorsHalf(new MeshBuilder(), side, ScissorsPivot).ToMesh(name);
+
+    /// <summary>The screw that holds the scissors' halves together, built about itself.</summary>
+    public static Mesh ScissorsScrew(string name) => ScissorsScrew(new MeshBuilder(), ScissorsPivot).ToMesh(name);
+
+    // Blades cross in an X above the screw; each is a long rounded bar with a darker edge behind it, and a thick round
+    // finger loop below. The right half lies behind the left one.
+    private static MeshBuilder ScissorsHalf(MeshBuilder b, float side, Vector2 origin)
+    {
+        float z = side > 0f ? 0f : 2f * Layer;
+        var from = new Vector2(side * 0.085f, -0.07f) - origin;
+        var to = new Vector2(-side * 0.045f, 0.255f) - origin;
+        Bar(b, from, to, 0.07f, SteelEdge, z);
+        Bar(b, from, to, 0.05f, Steel, z + Layer);
+        Ring(b, new Vector2(side * 0.1f, -0.15f) - origin, 0.09f, 0.04f, ScissorLoops, 4f * Layer);
+        return b;
+    }
+
+    private static MeshBuilder ScissorsScrew(MeshBuilder b, Vector2 origin)
+    {
+        Disc(b, new Vector2(0f, 0.02f) - origin, 0.032f, Screw, 5f * Layer);
+        Disc(b, new Vector2(-0.008f, 0.028f) - origin, 0.01f, Highlight, 6f * Layer);
+        return b;
+    }
+
+    /// <summary>The scissors' position for a part built about its pivot, in the model's space.</summary>
+    public static Vector3 ScissorsPivotPosition => World(ScissorsPivot, 0f);
 
     /// <summary>A chunky hair trimmer: a blue body, a silver comb head with teeth on top, a yellow button.</summary>
     public static Mesh Trimmer(string name = "Trimmer handle")

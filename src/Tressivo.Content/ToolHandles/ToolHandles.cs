@@ -17,7 +17,15 @@ public static class ToolHandles
     /// <summary>Size of a handle on its shelf relative to its model.</summary>
     public const float HandleScale = 0.62f;
 
-    public static ToolGUI Scissors(Transform station, ToolType type, Vector3 at) => Create(station, type, ToolHandleModels.Scissors(), at);
+    /// <summary>Scissors in two halves that turn about their screw, so the picture in the hand can snip.</summary>
+    public static ToolGUI Scissors(Transform station, ToolType type, Vector3 at)
+    {
+        var pivot = ToolHandleModels.ScissorsPivotPosition;
+        return Create(station, type, at,
+            (ToolInHand.kRightBladePart, ToolHandleModels.ScissorsHalf(1f, "Scissors right half"), pivot),
+            (ToolInHand.kLeftBladePart, ToolHandleModels.ScissorsHalf(-1f, "Scissors left half"), pivot),
+            ("Screw", ToolHandleModels.ScissorsScrew("Scissors screw"), pivot));
+    }
 
     public static ToolGUI Trimmer(Transform station, ToolType type, Vector3 at) => Create(station, type, ToolHandleModels.Trimmer(), at);
 
@@ -28,6 +36,25 @@ public static class ToolHandles
     /// <summary>A handle of the given kind (a plain handle, or one with behaviour of its own such as a braid size).</summary>
     public static T Create<T>(Transform station, ToolType type, Mesh model, Vector3 at) where T : ToolGUI, new()
     {
+        var handle = CreateWithoutModel<T>(station, type, at);
+        var modelObject = handle.model!.sceneObject;
+        var renderer = modelObject.AddComponent<MeshRenderer>();
+        renderer.mesh = model;
+        renderer.material = ScenePieces.VertexColor(model.name);
+        return handle;
+    }
+
+    /// <summary>A handle whose model is made of named parts, each at its place in the model (parts that move turn about their own origin).</summary>
+    public static ToolGUI Create(Transform station, ToolType type, Vector3 at, params (string name, Mesh mesh, Vector3 place)[] parts)
+    {
+        var handle = CreateWithoutModel<ToolGUI>(station, type, at);
+        foreach (var (name, mesh, place) in parts) ScenePieces.MeshObject(name, mesh, ScenePieces.VertexColor(mesh.name), place, handle.model);
+        return handle;
+    }
+
+    // The handle without a model yet: its object, collider, clips, an empty model node and the shadow.
+    private static T CreateWithoutModel<T>(Transform station, ToolType type, Vector3 at) where T : ToolGUI, new()
+    {
         var handleObject = new SceneObject($"Handle {type}");
         handleObject.transform.SetParent(station, false);
         handleObject.transform.localPosition = at;
@@ -37,7 +64,8 @@ public static class ToolHandles
         collider.center = new Vector3(0f, 0.02f, 0f);
         var player = handleObject.AddComponent<ClipPlayer>();
         ToolHandleClips.AddTo(player);
-        ScenePieces.MeshObject(ToolHandleClips.ModelPath, model, ScenePieces.VertexColor(model.name), Vector3.Zero, handleObject.transform);
+        var modelObject = new SceneObject(ToolHandleClips.ModelPath);
+        modelObject.transform.SetParent(handleObject.transform, false);
 
         var shadowMesh = ToolHandleModels.Shadow(new Vector2(0.17f, 0.07f));
         var shadowObject = ScenePieces.MeshObject($"Shadow {type}", shadowMesh, ToolShadowShader.Material("Handle shadow"), at + ShadowOffset, station);
@@ -48,6 +76,7 @@ public static class ToolHandles
         handle.tool = type;
         handle.collider = collider;
         handle.newToolAnimation = player;
+        handle.model = modelObject.transform;
         return handle;
     }
 }

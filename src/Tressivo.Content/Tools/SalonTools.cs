@@ -20,7 +20,10 @@ public static class SalonTools
         return obj;
     });
 
-    /// <summary>A short, soft white streak that follows the finger while a cutting tool is used.</summary>
+    /// <summary>
+    /// A short, soft white streak that follows the finger while a cutting tool is used. It swells from a soft point
+    /// under the tool and thins and fades smoothly towards its tail, so neither end shows a hard edge.
+    /// </summary>
     public static readonly Template FingerTrail = new("ToolTrail", () =>
     {
         var obj = new SceneObject("ToolTrail");
@@ -28,9 +31,14 @@ public static class SalonTools
         {
             time = 0.3f,
             startWidth = 0.12f,
-            endWidth = 0f,
-            startColor = new Color(1f, 1f, 1f, 0.9f),
-            endColor = new Color(1f, 0.9f, 0.95f, 0f),
+            widthCurve = new AnimationCurve(new Keyframe(0f, 0.35f), new Keyframe(0.12f, 1f), new Keyframe(0.55f, 0.55f), new Keyframe(1f, 0f)).SmoothTangents(),
+            colorGradient = new Gradient(
+                new[] { new GradientColorKey(Color.white, 0f), new GradientColorKey(new Color(1f, 0.9f, 0.95f, 1f), 1f) },
+                new[]
+                {
+                    new GradientAlphaKey(0.2f, 0f), new GradientAlphaKey(0.7f, 0.1f), new GradientAlphaKey(0.55f, 0.3f),
+                    new GradientAlphaKey(0.3f, 0.55f), new GradientAlphaKey(0.1f, 0.8f), new GradientAlphaKey(0f, 1f),
+                }),
         });
         var material = ScenePieces.VertexColorTransparent("Tool trail", 3100);
         // Always over the hair and the face, wherever the finger is.
@@ -62,6 +70,10 @@ public static class SalonTools
             Razor(toolsObject, ToolType.ToolRazorHead, Head, swish, squish, pick),
         };
         StylingTools.AddTo(tools, toolsObject, pick);
+        var inHand = new SceneObject("Tool In Hand");
+        inHand.transform.SetParent(game.transform, false);
+        inHand.AddComponent<ToolInHand>();
+
         game.toolManager ??= new ToolManager();
         game.toolManager.tools = tools.ToArray();
         if (game.hairTypeManager != null) game.hairTypeManager.hairCutOffTemplate = HairCutoffPiece;

@@ -28,6 +28,10 @@ public class Character : MasterBehaviour
     public Vector3 characterRootPos;
 
     private int _movedVersion = -1;
+    private int _shownSinceFrame = -1;
+
+    /// <summary>The first frame in which the character was drawn; −1 until then.</summary>
+    public int shownSinceFrame => _shownSinceFrame;
 
     public override void Setup()
     {
@@ -60,6 +64,14 @@ public class Character : MasterBehaviour
             characterHairs.CacheHairTransforms();
         }
         if (CharacterHairs.toolIsTouching) characterHairs.hairRenderer?.RasterizeHair(CharacterHairs.hairRasterizationDeltaTime);
+        if (_shownSinceFrame < 0 && IsDrawn()) _shownSinceFrame = Time.frameCount;
+    }
+
+    // Drawn this frame: the hair mesh (or, for a character without hair, the character itself) is on screen.
+    private bool IsDrawn()
+    {
+        var hair = characterHairs.hairRenderer?.skinnedMesh;
+        return hair != null ? hair.isActiveAndEnabled && hair.visible : sceneObject.activeInHierarchy;
     }
 
     // The hair centre moves with the head; without one the character's own transform stands in.

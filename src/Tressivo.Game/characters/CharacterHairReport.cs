@@ -73,7 +73,22 @@ public static class CharacterHairReport
             ["hooked"] = ToolBand.CountHooked(character),
             ["settling"] = settling,
             ["meanTipReach"] = set.hairCount > 0 ? tipReach / set.hairCount : 0f,
+            ["hairBox"] = HairBox(set),
+            ["shownSinceFrame"] = character.shownSinceFrame,
         };
+    }
+
+    /// <summary>
+    /// The screen box of the visible strands as [x0, y0, x1, y1], fractions of the screen from the top-left corner (the
+    /// box the script point ["hair", u, v] spans); null without a camera or a visible strand.
+    /// </summary>
+    public static float[]? HairBox(CharacterHairs hairs)
+    {
+        var camera = Camera.main;
+        if (camera == null || Screen.width <= 0 || Screen.height <= 0) return null;
+        if (!HairScriptPoint.TryScreenBounds(hairs, camera, out var min, out var max)) return null;
+        float w = Screen.width, h = Screen.height;
+        return new[] { min.X / w, 1f - max.Y / h, max.X / w, 1f - min.Y / h };
     }
 
     /// <summary>Control and drawn points of a strand with a coordinate that is not a finite number.</summary>

@@ -1,30 +1,21 @@
 /// <summary>
-/// Shows the strand simulation at work before the salon tools exist: at start every strand settles from its rest
-/// pose under gravity, and the G key makes the whole head of hair grow for a moment, bounce and settle back.
+/// Shows the strand simulation at work: the G key makes the whole head of hair grow for a moment, bounce and settle back.
 /// </summary>
 public class HairDebugControls : Component
 {
-    private const int StartSettleFrames = 150;
     private const int GrowFrames = 16;
     private const float GrowHoldSeconds = 0.5f;
     private const int ShrinkSettleFrames = 40;
-    private const int StartDelayFrames = 2;
-
-    // A strand settles with full gravity only after it has been held and moved; these stand in for a hand letting go.
-    private const int LetGoTouchFrames = 10;
-    private static readonly System.Numerics.Vector2 LetGoMove = new(0f, -1f);
 
     public Character? character;
 
     private float[] _lengths = Array.Empty<float>();
     private Routine? _growing;
-    private int _framesUntilSettle = StartDelayFrames;
 
     protected override void OnFrame()
     {
         var hairs = (character ??= GetComponent<Character>())?.characterHairs;
         if (hairs == null || hairs.hairCount == 0) return;
-        if (_framesUntilSettle > 0 && --_framesUntilSettle == 0) Settle(hairs, StartSettleFrames);
         if (Input.GetKeyDown(Key.G) && _growing == null) _growing = StartRoutine(GrowAndBounce(hairs));
     }
 
@@ -32,12 +23,7 @@ public class HairDebugControls : Component
     public static void Settle(CharacterHairs hairs, int frames)
     {
         MultithreadedUpdateManager.current?.WaitForTask();
-        foreach (var hair in hairs.hairs)
-        {
-            hair.touchDownFrames = LetGoTouchFrames;
-            hair.deltaLocalTouch = LetGoMove;
-            hair.goDownTotalFrames = frames;
-        }
+        hairs.ArmSettling(frames);
         hairs.goDownTotalFrames = frames;
     }
 

@@ -99,6 +99,39 @@ public class MultithreadedUpdateManager : Component
         else threadedActionDelegate();
     }
 
+    /// <summary>
+    /// Runs set-up work on the hair (settling the strands before they are first shown) as the task in flight, on a
+    /// worker when worker threads are on: whoever touches the strands waits for it as for any hair task, and the next
+    /// hand-off uploads what it drew. A failure is logged and leaves the hair as it was made.
+    /// </summary>
+    public void RunSetUpTask(Action work)
+    {
+        WaitForTask();
+        _isDoneThread = false;
+        _taskFinished.Reset();
+        if (multithreading) CustomThreadPool.RunAsync(() => RunSetUp(work));
+        else RunSetUp(work);
+    }
+
+    private void RunSetUp(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Log.Error("The hair could not be settled before it was shown; it settles while it is shown instead.");
+        }
+        finally
+        {
+            _swayDidUpdateHair = true;
+            _isDoneThread = true;
+            _taskFinished.Set();
+        }
+    }
+
     private void ThreadedActionDelegate()
     {
         long start = Stopwatch.GetTimestamp();

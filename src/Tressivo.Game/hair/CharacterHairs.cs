@@ -10,10 +10,18 @@ public sealed class CharacterHairs
     private const float InnerSortOffset = -300f;
     private const float BeardSortOffset = 300f;
     private const float WidthFromMarkerScale = 1.3f;
+    private const int LetGoTouchFrames = 10;
+    private static readonly Vector2 LetGoMove = new(0f, -1f);
 
     public HairRenderer hairRenderer;
     public CharacterHairsSkinning hairSkinning = new();
     public int hairUpdates;
+
+    /// <summary>
+    /// Settling steps every strand takes at set-up, before the hair is first shown, so the child first sees it at rest
+    /// instead of standing out from the scalp; 0 shows the hair as it was made.
+    /// </summary>
+    public int restSettleFrames;
     public static float hairRasterizationDeltaTime;
     public Transform? hairCenter;
     public SafeTransform hairCenterTrans = new();
@@ -98,8 +106,48 @@ public sealed class CharacterHairs
         hairRenderer.GenerateHairMesh(hairs, hairCount);
         if (!hairSkinning.HasBones && hairSkinning.bindBones.Length > 0) hairSkinning.Bind(hairs, hairSkinning.bindBones);
         CacheHairTransforms(force: true);
-        LoadHairVariation();
+        RestoreHairVariation();
         _hairShafts = null;
+        if (restSettleFrames > 0) SettleToRest();
+        else ShowHair();
+    }
+
+    // Settling is the worker's strand work, so it runs as the hair task in flight: everything that touches the strands
+    // waits for it, and the next hand-off uploads what it drew, before the first frame is drawn. Without a hair update
+    // manager (a scene without one, a test) it runs here.
+    private void SettleToRest()
+    {
+        ArmSettling(restSettleFrames);
+        var manager = MultithreadedUpdateManager.current;
+        if (manager != null) manager.RunSetUpTask(RunRestSettling);
+        else
+        {
+            RunRestSettling();
+            hairRenderer.UpdateHairMesh();
+        }
+    }
+
+    private void RunRestSettling()
+    {
+        var list = hairs;
+        for (int step = 0; step < restSettleFrames; step++)
+            for (int i = 0; i < list.Length; i++)
+                if (list[i].goDownFramesLeft > 0) list[i].UpdateHair();
+        hairRenderer.RasterizeHair(1f);
+    }
+
+    /// <summary>
+    /// Arms a settling pass of every strand from where it is now, as if a hand had just let the hair go (a strand sags
+    /// with full gravity only after it was held and moved). Only while no hair task is in flight.
+    /// </summary>
+    public void ArmSettling(int frames)
+    {
+        foreach (var hair in hairs)
+        {
+            hair.touchDownFrames = LetGoTouchFrames;
+            hair.deltaLocalTouch = LetGoMove;
+            hair.goDownTotalFrames = frames;
+        }
     }
 
     private static float SortKey(Hair hair)
@@ -140,8 +188,14 @@ public sealed class CharacterHairs
         }
     }
 
-    /// <summary>Restores the character's stored style, or resets every strand to its natural style.</summary>
+    /// <summary>Restores the character's stored style, or resets every strand to its natural style, and shows it at once.</summary>
     public void LoadHairVariation()
+    {
+        RestoreHairVariation();
+        ShowHair();
+    }
+
+    private void RestoreHairVariation()
     {
         bool loaded = _character?.hairVariation != null && _character.hairVariation.Load(_character);
         if (loaded)
@@ -161,6 +215,10 @@ public sealed class CharacterHairs
                 hair.InitialCalculations();
             }
         }
+    }
+
+    private void ShowHair()
+    {
         if (hairRenderer == null) return;
         hairRenderer.RasterizeHair(1f);
         hairRenderer.UpdateHairMesh();

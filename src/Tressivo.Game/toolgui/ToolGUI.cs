@@ -29,6 +29,9 @@ public class ToolGUI : MasterBehaviour
     public Collider? collider;
     public ClipPlayer? newToolAnimation;
 
+    /// <summary>The node the handle's animation moves, holding the tool's model; the picture of the tool in the hand is copied from it.</summary>
+    public Transform? model;
+
     /// <summary>A press on this handle makes a strip drag harder to start.</summary>
     public bool decreaseSensitivityToStartDrag;
 

@@ -28,6 +28,7 @@ public static class ToolScripting
         return new Dictionary<string, object?>
         {
             ["selectedTool"] = manager?.selectedToolType.ToString(),
+            ["inHand"] = (ToolInHand.current?.inHand ?? ToolType.None).ToString(),
             ["selections"] = ToolManager.selections,
             ["strandsCut"] = ToolCut.strandsCut,
             ["cutPiecesSpawned"] = HairCutoff.piecesSpawned,

@@ -88,6 +88,28 @@ public class SalonHairSceneTests : IDisposable
         Assert.Empty(_errors);
     }
 
+    [Theory]
+    [InlineData(CharacterTemplates.PimmoName)]
+    [InlineData(CharacterTemplates.BodoName)]
+    public void The_hair_is_at_rest_in_the_first_frame_it_is_shown(string name)
+    {
+        RunSalon(multithreading: true, frames: 1, CharacterTemplates.Find(name));
+        var character = Game.Instance!.characterManager.characterInstance!;
+        Assert.Equal(1, character.shownSinceFrame);
+        var first = CharacterHairReport.HairBox(character.characterHairs)!;
+        // Hair at rest stays where it is when it is let settle once more.
+        HairDebugControls.Settle(character.characterHairs, 150);
+        for (int i = 0; i < 300; i++) _engine!.Frame();
+        Game.Instance.updateManager!.WaitForTask();
+        var later = CharacterHairReport.HairBox(character.characterHairs)!;
+
+        // Hair standing out from the scalp falls and shrinks the box by a fifth of the screen or more.
+        for (int edge = 0; edge < 4; edge++) Assert.InRange(later[edge] - first[edge], -0.03f, 0.03f);
+        Assert.True(first[0] < first[2] && first[1] < first[3], "the box runs from the top-left to the bottom-right");
+        Assert.Equal(1, (int)CharacterHairReport.Figures(character)["shownSinceFrame"]!);
+        Assert.Empty(_errors);
+    }
+
     [Fact]
     public void The_grow_key_lengthens_every_strand_for_a_moment_then_the_hair_returns_to_its_length()
     {
