@@ -7,9 +7,9 @@ namespace Tressivo.Content;
 /// </summary>
 public static class StylingSoundRecipes
 {
-    private const float SwishPeak = 0.45f;
-    private const float LoopPeak = 0.3f;
-    private const float ChimePeak = 0.42f;
+    private const float SwishPeak = 0.72f;
+    private const float LoopPeak = 0.6f;
+    private const float ChimePeak = 0.6f;
     private const float SoftCutoffHz = SoundSynth.SoftCutoffHz;
     /// <summary>Seconds of a noise loop's end blended over its start.</summary>
     private const float LoopBlend = 0.08f;
@@ -39,7 +39,8 @@ public static class StylingSoundRecipes
     public static AudioClip TowelRub() => NoiseLoop("towelRub", 1f, 1300f, 151, (t, _) => 0.35f + 0.65f * MathF.Abs(MathF.Sin(MathF.PI * 4f * t)));
 
     /// <summary>The curler's sizzle: a bright hiss with a fizz of tiny crackles in it.</summary>
-    public static AudioClip Sizzle() => NoiseLoop("sizzle", 1.2f, 3600f, 161, (t, r) => 0.45f + (r.NextDouble() < 0.02 ? 0.9f : 0f));
+    public static AudioClip Sizzle() => NoiseLoop("sizzle", 1.2f, 3400f, 161,
+        (t, _) => 0.6f + 0.25f * MathF.Sin(MathF.Tau * 11f * t) * MathF.Sin(MathF.Tau * 3f * t));
 
     /// <summary>The straightener's steam: a soft hiss breathing twice per loop.</summary>
     public static AudioClip Steam() => NoiseLoop("steam", 1.6f, 2200f, 171, (t, _) => 0.6f + 0.4f * MathF.Sin(MathF.Tau * t / 0.8f));
@@ -48,24 +49,28 @@ public static class StylingSoundRecipes
     public static AudioClip Crackle()
     {
         var random = new Random(181);
-        return NoiseLoop("crackle", 1f, 3000f, 183, (t, _) => 0.15f, b =>
+        return NoiseLoop("crackle", 1f, 2400f, 183, (t, _) => 0.35f, b =>
         {
             for (int i = 0; i < 14; i++)
             {
                 float at = (float)random.NextDouble() * 0.9f;
-                SoundSynth.AddNoise(b, at, 0.02f, 1.2f + (float)random.NextDouble(), 0.0005f, 0.004f, 3600f, 190 + i);
+                SoundSynth.AddNoise(b, at, 0.04f, 0.8f + 0.4f * (float)random.NextDouble(), 0.004f, 0.01f, 2000f, 190 + i);
             }
         });
     }
 
-    /// <summary>The afro tool's springy boing: a wobbling tone gliding up, once per loop, fading out before the loop ends.</summary>
+    /// <summary>The afro tool's springy boings: a wobbling tone gliding up twice a second, each ringing into the next.</summary>
     public static AudioClip Boing()
     {
-        var b = SoundSynth.Silence(0.5f);
-        AddVibratoGlide(b, 0f, 0.32f, 220f, 440f, 1f, 0.004f, 0.09f, 18f);
-        AddVibratoGlide(b, 0f, 0.3f, 440f, 880f, 0.3f, 0.004f, 0.06f, 18f);
-        SoundSynth.LowPass(b, SoftCutoffHz);
-        return new AudioClip("boing", SoundSynth.Finish(b, LoopPeak, tailSeconds: 0.02f));
+        const float each = 0.5f;
+        var raw = SoundSynth.Silence(2f * each + LoopBlend);
+        for (int i = 0; i < 3; i++)
+        {
+            float start = i * each;
+            AddVibratoGlide(raw, start, each + LoopBlend, 220f, 440f, 1f, 0.01f, 0.2f, 18f);
+            AddVibratoGlide(raw, start, each, 440f, 880f, 0.3f, 0.01f, 0.08f, 18f);
+        }
+        return BlendLoop("boing", raw, (int)(2f * each * SoundSynth.Rate));
     }
 
     /// <summary>A cheerful rising chime when the braider takes a strand.</summary>
@@ -111,14 +116,19 @@ public static class StylingSoundRecipes
         return new AudioClip(name, SoundSynth.Finish(b, ChimePeak));
     }
 
+    // Notes stepping up a chord, each ringing on under the next, over a soft hum of the chord's root.
     private static AudioClip Twinkles(string name, float baseHz, float spacing)
     {
         float[] steps = { 1f, 1.25f, 1.5f, 2f };
-        var b = SoundSynth.Silence(spacing * steps.Length + 0.1f);
-        for (int i = 0; i < steps.Length; i++)
-            SoundSynth.AddGlide(b, i * spacing, 0.1f, baseHz * steps[i], baseHz * steps[i], 0.8f, 0.003f, 0.025f);
-        SoundSynth.LowPass(b, SoftCutoffHz);
-        return new AudioClip(name, SoundSynth.Finish(b, LoopPeak, tailSeconds: 0.02f));
+        float seconds = spacing * steps.Length;
+        var raw = SoundSynth.Silence(seconds + LoopBlend + spacing);
+        for (int i = 0; i <= steps.Length; i++)
+        {
+            float hz = baseHz * steps[i % steps.Length];
+            SoundSynth.AddGlide(raw, i * spacing, spacing * 2f, hz, hz, 0.8f, 0.006f, spacing * 0.6f);
+        }
+        SoundSynth.AddGlide(raw, 0f, seconds + LoopBlend + spacing, baseHz * 0.5f, baseHz * 0.5f, 0.15f, 0.0001f, 1e6f);
+        return BlendLoop(name, raw, (int)(seconds * SoundSynth.Rate));
     }
 
     /// <summary>
@@ -135,6 +145,16 @@ public static class StylingSoundRecipes
         var random = new Random(seed + 1);
         for (int i = 0; i < raw.Length; i++) raw[i] *= envelope((i % count) / (float)SoundSynth.Rate, random);
         extra?.Invoke(raw);
+        return BlendLoop(name, raw, count);
+    }
+
+    /// <summary>
+    /// The first <paramref name="count"/> samples of <paramref name="raw"/> as a loop: rounded off, with what follows
+    /// them blended over their start, so the end runs into the start without a step.
+    /// </summary>
+    private static AudioClip BlendLoop(string name, float[] raw, int count)
+    {
+        int blend = Math.Min((int)(LoopBlend * SoundSynth.Rate), raw.Length - count);
         SoundSynth.LowPass(raw, SoftCutoffHz);
         var b = new float[count];
         for (int i = 0; i < count; i++)

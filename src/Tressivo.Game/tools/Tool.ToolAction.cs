@@ -15,6 +15,8 @@ public partial class Tool
         public Vector3 prevTouchWorldPos;
         /// <summary>The touch's frames down when the record was filled, so the worker never reads the live touch.</summary>
         public int framesDown;
+        /// <summary>The frame's random draw (0..1) for the tool's action, made on the main thread.</summary>
+        public float random01;
     }
 
     /// <summary>The kind of character reaction a tool asked for in the current frame.</summary>

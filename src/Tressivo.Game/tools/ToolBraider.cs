@@ -198,7 +198,7 @@ public class ToolBraider : ToolCurlStraightenFrizz
     private void TickPendingBraids()
     {
         // The strands are the worker's until its task is done.
-        MultithreadedUpdateManager.current?.WaitForTask();
+        HairTaskGuard.WaitForTask();
         var hairs = character?.characterHairs.hairs;
         bool giveUp = Time.time - _pendingSince > kMaxPendingSeconds;
         int forming = 0;
