@@ -168,6 +168,52 @@ public static class StrandStroke
         hair.goDownTotalFrames = d + hair.rand.Next(0, Math.Max(d / 2, 0));
     }
 
+    /// <summary>
+    /// Fills the strand's distances to the finger (capped at <paramref name="reach"/>) from <paramref name="first"/> on
+    /// and returns the point it is caught by: the nearest within reach, outer points counting
+    /// <paramref name="tipPreference"/> nearer per point from the root; −1 when none is within reach.
+    /// </summary>
+    public static int CatchPoint(Hair hair, Vector2 localTouch, float reach, int first, float tipPreference)
+    {
+        var p = hair.p;
+        var distances = hair.distances;
+        int grab = -1;
+        float best = reach;
+        for (int k = first; k < p.Length; k++)
+        {
+            float d = Vector2.Distance(p[k], localTouch);
+            distances[k] = MathF.Min(d, reach);
+            if (d - tipPreference * k < best)
+            {
+                grab = k;
+                best = d;
+            }
+        }
+        return grab;
+    }
+
+    /// <summary>A strand the tool did not catch this step: no longer held, and it goes on falling back.</summary>
+    public static void LetGo(Hair hair)
+    {
+        hair.wasGrabbedLastFrame = false;
+        KeepFallingBack(hair, float.NegativeInfinity);
+    }
+
+    /// <summary>
+    /// A caught strand is held with the finger's motion; caught by its tip (a long strand), every point counts as
+    /// touched, the root most, so the whole strand follows.
+    /// </summary>
+    public static void Hold(Hair hair, Vector2 motion, int touchDownFrames, bool byTheTip, float reach, float rampStep, float wholeStrandMinLength)
+    {
+        var distances = hair.distances;
+        if (byTheTip && hair.length > wholeStrandMinLength)
+            for (int j = 0; j <= distances.Length - 2; j++) distances[j] = reach - rampStep * reach * j;
+        if (!hair.wasGrabbedLastFrame) hair.grabbedTime = Game.time;
+        hair.wasGrabbedLastFrame = true;
+        hair.deltaLocalTouch = motion;
+        hair.touchDownFrames = touchDownFrames;
+    }
+
     /// <summary>Hair still falling back whose points are all out of the tool's reach takes one extra settling step.</summary>
     public static void KeepFallingBack(Hair hair, float reach)
     {

@@ -75,38 +75,18 @@ public class ToolBrush : Tool
         var c = StrandStroke.Local(hair, touchWorldPos);
         float radius = hair.wasGrabbedLastFrame ? kHeldRadius : kCatchRadius;
         float reach = hair.length > 1f ? radius * hair.length : radius;
-        var p = hair.p;
-        int n = p.Length;
-        var distances = hair.distances;
-        int grab = -1;
-        float best = reach;
-        for (int k = hair.isBeard ? 1 : 0; k < n; k++)
-        {
-            float d = Vector2.Distance(p[k], c);
-            distances[k] = MathF.Min(d, reach);
-            if (d - kTipPreference * k < best)
-            {
-                grab = k;
-                best = d;
-            }
-        }
-
+        int n = hair.p.Length;
+        int grab = StrandStroke.CatchPoint(hair, c, reach, hair.isBeard ? 1 : 0, kTipPreference);
         if (grab < 0)
         {
-            hair.wasGrabbedLastFrame = false;
-            StrandStroke.KeepFallingBack(hair, float.NegativeInfinity);
+            StrandStroke.LetGo(hair);
             return false;
         }
 
         bool afro = hair.hairType == HairTypeEnum.Afro;
         bool byTheTip = afro ? n == 2 : grab == n - 1 && grab > 0;
-        if (byTheTip && hair.length > kWholeStrandMinLength)
-            for (int j = 0; j <= n - 2; j++) distances[j] = reach - kWholeStrandRamp * reach * j;
-        if (!hair.wasGrabbedLastFrame) hair.grabbedTime = Game.time;
-        hair.wasGrabbedLastFrame = true;
         var m = c - StrandStroke.Local(hair, prevTouchWorldPos);
-        hair.deltaLocalTouch = m;
-        hair.touchDownFrames = _touchDownFrames;
+        StrandStroke.Hold(hair, m, _touchDownFrames, byTheTip, reach, kWholeStrandRamp, kWholeStrandMinLength);
         float factor = StrandStroke.MovementFactor(hair, m, deltaTime);
         if (afro) StrandStroke.AfroFluff(hair, m, factor, reach, c, touchWorldPos - prevTouchWorldPos, ref _neighborHairsToProcess);
         else StrandStroke.StraightDrag(hair, m, factor, reach);

@@ -51,24 +51,10 @@ public class ToolTowel : Tool
         if (hair.length > 1f) reach *= 0.5f * hair.length;
         var p = hair.p;
         int n = p.Length;
-        var distances = hair.distances;
-        int grab = -1;
-        float best = reach;
-        for (int k = 0; k < n; k++)
-        {
-            float d = Vector2.Distance(p[k], c);
-            distances[k] = MathF.Min(d, reach);
-            if (d < best)
-            {
-                best = d;
-                grab = k;
-            }
-        }
-
+        int grab = StrandStroke.CatchPoint(hair, c, reach, 0, 0f);
         if (grab < 0)
         {
-            hair.wasGrabbedLastFrame = false;
-            StrandStroke.KeepFallingBack(hair, float.NegativeInfinity);
+            StrandStroke.LetGo(hair);
             return false;
         }
 
@@ -78,13 +64,9 @@ public class ToolTowel : Tool
         hair.UpdateColors();
         if (hair.isShaved) return true;
 
-        if (grab == n - 1 && grab > 0 && hair.length > kWholeStrandMinLength)
-            for (int j = 0; j <= n - 2; j++) distances[j] = reach - kWholeStrandRamp * reach * j;
-        if (!hair.wasGrabbedLastFrame) hair.grabbedTime = Game.time;
-        hair.wasGrabbedLastFrame = true;
         var m = c - StrandStroke.Local(hair, prevTouchWorldPos);
-        hair.deltaLocalTouch = m;
-        hair.touchDownFrames = _touchDownFrames;
+        StrandStroke.Hold(hair, m, _touchDownFrames, grab == n - 1 && grab > 0, reach, kWholeStrandRamp, kWholeStrandMinLength);
+        var distances = hair.distances;
         var deltaP = hair.deltaP;
         for (int k = 1; k < n; k++)
         {
