@@ -44,6 +44,9 @@ public static class TressivoContent
         HairScriptPoint.Register();
         HandleScriptPoint.Register();
         ToolScripting.Register();
+        AccessoryTemplates.Register();
+        GarmentContent.Register();
+        AccessoryScripting.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list; the engine starts with no scene root.</summary>

@@ -55,6 +55,9 @@ public static class CharacterBuilder
         character.characterHairs.restSettleFrames = RestSettleFrames;
         character.root = root.transform;
         CharacterRig.Wire(character, root.transform);
+        CharacterBodyColliders.Add(character, root.transform);
+        GarmentContent.AddToBody(character, root.transform, body.transform, CharacterRig.Find(root.transform, CharacterRig.LeftArm)!,
+            CharacterRig.Find(root.transform, CharacterRig.RightArm)!, name);
         return (root, character, headObject.transform);
     }
 

@@ -89,6 +89,7 @@ public static class SalonSceneBuilder
         game.salonEnterManager = new SalonEnterManager();
         SalonEffects.Add(game);
         SalonTools.Add(game);
+        AccessoryTemplates.AddTo(game);
 
         SoundScene.AddSalonSounds(scene, game);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);

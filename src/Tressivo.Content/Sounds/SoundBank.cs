@@ -26,6 +26,17 @@ public static class SoundBank
     public const string BraidSmallSelect = "braidSmallSelect";
     public const string BraidBigSelect = "braidBigSelect";
     public const string BandPick = "bandPick";
+    public const string TinklyTake = "tinklyTake";
+    public const string TinklyPlace = "tinklyPlace";
+    public const string HatFlopTake = "hatFlopTake";
+    public const string HatFlopPlace = "hatFlopPlace";
+    public const string GlassyTake = "glassyTake";
+    public const string GlassyPlace = "glassyPlace";
+    public const string RustleTake = "rustleTake";
+    public const string RustlePlace = "rustlePlace";
+    public const string AccessoryWhoosh = "accessoryWhoosh";
+    public const string RustleIn = "rustleIn";
+    public const string RustleOut = "rustleOut";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
     private const int Variants = 3;
@@ -49,6 +60,17 @@ public static class SoundBank
         (BraidSmallSelect, () => Effect(BraidSmallSelect, Clips(StylingSoundRecipes.BraidSmallSelect), randomPitch: 0.02f)),
         (BraidBigSelect, () => Effect(BraidBigSelect, Clips(StylingSoundRecipes.BraidBigSelect), randomPitch: 0.02f)),
         (BandPick, () => Effect(BandPick, Clips(StylingSoundRecipes.BandPick), randomPitch: 0.06f)),
+        (TinklyTake, () => Effect(TinklyTake, Clips(v => AccessorySoundRecipes.Tinkly(v, place: false)), randomPitch: 0.05f)),
+        (TinklyPlace, () => Effect(TinklyPlace, Clips(v => AccessorySoundRecipes.Tinkly(v, place: true)), randomPitch: 0.05f)),
+        (HatFlopTake, () => Effect(HatFlopTake, Clips(v => AccessorySoundRecipes.HatFlop(v, place: false)), randomPitch: 0.06f)),
+        (HatFlopPlace, () => Effect(HatFlopPlace, Clips(v => AccessorySoundRecipes.HatFlop(v, place: true)), randomPitch: 0.06f)),
+        (GlassyTake, () => Effect(GlassyTake, Clips(v => AccessorySoundRecipes.Glassy(v, place: false)), randomPitch: 0.04f)),
+        (GlassyPlace, () => Effect(GlassyPlace, Clips(v => AccessorySoundRecipes.Glassy(v, place: true)), randomPitch: 0.04f)),
+        (RustleTake, () => Effect(RustleTake, Clips(v => AccessorySoundRecipes.Rustle(v, place: false)), randomPitch: 0.08f)),
+        (RustlePlace, () => Effect(RustlePlace, Clips(v => AccessorySoundRecipes.Rustle(v, place: true)), randomPitch: 0.08f)),
+        (AccessoryWhoosh, () => Effect(AccessoryWhoosh, Clips(AccessorySoundRecipes.Whoosh), randomPitch: 0.08f)),
+        (RustleIn, () => Effect(RustleIn, Clips(v => AccessorySoundRecipes.RustleOver(v, into: true)), randomPitch: 0.04f)),
+        (RustleOut, () => Effect(RustleOut, Clips(v => AccessorySoundRecipes.RustleOver(v, into: false)), randomPitch: 0.04f)),
     };
 
     /// <summary>Names of every sound in the bank.</summary>

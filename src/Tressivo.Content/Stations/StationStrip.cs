@@ -6,7 +6,7 @@ namespace Tressivo.Content;
 /// The station strip: a row of shelves in front of the character, one per <see cref="StationType"/> in order, each
 /// holding the handles of its tools in a row. The cutting shelf carries scissors, trimmer, razor and comb for the head;
 /// the beard shelf the same for facial hair with the beard brush; the curling shelf the four texture tools and the
-/// brush; the shower shelf the towel; the braiding shelf the two braid sizes; the bands shelf the band. Shelves whose
+/// brush; the shower shelf the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
 /// tools are not in the salon yet show an emblem instead.
 /// </summary>
 public static class StationStrip
@@ -122,10 +122,34 @@ public static class StationStrip
         station.collider = collider;
         AddHandles(station, type);
         // A shelf with handles shows them; an empty one shows what it will be for.
-        var emblem = station.sceneObject.GetComponentsInChildren<ToolGUI>(true).Length == 0 ? StationEmblems.For(type, board) : null;
+        var emblem = HasBoxes(type) || station.sceneObject.GetComponentsInChildren<ToolGUI>(true).Length > 0 ? null : StationEmblems.For(type, board);
         if (emblem != null)
             ScenePieces.MeshObject("Emblem", emblem, ScenePieces.VertexColor(emblem.name), new Vector3(0f, BoardCentreY + 0.02f, -0.11f), obj.transform);
         return station;
+    }
+
+    /// <summary>Whether the station's shelf carries accessory boxes instead of an emblem.</summary>
+    public static bool HasBoxes(StationType type) =>
+        type is StationType.HatsGlasses or StationType.Accessories or StationType.Bands or StationType.Clothes;
+
+    // A box sits on the shelf a little lower than a handle, on the same places.
+    private static Vector3 BoxPlace(int i) => HandlePlaces[i] + new Vector3(0f, -0.04f, 0f);
+
+    private static Vector2 ShirtPicture(MeshBuilder b)
+    {
+        var ink = Color.white;
+        b.RoundedRect(new Vector3(0f, -0.02f, 0f), new Vector2(0.5f, 0.6f), 0.1f, ink);
+        b.RoundedRect(new Vector3(0.32f, 0.14f, 0f), new Vector2(0.26f, 0.2f), 0.08f, ink);
+        b.RoundedRect(new Vector3(-0.32f, 0.14f, 0f), new Vector2(0.26f, 0.2f), 0.08f, ink);
+        return new Vector2(0.9f, 0.6f);
+    }
+
+    private static Vector2 DressPicture(MeshBuilder b)
+    {
+        var ink = Color.white;
+        b.RoundedRect(new Vector3(0f, 0.14f, 0f), new Vector2(0.36f, 0.3f), 0.08f, ink);
+        b.Polygon(new Vector3(0f, -0.12f, 0f), new[] { new Vector2(0.18f, 0.14f), new Vector2(0.36f, -0.22f), new Vector2(-0.36f, -0.22f), new Vector2(-0.18f, 0.14f) }, ink, ink);
+        return new Vector2(0.72f, 0.66f);
     }
 
     private static void AddHandles(Station station, StationType type)
@@ -159,8 +183,25 @@ public static class StationStrip
                 station.selectedToolGUI = BraidHandle(t, StylingTools.SmallBraid, StylingHandleModels.SmallBraid(), HandlePlace(0, 2));
                 BraidHandle(t, StylingTools.BigBraid, StylingHandleModels.BigBraid(), HandlePlace(1, 2));
                 break;
+            case StationType.HatsGlasses:
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.Hats, Color.FromHex("#4cc9f0"), AccessoryLooks.SunHat);
+                AccessoryBoxes.Create(t, BoxPlace(1), AccessoryTemplates.Glasses, Color.FromHex("#f72585"), AccessoryLooks.RoundGlasses);
+                AccessoryBoxes.Create(t, BoxPlace(2), AccessoryTemplates.HatsAndGlasses, Color.FromHex("#ffb703"), AccessoryLooks.Cap);
+                break;
+            case StationType.Accessories:
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.HeadPieces, Color.FromHex("#b5179e"), AccessoryLooks.Tiara);
+                AccessoryBoxes.Create(t, BoxPlace(1), AccessoryTemplates.Necklaces, Color.FromHex("#06d6a0"), AccessoryLooks.PearlNecklace);
+                AccessoryBoxes.Create(t, BoxPlace(2), AccessoryTemplates.Earrings, Color.FromHex("#ff8fab"), AccessoryLooks.HoopEarrings);
+                break;
             case StationType.Bands:
-                station.selectedToolGUI = ToolHandles.Create(t, ToolType.Band, StylingHandleModels.Band(), HandlePlace(0, 1));
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.SoftStrandItems, Color.FromHex("#ff70a6"), AccessoryLooks.Scrunchie);
+                AccessoryBoxes.Create(t, BoxPlace(1), AccessoryTemplates.ClipStrandItems, Color.FromHex("#70d6ff"), AccessoryLooks.Bow);
+                ToolHandles.Create(t, ToolType.Band, StylingHandleModels.Band(), HandlePlace(2, 3));
+                break;
+            case StationType.Clothes:
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), GarmentContent.Tops, Color.FromHex("#ef476f"), ShirtPicture);
+                AccessoryBoxes.Create(t, BoxPlace(1), GarmentContent.Dresses, Color.FromHex("#9b5de5"), DressPicture);
+                AccessoryBoxes.Create(t, BoxPlace(2), GarmentContent.Tshirts, Color.FromHex("#ffd166"), ShirtPicture);
                 break;
         }
     }

@@ -68,6 +68,7 @@ public static class SalonTools
             Trimmer(toolsObject, ToolType.ToolBeardTrimmer, Facial, buzz, buzzStart, pick),
             Razor(toolsObject, ToolType.Razor, Facial, swish, squish, pick),
             Razor(toolsObject, ToolType.ToolRazorHead, Head, swish, squish, pick),
+            Make<ToolAccessoryPlacer>(toolsObject, ToolType.AccessoriesPlacer, Head | Facial),
         };
         StylingTools.AddTo(tools, toolsObject, pick);
         var inHand = new SceneObject("Tool In Hand");

@@ -54,7 +54,7 @@ public static class DesktopRunner
             return ExitUsage;
         }
         // Every file the run will write is checked now, so a bad path costs a line, not a whole run.
-        var pathProblem = OutputPathProblem(options);
+        var pathProblem = OutputPathProblem(options) ?? ScriptOutputProblem(options, script);
         if (pathProblem != null)
         {
             errors.WriteLine($"Tressivo: {pathProblem}");
@@ -212,6 +212,18 @@ public static class DesktopRunner
         if (options.screenshotFile != null && OutputPath.Problem(options.screenshotFile, "--screenshot", ".png") is string shot) return shot;
         if (options.audioOutFile != null && OutputPath.Problem(options.audioOutFile, "--audio-out", ".wav") is string wav) return wav;
         if (options.dataDir != null && OutputPath.FolderProblem(options.dataDir, "--data-dir") is string dir) return dir;
+        return null;
+    }
+
+    // Script screenshots are taken in window runs only; a headless run logs and skips them, so it need not check them.
+    private static string? ScriptOutputProblem(ProgramOptions options, InputScript? script)
+    {
+        if (script == null || options.headless) return null;
+        foreach (var step in script.steps)
+        {
+            if (step.outputFile is string file && OutputPath.Problem(file, $"the script's screenshot at frame {step.frame}", ".png") is string problem)
+                return problem;
+        }
         return null;
     }
 

@@ -27,6 +27,8 @@ public class Game : RootBehaviour<Game>
     public ParticleEffectsManager? particleEffectsManager;
     public HairTypeManager? hairTypeManager;
     public MultithreadedUpdateManager? updateManager;
+    public AccessoryManager accessoryManager = new();
+    public ClothManager clothManager = new();
 
     private bool _changingScene;
 
@@ -50,6 +52,8 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
         InitSubComponent(ref salonEnterManager);
+        accessoryManager?.Init(trans);
+        clothManager?.Init(trans);
         if (Root.isPlaying) particleEffectsManager?.Setup(trans);
         hairTypeManager?.Init(trans);
     }
@@ -59,11 +63,14 @@ public class Game : RootBehaviour<Game>
         Time.targetFrameRate = TargetFrameRate;
     }
 
+    public override void LateSetup() => accessoryManager?.Setup();
+
     public override void Tick()
     {
         if (!_changingScene) HandleBackButton();
         deltaTime = Time.deltaTime;
         time = Time.time;
+        accessoryManager?.Update();
         if (!_changingScene) audioManager?.audioHub?.PlaySalonAmbience();
     }
 
@@ -79,6 +86,7 @@ public class Game : RootBehaviour<Game>
     {
         hairAttachedParticlesManager?.Unsetup();
         particleEffectsManager?.Unsetup();
+        accessoryManager?.Unsetup();
         hairTypeManager?.Unsetup();
         audioManager?.audioHub?.Unsetup();
         toolManager?.Unsetup();

@@ -56,7 +56,7 @@ public sealed class StylingSceneTests : IDisposable
         { StationType.Shower, new[] { ToolType.Towel } },
         { StationType.Beard, new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush } },
         { StationType.Braiding, new[] { ToolType.Braider, ToolType.Braider } },
-        { StationType.Bands, new[] { ToolType.Band } },
+        { StationType.Bands, new[] { ToolType.AccessoriesPlacer, ToolType.AccessoriesPlacer, ToolType.Band } },
     };
 
     [Theory]
@@ -171,6 +171,7 @@ public sealed class StylingSceneTests : IDisposable
     public void ABandHooksStrandsItIsDraggedThroughAndLetsEveryOneGoWhenTheFingerLifts()
     {
         GoTo(StationType.Bands);
+        Pick(StationType.Bands, ToolType.Band);
         int mostHooked = 0;
         DragOnHair(new Vector2(0.15f, 0.6f), new Vector2(0.6f, 0.75f), 40, () => mostHooked = Math.Max(mostHooked, (int)Figures()["hooked"]!));
         Assert.True(mostHooked > 3, $"only {mostHooked} strands were hooked");
