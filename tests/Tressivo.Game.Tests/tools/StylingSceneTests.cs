@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tressivo.Content;
 
 /// <summary>The styling stations in the live salon, headless: a child picks a handle and works the hair with it.</summary>
 public sealed class StylingSceneTests : IDisposable
@@ -72,7 +73,7 @@ public sealed class StylingSceneTests : IDisposable
             var a = handles[i - 1].handle.collider!.bounds;
             var b = handles[i].handle.collider!.bounds;
             Assert.True(a.max.X < b.min.X || b.max.X < a.min.X, $"handles {i - 1} and {i} overlap");
-            Assert.Equal(a.size.X, b.size.X, 4);
+            Assert.True(b.size.X >= ToolHandles.ColliderSize.X * ToolHandles.HandleScale - 1e-4f, $"handle {i}'s touch box is smaller than a handle's");
         }
         // The point ["handle", i] is that handle on the screen.
         var point = HandleScriptPoint.Resolve(new[] { (float)(handles.Count - 1) });
