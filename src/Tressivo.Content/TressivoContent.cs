@@ -44,6 +44,7 @@ public static class TressivoContent
         HairScriptPoint.Register();
         HandleScriptPoint.Register();
         ToolScripting.Register();
+        PhotoScripting.Register();
         AccessoryTemplates.Register();
         GarmentContent.Register();
         AccessoryScripting.Register();

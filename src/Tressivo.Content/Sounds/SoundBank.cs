@@ -26,6 +26,13 @@ public static class SoundBank
     public const string BraidSmallSelect = "braidSmallSelect";
     public const string BraidBigSelect = "braidBigSelect";
     public const string BandPick = "bandPick";
+    public const string PhotoTouchIn = "photoTouchIn";
+    public const string PhotoTouchOut = "photoTouchOut";
+    public const string PhotoShutter = "photoShutter";
+    public const string PhotoPrint = "photoPrint";
+    public const string PolaroidAppear = "polaroidAppear";
+    public const string PolaroidRemove = "polaroidRemove";
+    public const string ChangeBackdrop = "changeBackdrop";
     public const string TinklyTake = "tinklyTake";
     public const string TinklyPlace = "tinklyPlace";
     public const string HatFlopTake = "hatFlopTake";
@@ -60,6 +67,13 @@ public static class SoundBank
         (BraidSmallSelect, () => Effect(BraidSmallSelect, Clips(StylingSoundRecipes.BraidSmallSelect), randomPitch: 0.02f)),
         (BraidBigSelect, () => Effect(BraidBigSelect, Clips(StylingSoundRecipes.BraidBigSelect), randomPitch: 0.02f)),
         (BandPick, () => Effect(BandPick, Clips(StylingSoundRecipes.BandPick), randomPitch: 0.06f)),
+        (PhotoTouchIn, () => Effect(PhotoTouchIn, Clips(PhotoSoundRecipes.TouchIn), randomPitch: 0.03f)),
+        (PhotoTouchOut, () => Effect(PhotoTouchOut, Clips(PhotoSoundRecipes.TouchOut), randomPitch: 0.03f)),
+        (PhotoShutter, () => Effect(PhotoShutter, new List<AudioClip> { PhotoSoundRecipes.Shutter() }, randomPitch: 0f)),
+        (PhotoPrint, () => Effect(PhotoPrint, new List<AudioClip> { PhotoSoundRecipes.Print() }, randomPitch: 0f)),
+        (PolaroidAppear, () => Effect(PolaroidAppear, new List<AudioClip> { PhotoSoundRecipes.PolaroidAppear() }, randomPitch: 0f)),
+        (PolaroidRemove, () => Effect(PolaroidRemove, new List<AudioClip> { PhotoSoundRecipes.PolaroidRemove() }, randomPitch: 0f)),
+        (ChangeBackdrop, () => Effect(ChangeBackdrop, Clips(PhotoSoundRecipes.ChangeBackdrop), randomPitch: 0.03f)),
         (TinklyTake, () => Effect(TinklyTake, Clips(v => AccessorySoundRecipes.Tinkly(v, place: false)), randomPitch: 0.05f)),
         (TinklyPlace, () => Effect(TinklyPlace, Clips(v => AccessorySoundRecipes.Tinkly(v, place: true)), randomPitch: 0.05f)),
         (HatFlopTake, () => Effect(HatFlopTake, Clips(v => AccessorySoundRecipes.HatFlop(v, place: false)), randomPitch: 0.06f)),

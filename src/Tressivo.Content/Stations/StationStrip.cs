@@ -117,7 +117,7 @@ public static class StationStrip
         collider.center = BoxCentre;
         collider.size = BoxSize;
 
-        var station = obj.AddComponent<Station>();
+        var station = type == StationType.Photo ? obj.AddComponent<PhotoStation>() : obj.AddComponent<Station>();
         station.type = type;
         station.collider = collider;
         AddHandles(station, type);
@@ -182,6 +182,9 @@ public static class StationStrip
             case StationType.Braiding:
                 station.selectedToolGUI = BraidHandle(t, StylingTools.SmallBraid, StylingHandleModels.SmallBraid(), HandlePlace(0, 2));
                 BraidHandle(t, StylingTools.BigBraid, StylingHandleModels.BigBraid(), HandlePlace(1, 2));
+                break;
+            case StationType.Photo:
+                PhotoStationContent.AddHandles(station, HandlePlaces);
                 break;
             case StationType.HatsGlasses:
                 station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.Hats, Color.FromHex("#4cc9f0"), AccessoryLooks.SunHat);

@@ -33,7 +33,7 @@ public static class ToolHandles
 
     public static ToolGUI Create(Transform station, ToolType type, Mesh model, Vector3 at) => Create<ToolGUI>(station, type, model, at);
 
-    /// <summary>A handle of the given kind (a plain handle, or one with behaviour of its own such as a braid size).</summary>
+    /// <summary>A handle whose behaviour is <typeparamref name="T"/>; the caller adds what that kind of handle needs.</summary>
     public static T Create<T>(Transform station, ToolType type, Mesh model, Vector3 at) where T : ToolGUI, new()
     {
         var handle = CreateWithoutModel<T>(station, type, at);

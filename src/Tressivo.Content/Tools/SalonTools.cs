@@ -68,6 +68,9 @@ public static class SalonTools
             Trimmer(toolsObject, ToolType.ToolBeardTrimmer, Facial, buzz, buzzStart, pick),
             Razor(toolsObject, ToolType.Razor, Facial, swish, squish, pick),
             Razor(toolsObject, ToolType.ToolRazorHead, Head, swish, squish, pick),
+            Photo(toolsObject),
+            Backdrops(toolsObject),
+            Make<ToolPhotoFaceChanger>(toolsObject, ToolType.PhotoFaceChanger, 0),
             Make<ToolAccessoryPlacer>(toolsObject, ToolType.AccessoriesPlacer, Head | Facial),
         };
         StylingTools.AddTo(tools, toolsObject, pick);
@@ -78,6 +81,20 @@ public static class SalonTools
         game.toolManager ??= new ToolManager();
         game.toolManager.tools = tools.ToArray();
         if (game.hairTypeManager != null) game.hairTypeManager.hairCutOffTemplate = HairCutoffPiece;
+    }
+
+    private static ToolPhoto Photo(SceneObject parent)
+    {
+        var tool = Make<ToolPhoto>(parent, ToolType.Photo, 0);
+        PhotoStationContent.SetSounds(tool);
+        return tool;
+    }
+
+    private static ToolPhotoBackgroundSelector Backdrops(SceneObject parent)
+    {
+        var tool = Make<ToolPhotoBackgroundSelector>(parent, ToolType.PhotoBackgroundSelector, 0);
+        PhotoStationContent.SetSounds(tool);
+        return tool;
     }
 
     private static ToolCut Scissors(SceneObject parent, ToolType type, int locations, SAEffect? snip, SAEffect? pick) =>
