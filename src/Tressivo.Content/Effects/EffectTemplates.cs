@@ -137,7 +137,8 @@ public static class EffectTemplates
         ps.sheetRandomStartFrame = count > 1;
     }
 
-    private static Gradient FadeOut(float from) => new(
+    /// <summary>Opaque white until <paramref name="from"/> of the particle's life, then fading out.</summary>
+    internal static Gradient FadeOut(float from) => new(
         new[] { new GradientColorKey(Color.white, 0f) },
         new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, from), new GradientAlphaKey(0f, 1f) });
 }
