@@ -13,6 +13,7 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
     ("playAllocation", PlayAllocationBench.Run),
     ("accessories", AccessoryBench.Run),
     ("windowFrame", WindowFrameBench.Run),
+    ("photoCapture", PhotoCaptureBench.Run),
 };
 var figures = new Dictionary<string, object>();
 foreach (var (name, run) in benches)
