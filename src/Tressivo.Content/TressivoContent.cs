@@ -42,6 +42,7 @@ public static class TressivoContent
         CharacterHairReport.Register();
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
+        HandleScriptPoint.Register();
         ToolScripting.Register();
         PhotoScripting.Register();
         AccessoryTemplates.Register();
