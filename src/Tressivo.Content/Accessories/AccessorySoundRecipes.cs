@@ -6,10 +6,10 @@ namespace Tressivo.Content;
 /// </summary>
 public static class AccessorySoundRecipes
 {
-    private const float Peak = 0.38f;
+    private const float Peak = 0.56f;
 
     // Noise has a lower loudness for its peak than a tone; these sit a little higher to sound as loud.
-    private const float LoudPeak = 0.5f;
+    private const float LoudPeak = 0.72f;
 
     /// <summary>Two or three high bell notes; the place version ends a little higher, like a happy "ting".</summary>
     public static AudioClip Tinkly(int variant, bool place)
