@@ -47,6 +47,7 @@ public class ChaosSceneTests : SceneTest
     {
         private readonly Random _random = new(seed);
         private readonly Queue<Action<InputState>> _planned = new();
+        private int _nextTool;
         public int strokes, visitsToTheMenu;
         public readonly Dictionary<ToolType, int> toolsUsed = new();
 
@@ -88,9 +89,10 @@ public class ChaosSceneTests : SceneTest
         {
             var tools = ServedTools(game);
             foreach (var t in tools) toolsUsed.TryAdd(t, 0);
-            if (tools.Count > 0 && (_random.Next(3) == 0 || !game.toolManager.HasTool()))
+            // Every other stroke takes up the next tool in turn, so every tool gets its strokes.
+            if (tools.Count > 0 && (strokes % 2 == 0 || !game.toolManager.HasTool()))
             {
-                var type = tools[_random.Next(tools.Count)];
+                var type = tools[_nextTool++ % tools.Count];
                 _planned.Enqueue(_ => ToolManager.Instance?.SelectTool(type));
             }
             var hairs = game.characterManager.characterInstance?.characterHairs;
