@@ -1,6 +1,7 @@
 using System.Text.Json;
 
-// Every benchmark by the name of its figures; names given on the command line run only those.
+var figures = new Dictionary<string, object>();
+// Every benchmark by default; names given on the command line run only those (for example: toolStroke playAllocation).
 var benches = new (string name, Action<Dictionary<string, object>> run)[]
 {
     ("hairRender", HairRenderBench.Run),
@@ -15,7 +16,6 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
     ("windowFrame", WindowFrameBench.Run),
     ("photoCapture", PhotoCaptureBench.Run),
 };
-var figures = new Dictionary<string, object>();
 foreach (var (name, run) in benches)
-    if (args.Length == 0 || args.Contains(name)) run(figures);
+    if (args.Length == 0 || Array.IndexOf(args, name) >= 0) run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));
