@@ -23,6 +23,11 @@ public static class PlayAllocationBench
         {
             Measure("scissors stroke", ToolType.Cut, Stroke),
             Measure("trimmer stroke", ToolType.Trimmer, Stroke),
+            Measure("comb stroke", ToolType.Comb, Stroke),
+            Measure("towel stroke", ToolType.Towel, Stroke),
+            Measure("curler stroke", ToolType.Curler, Stroke),
+            Measure("braider stroke", ToolType.Braider, Stroke),
+            Measure("band stroke", ToolType.Band, Stroke),
             Measure("strip drag", ToolType.None, StripDrag),
         };
     }
