@@ -91,7 +91,8 @@ public static class SalonSceneBuilder
         SalonTools.Add(game);
         AccessoryTemplates.AddTo(game);
 
-        SoundScene.AddSalonSounds(scene, game);
+        var hub = SoundScene.AddSalonSounds(scene, game);
+        SalonMusicPieces.Add(game, root, hub);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);
         scene.Add(rootObject);
         scene.Add(new SceneObject("GameStateLoader")).AddComponent<GameStateLoader>();
