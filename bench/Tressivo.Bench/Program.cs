@@ -8,6 +8,7 @@ ToolStrokeBench.Run(figures);
 MixerBench.Run(figures);
 HairBlobsBench.Run(figures);
 SalonFrameBench.Run(figures);
+MusicBench.Run(figures);
 PlayAllocationBench.Run(figures);
 WindowFrameBench.Run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));

@@ -33,7 +33,7 @@ public static class MusicScene
         {
             name = "salonAmbience",
             Clips = new List<AudioClip> { MusicLibrary.Ambience() },
-            BaseVolume = 0.35f,
+            BaseVolume = 0.025f,
             LoopFallIn = 1f,
             LoopFallOff = 1f,
             ContinueFromLastPosition = true,

@@ -30,6 +30,10 @@ public static class RadioBuilder
         obj.transform.localPosition = position;
         obj.transform.localScale = new Vector3(scale, scale, scale);
 
+        // A soft shadow on the counter that stays put while the body bobs above it.
+        var shadow = new MeshBuilder().Ellipse(Vector3.Zero, new Vector2(BodySize.X * 0.58f, 0.05f), new Color(0.35f, 0.2f, 0.3f, 0.35f), new Color(0.35f, 0.2f, 0.3f, 0f), 28).ToMesh("Radio shadow");
+        ScenePieces.MeshObject("Radio Shadow", shadow, ScenePieces.VertexColorTransparent("Radio shadow", 3005), new Vector3(0f, 0.01f, -0.02f), obj.transform);
+
         var bodyObj = new SceneObject("Radio Body");
         bodyObj.transform.SetParent(obj.transform, false);
         // The body pivots at its foot so a bob lifts and tilts it like a thing standing on the counter.

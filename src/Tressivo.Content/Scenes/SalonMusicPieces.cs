@@ -6,7 +6,7 @@ namespace Tressivo.Content;
 public static class SalonMusicPieces
 {
     /// <summary>Where the radio stands: its foot on the counter at the vanity's end, on screen left below the window.</summary>
-    public static readonly Vector3 RadioPosition = new(2.3f, 0.4f, SalonBackdrop.WallZ + 0.42f);
+    public static readonly Vector3 RadioPosition = new(1.78f, 0.43f, SalonBackdrop.WallZ + 0.42f);
 
     /// <summary>The station the radio belongs to: the middle of the strip, so no station is more than 20 units from it.</summary>
     public const int RadioHomeStation = 5;

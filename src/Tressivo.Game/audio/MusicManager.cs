@@ -74,7 +74,7 @@ public class MusicManager : SubComponent
         _distanceGain = Volume;
         musicEnabled = CheckMusicEnabled();
         int n = TrackCount;
-        if (currentTrack > n) currentTrack = 0;
+        if (currentTrack > n || currentTrack < 0) currentTrack = 0;
         if (currentTrackPosition == null || currentTrackPosition.Count != n)
         {
             currentTrackPosition = new List<int>(new int[n]);
@@ -116,7 +116,8 @@ public class MusicManager : SubComponent
     {
         int n = TrackCount;
         if (n == 0) return;
-        if (currentTrack < n && source != null && currentTrackPosition != null) currentTrackPosition[currentTrack] = source.timeSamples;
+        if (currentTrack >= 0 && currentTrack < n && source != null && currentTrackPosition != null && currentTrack < currentTrackPosition.Count)
+            currentTrackPosition[currentTrack] = source.timeSamples;
         currentTrack++;
         if (currentTrack == n)
         {

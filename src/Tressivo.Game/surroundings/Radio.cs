@@ -28,6 +28,9 @@ public class Radio : Component
     public SAEffect? radioOnSound, radioOffSound, radioTuningSound;
     public Collider? touchCollider;
 
+    /// <summary>The camera touches are cast from; none uses the touch system's camera.</summary>
+    public Camera? touchCamera;
+
     /// <summary>The part that bobs; the collider stays put on the radio itself.</summary>
     public Transform? body;
     public Transform? trackIndicator;
@@ -190,7 +193,7 @@ public class Radio : Component
     private bool Hits(STTouch touch)
     {
         if (touchCollider == null) return false;
-        return touchCollider.Raycast(touch.ToRay(), out _, 100f);
+        return touchCollider.Raycast(touch.ToRay(touchCamera), out _, 100f);
     }
 
     private void ReadTrack(out int index, out int divisor, out bool silent, out float beat, out bool playing)
