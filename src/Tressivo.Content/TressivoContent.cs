@@ -44,7 +44,9 @@ public static class TressivoContent
         CharacterHairReport.Register();
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
+        HandleScriptPoint.Register();
         ToolScripting.Register();
+        PhotoScripting.Register();
         AccessoryTemplates.Register();
         GarmentContent.Register();
         AccessoryScripting.Register();

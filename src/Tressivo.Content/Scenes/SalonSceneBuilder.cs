@@ -89,6 +89,7 @@ public static class SalonSceneBuilder
         game.salonEnterManager = new SalonEnterManager();
         SalonEffects.Add(game);
         SalonTools.Add(game);
+        PhotoStationContent.Wire(game, root, guiObject.transform);
         AccessoryTemplates.AddTo(game);
 
         var hub = SoundScene.AddSalonSounds(scene, game);

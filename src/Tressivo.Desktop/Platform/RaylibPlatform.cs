@@ -35,6 +35,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
     {
         _gui = new GuiPainter(_renderer.textures);
         RenderTextureReadback.reader = _renderer.textures.Read;
+        RenderTextureReadback.intoReader = _renderer.textures.ReadInto;
     }
 
     /// <summary>Opens the window; null with a message when there is no display or the window cannot be made.</summary>
@@ -171,6 +172,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (RenderTextureReadback.reader == _renderer.textures.Read) RenderTextureReadback.reader = null;
+        if (RenderTextureReadback.intoReader == _renderer.textures.ReadInto) RenderTextureReadback.intoReader = null;
         _renderer.Dispose();
         _multisample.Dispose();
         Raylib.CloseWindow();

@@ -77,6 +77,7 @@ public static class DesktopRunner
         RaylibPlatform? platform = null;
         GameEngine? engine = null;
         DesktopAudioOutput? audio = null;
+        DesktopCameraRoll? cameraRoll = null;
         var stop = signals ?? new StopSignals();
         var recorder = new FrameRecorder(options.frames);
         var scenes = new List<string>();
@@ -118,6 +119,7 @@ public static class DesktopRunner
                 engine = new GameEngine(clock, settings, options.seed) { backend = platform };
                 WallClock.Set(options.clock);
                 audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
+                cameraRoll = DesktopCameraRoll.Install(engine, paths, ToolPhoto.AlbumName);
                 // The recording taps the mix itself, so a muted run or one without a sound device still records it.
                 engine.audio.recording = recording;
                 if (install != null) install(engine);
@@ -140,6 +142,7 @@ public static class DesktopRunner
                 engine.scenes.LoadImmediately(start);
 
                 endedBy = RunFrames(engine, platform, audio, options, recorder, stop);
+                FinishPhotos(engine, PhotoExitWait);
             }
             catch (Exception e)
             {
@@ -186,6 +189,9 @@ public static class DesktopRunner
             // Only a recording that was not finished is left: its temporary file goes.
             recording?.Dispose();
             engine?.Shutdown();
+            // Photos still being written get a short while to land; the window is already gone by then.
+            cameraRoll?.WaitForSaves(PhotoExitWait);
+            cameraRoll?.Uninstall();
             audio?.Dispose();
             platform?.Dispose();
             Log.RemoveListener(echo);
@@ -214,6 +220,22 @@ public static class DesktopRunner
         if (options.audioOutFile != null && OutputPath.Problem(options.audioOutFile, "--audio-out", ".wav") is string wav) return wav;
         if (options.dataDir != null && OutputPath.FolderProblem(options.dataDir, "--data-dir") is string dir) return dir;
         return null;
+    }
+
+    /// <summary>Longest wait at exit for a photo still on its way to the album.</summary>
+    public static readonly TimeSpan PhotoExitWait = TimeSpan.FromSeconds(2);
+
+    // A photo taken just before the end is still encoded or written on a background task, and its answer comes back
+    // through a frame (the album reads on background tasks too): a few more frames, not counted in the report, let it
+    // land and be counted.
+    private static void FinishPhotos(GameEngine engine, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while ((ToolPhoto.AnyPhotoInProgress || PhotoAlbum.Instance is { loading: true }) && watch.Elapsed < limit && engine.failure == null)
+        {
+            engine.Frame();
+            Thread.Sleep(5);
+        }
     }
 
     // Script screenshots are taken in window runs only; a headless run logs and skips them, so it need not check them.

@@ -31,6 +31,9 @@ public class Game : RootBehaviour<Game>
     public AccessoryManager accessoryManager = new();
     public ClothManager clothManager = new();
 
+    /// <summary>The camera handle, registered by itself; the back key puts its polaroid away first.</summary>
+    public ToolGUIPhoto? photoGUI;
+
     private bool _changingScene;
 
     /// <summary>True from the moment the salon starts leaving for the main menu.</summary>
@@ -133,6 +136,13 @@ public class Game : RootBehaviour<Game>
 
     private void HandleBackButton()
     {
-        if (Input.GetKeyDown(Key.Back)) TransitionToMainMenu();
+        if (!Input.GetKeyDown(Key.Back)) return;
+        // While the polaroid is shown the back key belongs to it: it puts the polaroid away once that is allowed.
+        if (photoGUI != null && photoGUI.presentingPhoto)
+        {
+            photoGUI.DismissPhoto();
+            return;
+        }
+        TransitionToMainMenu();
     }
 }
