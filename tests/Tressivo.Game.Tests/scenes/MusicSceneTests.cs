@@ -50,8 +50,10 @@ public class MusicSceneTests : SceneTest
         var music = MusicManager.Instance!;
         Assert.True(music.IsMusicPlaying());
         Assert.Equal(0, music.GetCurrentTrack());
-        float fraction = music.source!.time / music.source.clip!.length;
-        Assert.InRange(fraction, 0.2f, 0.8f);
+        // The song started where the run's first visit drew it, a fifth to four fifths in, and has played on from there.
+        float drawn = MusicManager.currentTrackPosition![0] / (float)music.source!.clip!.samples;
+        Assert.InRange(drawn, 0.2f, 0.8f);
+        Assert.InRange(music.source.time - drawn * music.source.clip.length, 0.4f, 0.6f);
 
         Tap(RadioPoint());
         Assert.Equal(1, music.GetCurrentTrack());
