@@ -27,44 +27,28 @@ public static class MusicScripting
     {
         var salon = MusicManager.Instance;
         if (salon != null && salon.source != null)
-        {
-            var output = salon.source;
-            return new Dictionary<string, object?>
-            {
-                ["player"] = "salon",
-                ["track"] = salon.GetCurrentTrack(),
-                ["count"] = salon.GetTrackCount(),
-                ["silent"] = salon.IsSilentTrack(),
-                ["playing"] = salon.IsMusicPlaying(),
-                ["positionS"] = Math.Round(output.time, 3),
-                ["volume"] = Math.Round(output.volume, 4),
-                ["pan"] = Math.Round(output.panStereo, 4),
-                ["fadeMode"] = salon.FadeMode,
-                ["bpm"] = salon.GetBPM(),
-                ["enabled"] = salon.musicEnabled,
-                ["radioTaps"] = Radio.taps,
-            };
-        }
+            return Section("salon", salon.GetCurrentTrack(), salon.GetTrackCount(), salon.IsSilentTrack(), salon.IsMusicPlaying(),
+                salon.source, salon.FadeMode, salon.GetBPM(), salon.musicEnabled);
         var menu = MainMenuAudioManager.Instance;
         if (menu != null && menu._songSource != null)
-        {
-            var output = menu._songSource;
-            return new Dictionary<string, object?>
-            {
-                ["player"] = "menu",
-                ["track"] = menu.GetTrack(),
-                ["count"] = 1,
-                ["silent"] = false,
-                ["playing"] = output.isPlaying,
-                ["positionS"] = Math.Round(output.time, 3),
-                ["volume"] = Math.Round(output.volume, 4),
-                ["pan"] = Math.Round(output.panStereo, 4),
-                ["fadeMode"] = menu._fade ? "fade" : "none",
-                ["bpm"] = menu.GetBPM(),
-                ["enabled"] = menu.GetMusicEnabled(),
-                ["radioTaps"] = Radio.taps,
-            };
-        }
+            return Section("menu", menu.GetTrack(), 1, false, menu._songSource.isPlaying,
+                menu._songSource, menu._fade ? "fade" : "none", menu.GetBPM(), menu.GetMusicEnabled());
         return new Dictionary<string, object?> { ["player"] = "none" };
     }
+
+    private static Dictionary<string, object?> Section(string player, int track, int count, bool silent, bool playing, AudioSource output, string fadeMode, float bpm, bool enabled) => new()
+    {
+        ["player"] = player,
+        ["track"] = track,
+        ["count"] = count,
+        ["silent"] = silent,
+        ["playing"] = playing,
+        ["positionS"] = Math.Round(output.time, 3),
+        ["volume"] = Math.Round(output.volume, 4),
+        ["pan"] = Math.Round(output.panStereo, 4),
+        ["fadeMode"] = fadeMode,
+        ["bpm"] = bpm,
+        ["enabled"] = enabled,
+        ["radioTaps"] = Radio.taps,
+    };
 }
