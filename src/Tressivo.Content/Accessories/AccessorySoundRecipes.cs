@@ -78,6 +78,6 @@ public static class AccessorySoundRecipes
         float from = into ? 520f : 780f, to = into ? 780f : 520f;
         SoundSynth.AddGlide(b, 0f, 0.2f, from * (1f + 0.04f * variant), to * (1f + 0.04f * variant), 0.35f, 0.006f, 0.06f);
         SoundSynth.LowPass(b, 4000f);
-        return new AudioClip((into ? "rustleIn" : "rustleOut") + variant, SoundSynth.Finish(b, Peak));
+        return new AudioClip((into ? "rustleIn" : "rustleOut") + variant, SoundSynth.Finish(b, LoudPeak));
     }
 }
