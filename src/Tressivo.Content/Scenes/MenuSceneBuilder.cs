@@ -67,6 +67,9 @@ public static class MenuSceneBuilder
             polaroidPressSound = SoundBank.Effect(SoundBank.TinklyTake),
             polaroidsThrownInSound = SoundBank.Effect(SoundBank.AccessoryWhoosh),
         };
+        menu.audioManager = MusicScene.AddMenuMusic(root);
+        var radio = RadioBuilder.Build(root, new Vector3(4.1f, -2.75f, 0.5f), 1.3f);
+        radio.menuAudio = menu.audioManager;
         SoundScene.AddSimplyAudio(scene);
         TouchScene.AddSimplyTouch(scene, mainCamera);
         scene.Add(rootObject);

@@ -17,12 +17,11 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     public MainMenuGUIManager? guiManager;
     public CameraManager cameraManager = new();
     public HairTypeManager? hairTypeManager;
+    /// <summary>The menu's song.</summary>
+    public MainMenuAudioManager? audioManager;
 
     /// <summary>Called with the chosen character's name when a character is chosen (analytics).</summary>
     public static Action<string>? logCharacterSelected;
-
-    /// <summary>Called when the menu leaves for the salon (the menu song fades out).</summary>
-    public Action? onLeavingForSalon;
 
     private LocationType _locationType = LocationType.CharacterSelect;
     private TransitionType _transitionType = TransitionType.None;
@@ -51,8 +50,11 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
         InitSubComponent(ref characterLoader);
     }
 
+    public override void Setup() => audioManager?.Setup();
+
     public override void LateSetup()
     {
+        audioManager?.LateSetup();
         SetAsCharacterSelect();
         guiManager?.overlay?.FadeOut();
     }
@@ -60,6 +62,7 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     public override void Tick()
     {
         PublishTime();
+        audioManager?.Tick();
         if (_transitionType == TransitionType.None) HandleKeys();
         if (_transitionType == TransitionType.Salon && !_isTransitioningToSalon &&
             Time.time - _timeStartingTransitionToSalon >= WaitForStartingTransitionToSalon)
@@ -111,7 +114,7 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
         CharacterManager.characterToLoadTemplate = template;
         CharacterManager.characterVariationToLoad = variation;
         logCharacterSelected?.Invoke(template.name);
-        onLeavingForSalon?.Invoke();
+        audioManager?.StopSong(1f);
     }
 
     private void HandleKeys()
