@@ -8,6 +8,9 @@ public sealed class MenuPlaceholderRoot : RootBehaviour<MenuPlaceholderRoot>
 {
     public OverlayTransition? overlay;
 
+    /// <summary>The menu's song.</summary>
+    public MainMenuAudioManager? audioManager;
+
     private bool _leaving;
 
     /// <summary>Whether the menu has started leaving for the salon.</summary>
@@ -18,19 +21,30 @@ public sealed class MenuPlaceholderRoot : RootBehaviour<MenuPlaceholderRoot>
         SharedGameState.loadedLevel = SceneManager.activeBuildIndex;
     }
 
+    public override void Setup() => audioManager?.Setup();
+
+    public override void LateSetup() => audioManager?.LateSetup();
+
     public override void Tick()
     {
+        audioManager?.Tick();
         if (_leaving || !WantsToPlay()) return;
         _leaving = true;
+        audioManager?.StopSong(1f);
         if (overlay != null) overlay.FadeIn(LoadSalon);
         else LoadSalon();
     }
 
     private static bool WantsToPlay()
     {
-        if (Input.GetKeyDown(Key.Enter)) return true;
+        if (Input.GetKeyDown(Key.Enter)) return PhotoAlbum.Instance is not { isOpen: true };
+        var album = PhotoAlbum.Instance;
         for (int i = 0; i < Input.touchCount; i++)
-            if (Input.GetTouch(i).phase == TouchPhase.Ended) return true;
+        {
+            var touch = Input.GetTouch(i);
+            // A tap on the album button, or anything while the album is open, is the album's.
+            if (touch.phase == TouchPhase.Ended && (album == null || !album.TakesTouches(touch.position))) return true;
+        }
         return false;
     }
 

@@ -41,8 +41,15 @@ public static class MenuSceneBuilder
         var overlay = ScenePieces.Overlay(guiObject.transform, OverlayColor, startFaded: true);
         guiObject.AddComponent(new OpeningFade { overlay = overlay });
 
+        var albumObject = new SceneObject("Photo Album");
+        albumObject.transform.SetParent(root, false);
+        AlbumArt.Dress(albumObject.AddComponent<PhotoAlbum>());
+
         var menu = rootObject.AddComponent<MenuPlaceholderRoot>();
         menu.overlay = overlay;
+        menu.audioManager = MusicScene.AddMenuMusic(root);
+        var radio = RadioBuilder.Build(root, new Vector3(4.1f, -2.75f, 0.5f), 1.3f);
+        radio.menuAudio = menu.audioManager;
         SoundScene.AddSimplyAudio(scene);
         TouchScene.AddSimplyTouch(scene, mainCamera);
         scene.Add(rootObject);
