@@ -38,6 +38,8 @@ public static class TressivoContent
         SoundBank.Register();
         MusicLibrary.Start();
         MusicScripting.Register();
+        StreetContent.Register();
+        SurroundingsReport.Register();
         ToolLoops.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
