@@ -59,6 +59,12 @@ public static class TressivoContent
     {
         Register();
         Root.Reset();
+        // What the music and the street keep "for the whole run" starts afresh with each engine.
+        MusicManager.ResetRun();
+        MainMenuAudioManager._timeInClip = 0f;
+        TimeOfDayManager.ResetRun();
+        CarManager.ResetCounts();
+        Radio.taps = 0;
         engine.scenes.SetBuildList(Scenes());
     }
 }

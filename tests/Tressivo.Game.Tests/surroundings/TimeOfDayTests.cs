@@ -74,4 +74,70 @@ public class TimeOfDayTests
         snow.probabilityModifiers.Clear();
         Assert.Null(TimeOfDayManager.ChooseWeather(weathers, 11, 24, 0f));
     }
+
+    [Fact]
+    public void The_weather_is_kept_for_30_seconds_across_visits_and_drawn_afresh_after_the_background()
+    {
+        var engine = new GameEngine(new FixedClock());
+        try
+        {
+            TimeOfDayManager.ResetRun();
+            var sunny = new WeatherContent { name = "Sunny", probability = 1 };
+            var rain = new WeatherContent { name = "Rain", probability = 0 };
+            var manager = new TimeOfDayManager { weathers = { sunny, rain } };
+            var parent = new SceneObject("Street").transform;
+            manager.Setup(parent);
+            Assert.Same(sunny, TimeOfDayManager.currentWeather);
+            manager.Unsetup();
+
+            // Only rain could be drawn now, but a visit within 30 s keeps the sun.
+            (sunny.probability, rain.probability) = (0, 1);
+            for (int i = 0; i < 60 * 20; i++) engine.Frame();
+            manager.Setup(parent);
+            Assert.Same(sunny, TimeOfDayManager.currentWeather);
+            manager.Unsetup();
+
+            for (int i = 0; i < 60 * 11; i++) engine.Frame();
+            manager.Setup(parent);
+            Assert.Same(rain, TimeOfDayManager.currentWeather);
+            manager.Unsetup();
+
+            (sunny.probability, rain.probability) = (1, 0);
+            manager.OnPause(true);
+            manager.OnPause(false);
+            manager.Setup(parent);
+            Assert.Same(sunny, TimeOfDayManager.currentWeather);
+        }
+        finally
+        {
+            TimeOfDayManager.ResetRun();
+            engine.Shutdown();
+        }
+    }
+
+    [Fact]
+    public void A_dark_look_switches_the_street_to_dark_and_tints_the_houses()
+    {
+        var engine = new GameEngine(new FixedClock());
+        try
+        {
+            TimeOfDayManager.ResetRun();
+            Tressivo.Content.TressivoContent.Register();
+            WallClock.Set(new DateTime(2025, 12, 24, 22, 0, 0));
+            var houses = new Material("test") { color = Color.white };
+            var manager = new TimeOfDayManager { timeOfDays = Tressivo.Content.StreetContent.TimeOfDays(), tintMaterial = houses };
+            manager.Setup(new SceneObject("Street").transform);
+            Assert.Equal("Night", TimeOfDayManager.currentTimeOfDay!.name);
+            Assert.True(TimeOfDayManager.darkDayTime);
+            Assert.True(houses.color.b > houses.color.r);
+            manager.Unsetup();
+            Assert.Equal(Color.white, houses.color);
+        }
+        finally
+        {
+            WallClock.Set(null);
+            TimeOfDayManager.ResetRun();
+            engine.Shutdown();
+        }
+    }
 }
