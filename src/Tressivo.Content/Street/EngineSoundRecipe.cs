@@ -9,12 +9,13 @@ public static class EngineSoundRecipe
     {
         var b = SoundSynth.Silence(Seconds);
         int n = b.Length;
-        // 56 Hz and its partials, with an 8 Hz flutter: 28 and 4 cycles in the half second.
+        // 84 Hz and its partials, with a gentle 8 Hz flutter: 42 and 4 cycles in the half second. The partials carry
+        // most of the sound, so it hums evenly rather than throbbing.
         for (int i = 0; i < n; i++)
         {
             double u = (double)i / n;
-            float flutter = 0.75f + 0.25f * MusicSynth.Sine(u * 4);
-            float v = MusicSynth.Sine(u * 28) + 0.5f * MusicSynth.Sine(u * 56 + 0.1) + 0.25f * MusicSynth.Sine(u * 112 + 0.3) + 0.12f * MusicSynth.Sine(u * 168 + 0.6);
+            float flutter = 0.9f + 0.1f * MusicSynth.Sine(u * 4);
+            float v = 0.6f * MusicSynth.Sine(u * 42) + 0.6f * MusicSynth.Sine(u * 84 + 0.1) + 0.45f * MusicSynth.Sine(u * 126 + 0.3) + 0.3f * MusicSynth.Sine(u * 168 + 0.6);
             b[i] = v * flutter;
         }
         MusicSynth.Normalise(b, 0.6f);

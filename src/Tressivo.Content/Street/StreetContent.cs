@@ -26,7 +26,7 @@ public static class StreetContent
         {
             name = CarEngine,
             Clips = new List<AudioClip> { EngineSoundRecipe.Make() },
-            BaseVolume = 0.22f,
+            BaseVolume = 0.1f,
             LoopFallIn = 0.3f,
             LoopFallOff = 0.4f,
         });
