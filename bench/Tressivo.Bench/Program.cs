@@ -11,7 +11,9 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
     ("mixer", MixerBench.Run),
     ("hairBlobs", HairBlobsBench.Run),
     ("salonFrame", SalonFrameBench.Run),
+    ("music", MusicBench.Run),
     ("playAllocation", PlayAllocationBench.Run),
+    ("accessories", AccessoryBench.Run),
     ("windowFrame", WindowFrameBench.Run),
     ("photoCapture", PhotoCaptureBench.Run),
 };
