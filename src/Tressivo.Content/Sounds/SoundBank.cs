@@ -20,6 +20,7 @@ public static class SoundBank
     public const string FoamSquish = "foamSquish";
     public const string ToolPick = "toolPick";
     public const string StationArrive = "stationArrive";
+    public const string Twinkle = "twinkle";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
     private const int Variants = 3;
@@ -37,6 +38,7 @@ public static class SoundBank
         (FoamSquish, () => Effect(FoamSquish, Clips(ToolSoundRecipes.FoamSquish), randomPitch: 0.08f)),
         (ToolPick, () => Effect(ToolPick, Clips(ToolSoundRecipes.ToolPick), randomPitch: 0.04f)),
         (StationArrive, () => Effect(StationArrive, Clips(StationSoundRecipes.StationArrive), randomPitch: 0f)),
+        (Twinkle, () => Effect(Twinkle, Clips(SoundRecipes.Twinkle), randomPitch: 0.03f)),
     };
 
     /// <summary>Names of every sound in the bank.</summary>
