@@ -27,6 +27,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
     private readonly GuiPainter _gui;
     private readonly Stopwatch _present = new();
     private string? _screenshot;
+    private double _screenshotSeconds;
     private int _width, _height;
     private bool _disposed;
 
@@ -36,6 +37,9 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         RenderTextureReadback.reader = _renderer.textures.Read;
     }
 
+    /// <summary>The least serious native library message printed.</summary>
+    public const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
+
     /// <summary>Opens the window; null with a message when there is no display or the window cannot be made.</summary>
     public static RaylibPlatform? Open(int width, int height, out string error)
     {
@@ -44,7 +48,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
             error = DisplayCheck.NoDisplayMessage;
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(NativeLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
@@ -107,7 +111,28 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         lastPresentSeconds = _present.Elapsed.TotalSeconds;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Seconds spent saving screenshots since the last call (reading the frame back and encoding the PNG), then zero.</summary>
+    public double TakeScreenshotSeconds()
+    {
+        double seconds = _screenshotSeconds;
+        _screenshotSeconds = 0;
+        return seconds;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            SaveScreenshotNow(path);
+        }
+        finally
+        {
+            _screenshotSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
+        }
+    }
+
+    private static void SaveScreenshotNow(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
