@@ -12,6 +12,7 @@ using RenderTexture2D = Raylib_cs.RenderTexture2D;
 /// A copy of what the world's cameras draw in one frame, uploaded once as plain raylib meshes (positions, colours, uvs
 /// and triangles; meshes above 16-bit indices split the way the game's renderer splits them, so the draw count is the
 /// same) and drawn with raylib's own mesh call and default material: the same geometry with none of the game's work.
+/// Like the game's window it draws into a multisampled frame resolved into the window, so both pay for the same pixels.
 /// </summary>
 public sealed unsafe class BareRaylibScene : IDisposable
 {
@@ -41,6 +42,7 @@ public sealed unsafe class BareRaylibScene : IDisposable
 
     private readonly List<View> _views = new();
     private readonly List<RlMesh> _meshes = new();
+    private readonly MultisampleTarget _multisample = new();
     private RlMaterial _material;
 
     /// <summary>Draw calls one frame issues.</summary>
@@ -161,6 +163,9 @@ public sealed unsafe class BareRaylibScene : IDisposable
     public void DrawFrame()
     {
         Raylib.BeginDrawing();
+        bool multisampled = _multisample.Ensure(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        uint screen = multisampled ? _multisample.framebuffer : 0;
+        Rlgl.EnableFramebuffer(screen);
         var screenProjection = Rlgl.GetMatrixProjection();
         for (int v = 0; v < _views.Count; v++)
         {
@@ -169,7 +174,11 @@ public sealed unsafe class BareRaylibScene : IDisposable
             Rlgl.SetMatrixProjection(Matrix4x4.Identity);
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
             DrawView(view);
-            if (view.target is RenderTexture2D) Raylib.EndTextureMode();
+            if (view.target is RenderTexture2D)
+            {
+                Raylib.EndTextureMode();
+                Rlgl.EnableFramebuffer(screen);
+            }
         }
         Rlgl.SetMatrixProjection(screenProjection);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
@@ -180,6 +189,11 @@ public sealed unsafe class BareRaylibScene : IDisposable
         Rlgl.SetCullFace(CullFaceBack);
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(RlBlend.Alpha);
+        if (multisampled)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _multisample.ResolveToWindow();
+        }
         Raylib.EndDrawing();
     }
 
@@ -219,6 +233,7 @@ public sealed unsafe class BareRaylibScene : IDisposable
         foreach (var view in _views)
             if (view.target is RenderTexture2D target) Raylib.UnloadRenderTexture(target);
         _views.Clear();
+        _multisample.Dispose();
         Raylib.UnloadMaterial(_material);
     }
 }

@@ -44,6 +44,9 @@ public static class CharacterRig
     public const float PupilDrop = -0.015f;
     public const float TongueRestY = -0.02f;
     private const float HeadHeightFactor = 0.96f;
+    private const float LashShade = 0.6f;
+    private const float LashWidth = 0.014f;
+    private const float ClosedArcWidth = 0.024f;
     private const float HeadCenterShade = 1.05f;
     private const float HeadRimShade = 0.88f;
 
@@ -119,11 +122,12 @@ public static class CharacterRig
     }
 
     // An eye: the white, a pupil node (iris, pupil, highlight) that can look about and grow, and two lids of skin
-    // that close from above (blinks) and push up from below (happy squints).
+    // that close from above (blinks) and push up from below (happy squints). Once the lids cover most of it, the eye
+    // shows as one smooth arc instead (see EyeClosure): curving down when shut, up when squeezed by a smile.
     private static void Eye(string name, Transform face, float side, CharacterLook look, string meshPrefix)
     {
         var eye = Node(name, face, new Vector3(side * EyeOffset.X, EyeOffset.Y, EyeOffset.Z));
-        AddMesh(eye.sceneObject, new MeshBuilder().Ellipse(Vector3.Zero, EyeRadii, Color.white, new Color(0.93f, 0.93f, 0.97f), 28), meshPrefix + "_eye_white");
+        var white = AddMesh(eye.sceneObject, new MeshBuilder().Ellipse(Vector3.Zero, EyeRadii, Color.white, new Color(0.93f, 0.93f, 0.97f), 28).ToMesh(meshPrefix + "_eye_white"));
 
         var pupil = Node("Pupil", eye, new Vector3(0f, PupilDrop, 0.003f));
         var p = new MeshBuilder();
@@ -131,26 +135,43 @@ public static class CharacterRig
         p.Disc(new Vector3(0f, 0f, 0.002f), 0.04f, new Color(0.08f, 0.06f, 0.08f), 20);
         p.Disc(new Vector3(-side * 0.02f, 0.035f, 0.004f), 0.02f, Color.white, 12);
         p.Disc(new Vector3(side * 0.022f, -0.025f, 0.004f), 0.009f, Color.white, 8);
-        AddMesh(pupil.sceneObject, p, meshPrefix + "_pupil");
+        var iris = AddMesh(pupil.sceneObject, p.ToMesh(meshPrefix + "_pupil"));
 
-        // A shade darker than the face, so a closing lid reads as an eyelid.
+        var lashColour = MeshBuilder.Shade(look.hairRoot, LashShade);
+        var lidRadii = EyeRadii + new Vector2(0.008f, 0.008f);
         var eyeInHead = face.localPosition + eye.localPosition;
         var lid = Node("Lid", eye, new Vector3(0f, EyeRadii.Y + 0.005f, 0.01f));
         lid.localScale = new Vector3(1f, 0f, 1f);
-        var l = new MeshBuilder();
-        l.Ellipse(new Vector3(0f, -EyeRadii.Y - 0.005f, 0f), EyeRadii + new Vector2(0.008f, 0.008f), look.skin, look.skin, 28);
-        var lidMesh = l.ToMesh(meshPrefix + "_lid");
+        var lidCentre = new Vector3(0f, -EyeRadii.Y - 0.005f, 0f);
+        var lidMesh = new MeshBuilder().Ellipse(lidCentre, lidRadii, look.skin, look.skin, 28).ToMesh(meshPrefix + "_lid");
         // The lid takes the face's own shading where it lies, so it closes over the eye without a visible patch.
         SkinLike(lidMesh, eyeInHead + lid.localPosition, look);
-        var lash = new MeshBuilder().RoundedRect(new Vector3(0f, -2f * EyeRadii.Y - 0.01f, 0.001f), new Vector2(0.2f, 0.018f), 0.009f, MeshBuilder.Shade(look.hairRoot, 0.7f));
-        AddMesh(lid.sceneObject, lidMesh);
-        AddMesh(Node("Lash", lid, Vector3.Zero).sceneObject, lash.ToMesh(meshPrefix + "_lash"));
+        var lidSkin = AddMesh(lid.sceneObject, lidMesh);
+        // The lash runs along the lid's lower rim, so it follows the lid's curve at every height.
+        var lash = new MeshBuilder().Arc(lidCentre + new Vector3(0f, 0f, 0.001f), lidRadii, 195f, 345f, LashWidth, lashColour, 24);
+        var lashLine = AddMesh(Node("Lash", lid, Vector3.Zero).sceneObject, lash.ToMesh(meshPrefix + "_lash"));
 
         var lower = Node("LowerLid", eye, new Vector3(0f, -EyeRadii.Y - 0.005f, 0.01f));
         lower.localScale = new Vector3(1f, 0f, 1f);
-        var lowerMesh = new MeshBuilder().Ellipse(new Vector3(0f, EyeRadii.Y + 0.005f, 0f), EyeRadii + new Vector2(0.008f, 0.008f), look.skin, look.skin, 28).ToMesh(meshPrefix + "_lower_lid");
+        var lowerMesh = new MeshBuilder().Ellipse(new Vector3(0f, EyeRadii.Y + 0.005f, 0f), lidRadii, look.skin, look.skin, 28).ToMesh(meshPrefix + "_lower_lid");
         SkinLike(lowerMesh, eyeInHead + lower.localPosition, look);
-        AddMesh(lower.sceneObject, lowerMesh);
+        var lowerSkin = AddMesh(lower.sceneObject, lowerMesh);
+
+        var shut = Node("Shut", eye, new Vector3(0f, 0f, 0.014f));
+        var shutArc = AddMesh(shut.sceneObject, new MeshBuilder().Arc(Vector3.Zero, new Vector2(EyeRadii.X * 0.95f, 0.045f), 200f, 340f, ClosedArcWidth, lashColour, 24).ToMesh(meshPrefix + "_shut_eye"));
+        var happy = Node("Happy", eye, new Vector3(0f, -0.05f, 0.014f));
+        var happyArc = AddMesh(happy.sceneObject, new MeshBuilder().Arc(Vector3.Zero, new Vector2(EyeRadii.X * 0.9f, 0.075f), 15f, 165f, ClosedArcWidth, lashColour, 24).ToMesh(meshPrefix + "_happy_eye"));
+        shutArc.visible = false;
+        happyArc.visible = false;
+
+        eye.sceneObject.AddComponent(new EyeClosure
+        {
+            eyeParts = new Renderer[] { white, iris, lidSkin, lashLine, lowerSkin },
+            upperLid = lid,
+            lowerLid = lower,
+            shutArc = shutArc,
+            happyArc = happyArc,
+        });
     }
 
     private static void Brow(string name, Transform face, float side, CharacterLook look, string meshPrefix)
@@ -210,11 +231,12 @@ public static class CharacterRig
 
     private static void AddMesh(SceneObject obj, MeshBuilder builder, string meshName) => AddMesh(obj, builder.ToMesh(meshName));
 
-    private static void AddMesh(SceneObject obj, Mesh mesh)
+    private static MeshRenderer AddMesh(SceneObject obj, Mesh mesh)
     {
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = mesh;
         renderer.material = ScenePieces.VertexColor(obj.name);
+        return renderer;
     }
 
     /// <summary>The face's skin colour at a point of the head: the head disc shades from its centre to its rim.</summary>

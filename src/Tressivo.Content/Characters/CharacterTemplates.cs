@@ -41,7 +41,9 @@ public static class CharacterTemplates
         var name = CharacterSelection.requestedName;
         if (string.IsNullOrEmpty(name)) return fallback;
         var found = Find(name);
-        if (found == null) Log.Warning("There is no character named " + name + "; the salon starts with " + (fallback?.name ?? "none") + ".");
+        if (found == null)
+            Log.Warning("There is no character named " + name + " (the characters are " + string.Join(", ", Array.ConvertAll(All, t => t.name)) +
+                        "); the salon starts with " + (fallback?.name ?? "none") + ".");
         return found ?? fallback;
     }
 

@@ -6,7 +6,7 @@ namespace Tressivo.Content;
 /// </summary>
 public static class CharacterVoices
 {
-    private const float VoicePeak = 0.5f;
+    private const float VoicePeak = 0.85f;
     private const float VoiceCutoffHz = 3200f;
     private const int Variants = 2;
 

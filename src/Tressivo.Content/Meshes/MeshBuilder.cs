@@ -89,6 +89,40 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// A stroke of even width along an elliptical arc facing +z, between two angles in degrees (0 is +x, 90 is +y),
+    /// with round ends.
+    /// </summary>
+    public MeshBuilder Arc(Vector3 center, Vector2 radii, float fromDegrees, float toDegrees, float width, Color color, int segments = 24)
+    {
+        segments = Math.Max(1, segments);
+        float half = width * 0.5f;
+        int first = _vertices.Count;
+        for (int i = 0; i <= segments; i++)
+        {
+            float angle = (fromDegrees + (toDegrees - fromDegrees) * i / segments) * (MathF.PI / 180f);
+            float cos = MathF.Cos(angle), sin = MathF.Sin(angle);
+            var onCurve = new Vector3(cos * radii.X, sin * radii.Y, 0f);
+            // The ellipse's outward normal keeps the stroke equally wide where the curve is flat and where it bends.
+            var normal = Vector2.Normalize(new Vector2(cos / MathF.Max(radii.X, 1e-6f), sin / MathF.Max(radii.Y, 1e-6f))) * half;
+            float u = i / (float)segments;
+            Vertex(center + onCurve + new Vector3(normal, 0f), color, new Vector2(u, 1f), Vector3.UnitZ);
+            Vertex(center + onCurve - new Vector3(normal, 0f), color, new Vector2(u, 0f), Vector3.UnitZ);
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            int a = first + 2 * i;
+            Triangle(a, a + 2, a + 3);
+            Triangle(a, a + 3, a + 1);
+        }
+        foreach (float end in new[] { fromDegrees, toDegrees })
+        {
+            float angle = end * (MathF.PI / 180f);
+            Disc(center + new Vector3(MathF.Cos(angle) * radii.X, MathF.Sin(angle) * radii.Y, 0f), half, color, 12);
+        }
+        return this;
+    }
+
     /// <summary>A rectangle with rounded corners facing +z.</summary>
     public MeshBuilder RoundedRect(Vector3 center, Vector2 size, float radius, Color color, int cornerSegments = 6)
     {

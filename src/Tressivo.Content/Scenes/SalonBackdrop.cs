@@ -38,6 +38,8 @@ public static class SalonBackdrop
     private static readonly Color LeafLight = Color.FromHex("#9be0a4");
     private static readonly Color LampShade = Color.FromHex("#ffe9a8");
     private static readonly Color Cord = Color.FromHex("#d7a6b4");
+    private static readonly Color Fitting = Color.FromHex("#e0a95c");
+    private static readonly Color Bulb = Color.FromHex("#fffbe8");
 
     private static readonly Color[] BottleColors =
     {
@@ -128,15 +130,22 @@ public static class SalonBackdrop
         }
         // A potted plant lower down, round leaves over a round pot.
         var pot = c + new Vector3(-0.1f, -1.3f, Layer);
+        // A leaf behind the middle fills the gap where the wall would show through between the others.
+        b.Disc(pot + new Vector3(0f, 0.6f, -Layer * 0.5f), 0.3f, Leaf, 22);
         foreach (var (dx, dy, r, light) in new[] { (-0.3f, 0.55f, 0.28f, false), (0.3f, 0.6f, 0.26f, false), (0f, 0.85f, 0.3f, true), (-0.15f, 0.4f, 0.22f, true), (0.2f, 0.38f, 0.2f, false) })
             b.Disc(pot + new Vector3(dx, dy, 0f), r, light ? LeafLight : Leaf, 22);
         b.RoundedRect(pot + new Vector3(0f, 0f, Layer), new Vector2(0.7f, 0.6f), 0.22f, Pot);
         b.RoundedRect(pot + new Vector3(0f, 0.27f, Layer * 2f), new Vector2(0.8f, 0.14f), 0.07f, MeshBuilder.Shade(Pot, 1.1f));
     }
 
+    // A pendant lamp: the cord from the ceiling into a brass cap, the round shade, and the bulb peeping out below.
     private static void Lamp(MeshBuilder b, Vector3 c)
     {
-        b.Quad(c + new Vector3(0f, 0.6f, 0f), new Vector2(0.04f, 1.2f), Cord);
+        b.Quad(c + new Vector3(0f, 1.4f, 0f), new Vector2(0.04f, 2.4f), Cord);
+        b.Ellipse(c + new Vector3(0f, -0.27f, 0f), new Vector2(0.13f, 0.09f), Bulb, Bulb, 20);
         b.Ellipse(c, new Vector2(0.4f, 0.3f), Color.white, LampShade, 28);
+        b.RoundedRect(c + new Vector3(0f, 0.3f, Layer), new Vector2(0.2f, 0.1f), 0.04f, Fitting);
+        b.RoundedRect(c + new Vector3(0f, 0.37f, Layer), new Vector2(0.1f, 0.07f), 0.03f, MeshBuilder.Shade(Fitting, 1.1f));
+        b.Ellipse(c + new Vector3(0f, -0.27f, Layer), new Vector2(0.36f, 0.05f), MeshBuilder.Shade(LampShade, 0.92f), MeshBuilder.Shade(LampShade, 0.92f), 24);
     }
 }

@@ -11,7 +11,8 @@ public static class SalonSceneBuilder
     /// <summary>Where the character stands: its root, in front of the mirror; a child's head (about 1 unit across) sits about 1.3 above it.</summary>
     public static readonly Vector3 CharacterSpawnPosition = Vector3.Zero;
 
-    public static readonly Vector3 CameraPosition = new(0f, 1.05f, 4.3f);
+    /// <summary>Far enough back that the child's shoulders and arms show above the shelf and the lamps hang whole.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 1.0f, 4.9f);
     public const float CameraFieldOfView = 35f;
     public static readonly Vector3 LightPosition = new(-1.5f, 4f, 3f);
 
@@ -38,6 +39,7 @@ public static class SalonSceneBuilder
         var root = rootObject.transform;
 
         var mainCamera = ScenePieces.MainCamera(root, CameraPosition, CameraFieldOfView, Background);
+        mainCamera.sceneObject.AddComponent(new CameraAspectFit { fieldOfView = CameraFieldOfView, anchorDistance = CameraPosition.Z - StationStrip.Depth });
 
         var guiObject = new SceneObject("GUI");
         guiObject.transform.SetParent(root, false);

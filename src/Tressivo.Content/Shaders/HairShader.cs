@@ -69,6 +69,7 @@ public static class HairShader
         uniform float _Cutoff;
         uniform float _CharacterScale;
         uniform vec4 qz5_shadowOffset;
+        uniform float _AlphaToCoverage;
 
         out vec4 finalColor;
 
@@ -80,7 +81,16 @@ public static class HairShader
         void main()
         {
             vec4 texel = texture(_MainTex, fragTexCoord);
-            if (texel.a < _Cutoff) discard;
+            // In a multisampled frame the alpha becomes coverage: a strand's edge fades over about one pixel around the
+            // cut-off instead of stepping, so tips and sides blend into what lies behind them.
+            float edge = max(fwidth(texel.a), 1e-4);
+            float alpha = 1.0;
+            if (_AlphaToCoverage > 0.5)
+            {
+                alpha = clamp((texel.a - _Cutoff) / edge + 0.5, 0.0, 1.0);
+                if (alpha <= 0.0) discard;
+            }
+            else if (texel.a < _Cutoff) discard;
 
             // Dryness runs from 1 (dry) down to 0.6 (soaked): wet hair is darker and shinier.
             float wet = clamp((1.0 - fragColor.a) / 0.4, 0.0, 1.0);
@@ -96,7 +106,7 @@ public static class HairShader
             float sheen = fragHighlightCoord.x > 0.0 ? texture(_MainTex, fragHighlightCoord).g : 0.0;
             rgb += vec3(sheen * kHighlightStrength * fragLight * mix(1.0, kWetShine, wet) * (1.0 - 0.5 * shadow));
 
-            finalColor = vec4(rgb, 1.0);
+            finalColor = vec4(rgb, alpha);
         }
         """;
 
@@ -113,7 +123,7 @@ public static class HairShader
     /// <summary>A hair material on the given atlas: two-sided, cut out by alpha.</summary>
     public static Material CreateMaterial(Texture2D? atlas)
     {
-        var material = new Material(Name) { name = "Hair", cull = CullMode.Off, blend = BlendMode.Opaque, renderQueue = 2450 };
+        var material = new Material(Name) { name = "Hair", cull = CullMode.Off, blend = BlendMode.Opaque, renderQueue = 2450, alphaToCoverage = true };
         if (atlas != null) material.mainTexture = atlas;
         material.SetFloat("_Cutoff", DefaultCutoff);
         material.SetFloat("_CharacterScale", 1f);

@@ -7,11 +7,11 @@ namespace Tressivo.Content;
 public static class SoundRecipes
 {
     // Loudest sample of each kind of sound; tuned by ear so none jumps out over the others.
-    private const float PopPeak = 0.55f;
-    private const float DripPeak = 0.45f;
-    private const float BubblePeak = 0.5f;
-    private const float ClickPeak = 0.35f;
-    private const float TwinklePeak = 0.32f;
+    private const float PopPeak = 0.75f;
+    private const float DripPeak = 0.62f;
+    private const float BubblePeak = 0.7f;
+    private const float ClickPeak = 0.5f;
+    private const float TwinklePeak = 0.45f;
 
     private const float SoftCutoffHz = SoundSynth.SoftCutoffHz;
 

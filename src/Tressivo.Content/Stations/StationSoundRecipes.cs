@@ -3,7 +3,7 @@ namespace Tressivo.Content;
 /// <summary>The sound a station makes the first time the child reaches it: a bright three-note rising chime.</summary>
 public static class StationSoundRecipes
 {
-    private const float Peak = 0.4f;
+    private const float Peak = 0.56f;
     private const float CutoffHz = 5200f;
 
     /// <summary>Notes of the chime in hertz (a major triad), each a little later and softer than the one before.</summary>

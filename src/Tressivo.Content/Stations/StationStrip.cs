@@ -9,27 +9,28 @@ namespace Tressivo.Content;
 /// </summary>
 public static class StationStrip
 {
-    /// <summary>Distance along the strip between neighbouring stations: one station fills the view.</summary>
-    public const float StationSpacing = 2.8f;
+    /// <summary>Distance along the strip between neighbouring stations: one station fills the view, and on a screen as
+    /// wide as 21:9 the next one stays out of sight until the strip slides.</summary>
+    public const float StationSpacing = 3.6f;
 
     /// <summary>Depth of the shelves, between the character and the camera.</summary>
     public const float Depth = 2f;
 
     public static readonly Vector2 BoardSize = new(2.45f, 0.4f);
-    public const float BoardCentreY = 0.53f;
+    public const float BoardCentreY = 0.4f;
     public static readonly Vector2 LipSize = new(2.55f, 0.12f);
-    public const float LipCentreY = 0.37f;
+    public const float LipCentreY = 0.24f;
 
     /// <summary>The station's box: the shelf below the handles, so that a press on the character is never on the strip.</summary>
-    public static readonly Vector3 BoxCentre = new(0f, 0.5f, 0f);
+    public static readonly Vector3 BoxCentre = new(0f, 0.37f, 0f);
     public static readonly Vector3 BoxSize = new(2.5f, 0.3f, 0.4f);
 
     /// <summary>Handle places on a shelf, left to right as the child sees them (world x is mirrored).</summary>
     public static readonly Vector3[] HandlePlaces =
     {
-        new(0.62f, 0.6f, 0.08f),
-        new(0f, 0.6f, 0.08f),
-        new(-0.62f, 0.6f, 0.08f),
+        new(0.62f, 0.47f, 0.08f),
+        new(0f, 0.47f, 0.08f),
+        new(-0.62f, 0.47f, 0.08f),
     };
 
     private static readonly (StationType type, string board, string lip)[] Looks =

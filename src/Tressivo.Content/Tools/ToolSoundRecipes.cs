@@ -6,11 +6,13 @@ namespace Tressivo.Content;
 /// </summary>
 public static class ToolSoundRecipes
 {
-    private const float SnipPeak = 0.58f;
-    private const float BuzzPeak = 0.35f;
-    private const float SwishPeak = 0.55f;
-    private const float SquishPeak = 0.45f;
-    private const float PickPeak = 0.4f;
+    private const float SnipPeak = 0.85f;
+    // The loop is played at most at the trimmer's buzz volume (0.7), so its clip takes nearly all of the range.
+    private const float BuzzLoopPeak = 0.95f;
+    private const float BuzzStartPeak = 0.6f;
+    private const float SwishPeak = 0.75f;
+    private const float SquishPeak = 0.62f;
+    private const float PickPeak = 0.56f;
     private const float SoftCutoffHz = SoundSynth.SoftCutoffHz;
 
     // The buzz loop holds a whole number of periods of its fundamental, so it repeats without a click.
@@ -21,12 +23,12 @@ public static class ToolSoundRecipes
     public static AudioClip Snip(int variant)
     {
         float shift = 1f + 0.07f * variant;
-        var b = SoundSynth.Silence(0.12f);
+        var b = SoundSynth.Silence(0.14f);
         SoundSynth.AddNoise(b, 0f, 0.02f, 0.7f, 0.0005f, 0.004f, 3800f, 31 + variant);
-        SoundSynth.AddGlide(b, 0f, 0.05f, 2600f * shift, 2200f * shift, 0.45f, 0.0005f, 0.02f);
+        SoundSynth.AddGlide(b, 0f, 0.05f, 2600f * shift, 2200f * shift, 0.45f, 0.0005f, 0.03f);
         float second = 0.045f + 0.006f * variant;
         SoundSynth.AddNoise(b, second, 0.03f, 1f, 0.0005f, 0.006f, 3500f, 47 + variant);
-        SoundSynth.AddGlide(b, second, 0.07f, 3000f * shift, 2400f * shift, 0.6f, 0.0005f, 0.03f);
+        SoundSynth.AddGlide(b, second, 0.09f, 3000f * shift, 2400f * shift, 0.6f, 0.0005f, 0.045f);
         SoundSynth.LowPass(b, SoftCutoffHz);
         return new AudioClip("snip" + variant, SoundSynth.Finish(b, SnipPeak));
     }
@@ -43,7 +45,7 @@ public static class ToolSoundRecipes
             b[i] = (float)(flutter * (Math.Sin(phase) + 0.5 * Math.Sin(3 * phase) + 0.25 * Math.Sin(5 * phase) + 0.12 * Math.Sin(7 * phase)));
         }
         // No fade-out: the loop's end runs straight into its start.
-        return new AudioClip("trimmerBuzz", SoundSynth.Finish(b, BuzzPeak, tailSeconds: 0f));
+        return new AudioClip("trimmerBuzz", SoundSynth.Finish(b, BuzzLoopPeak, tailSeconds: 0f));
     }
 
     /// <summary>The buzz spinning up: a hum rising into the loop's pitch.</summary>
@@ -54,7 +56,7 @@ public static class ToolSoundRecipes
         SoundSynth.AddGlide(b, 0f, 0.3f, BuzzHz * 1.5f, BuzzHz * 3f, 0.5f, 0.004f, 0.2f);
         SoundSynth.AddGlide(b, 0f, 0.3f, BuzzHz * 2.5f, BuzzHz * 5f, 0.25f, 0.004f, 0.15f);
         SoundSynth.LowPass(b, SoftCutoffHz);
-        return new AudioClip("trimmerBuzzStart", SoundSynth.Finish(b, BuzzPeak));
+        return new AudioClip("trimmerBuzzStart", SoundSynth.Finish(b, BuzzStartPeak));
     }
 
     /// <summary>A soft swish of the razor over the skin.</summary>

@@ -18,12 +18,13 @@ public static class OptionParser
           --scene intro|menu|salon   start scene (default intro)
           --character NAME           character for a salon started directly
           --headless                 no window, no GL, no sound device; fixed 1/60 s steps, as fast as possible
-          --frames N                 quit after N frames
+          --frames N                 quit after N frames (with N or a script, a window steps 1/60 s per frame too)
           --size WxH                 window or virtual screen size (default 1280x720)
           --seed N                   seed every random generator (default 1)
           --script FILE              play a JSON script of input steps
           --screenshot FILE          save the last frame as PNG (window only)
           --report FILE              write a JSON report at exit
+          --audio-out FILE           record the mix as a 16-bit WAV file (written at exit)
           --data-dir DIR             keep settings, photos and logs under DIR
           --mute                     no sound
           --help                     show this text
@@ -111,6 +112,10 @@ public static class OptionParser
                 case "--report":
                     if (!TakeValue(out var report)) fault = "--report needs a file";
                     else o = o with { reportFile = report };
+                    break;
+                case "--audio-out":
+                    if (!TakeValue(out var wav)) fault = "--audio-out needs a file";
+                    else o = o with { audioOutFile = wav };
                     break;
                 case "--data-dir":
                     if (!TakeValue(out var dir)) fault = "--data-dir needs a folder";

@@ -39,6 +39,9 @@ public sealed record ProgramOptions
     /// <summary>JSON report file written at exit, or null.</summary>
     public string? reportFile { get; init; }
 
+    /// <summary>WAV file the mix is recorded to, or null.</summary>
+    public string? audioOutFile { get; init; }
+
     /// <summary>Folder that holds settings, photos and logs, or null for the per-user folders.</summary>
     public string? dataDir { get; init; }
 

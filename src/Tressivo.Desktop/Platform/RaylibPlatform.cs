@@ -24,6 +24,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
 
     private readonly RaylibInput _input = new();
     private readonly GlRenderer _renderer = new();
+    private readonly MultisampleTarget _multisample = new();
     private readonly GuiPainter _gui;
     private readonly Stopwatch _present = new();
     private string? _screenshot;
@@ -49,7 +50,9 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
             return null;
         }
         Raylib.SetTraceLogLevel(NativeLogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling hint: the frame is multisampled in its own target and resolved into a plain window frame
+        // (a blit needs the window's frame single-sampled, and a software GL ignores the hint anyway).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -77,6 +80,9 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int drawCalls => _renderer.drawCalls;
 
+    /// <summary>Samples per pixel the frame is drawn with; 0 when it goes straight to the window unsmoothed.</summary>
+    public int frameSamples => _multisample.samples;
+
     /// <summary>Saves the next drawn frame as a PNG file.</summary>
     public void RequestScreenshot(string path) => _screenshot = path;
 
@@ -98,8 +104,18 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         Raylib.BeginDrawing();
         if (_width > 0 && _height > 0)
         {
-            _renderer.DrawCameras(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+            bool multisampled = _multisample.Ensure(width, height);
+            _renderer.screenFramebuffer = multisampled ? _multisample.framebuffer : 0;
+            _renderer.screenSamples = multisampled ? _multisample.samples : 0;
+            if (multisampled) _multisample.Bind();
+            _renderer.DrawCameras(world, width, height);
             _gui.Draw(gui);
+            if (multisampled)
+            {
+                Rlgl.DrawRenderBatchActive();
+                _multisample.ResolveToWindow();
+            }
         }
         if (_screenshot != null)
         {
@@ -181,6 +197,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         _disposed = true;
         if (RenderTextureReadback.reader == _renderer.textures.Read) RenderTextureReadback.reader = null;
         _renderer.Dispose();
+        _multisample.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -23,6 +23,9 @@ internal sealed class GlRenderer : IDisposable
     /// <summary>Shader used when a material's shader is missing or does not compile.</summary>
     public const string FallbackShader = "Unlit";
 
+    /// <summary>Shader global that tells cut-out shaders whether their alpha becomes coverage (1) or a hard cut (0).</summary>
+    public const string AlphaToCoverageGlobal = "_AlphaToCoverage";
+
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
 
@@ -57,10 +60,21 @@ internal sealed class GlRenderer : IDisposable
     private readonly Comparison<DrawItem> _order = new ItemOrder().Compare;
     private Camera[] _cameras = new Camera[8];
     private DrawItem[] _items = new DrawItem[256];
+    private readonly int _alphaToCoverageId = ShaderGlobals.PropertyToId(AlphaToCoverageGlobal);
     private int _frame;
+    private bool _coverageOn;
+    private bool _targetMultisampled;
 
     /// <summary>GL textures of the engine's textures.</summary>
     public readonly GpuTextureCache textures = new();
+
+    /// <summary>
+    /// The framebuffer that cameras without a target texture draw into (0 is the window) and its samples per pixel.
+    /// </summary>
+    public uint screenFramebuffer;
+
+    /// <summary>Samples per pixel of <see cref="screenFramebuffer"/>; 0 or 1 when it is not multisampled.</summary>
+    public int screenSamples;
 
     /// <summary>Draw calls issued in the last frame.</summary>
     public int drawCalls { get; private set; }
@@ -99,7 +113,8 @@ internal sealed class GlRenderer : IDisposable
             _cameras[i] = null!;
         }
 
-        Rlgl.DisableFramebuffer();
+        SetCoverage(false);
+        Rlgl.EnableFramebuffer(screenFramebuffer);
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         Rlgl.DisableScissorTest();
         Rlgl.DisableDepthTest();
@@ -138,8 +153,14 @@ internal sealed class GlRenderer : IDisposable
             Rlgl.EnableFramebuffer(rt.Id);
             tw = camera.targetTexture.width;
             th = camera.targetTexture.height;
+            _targetMultisampled = false;
         }
-        else Rlgl.DisableFramebuffer();
+        else
+        {
+            Rlgl.EnableFramebuffer(screenFramebuffer);
+            _targetMultisampled = screenSamples > 1;
+        }
+        ShaderGlobals.SetVector(_alphaToCoverageId, new Vector4(_targetMultisampled ? 1f : 0f, 0f, 0f, 0f));
 
         if (!CameraViewport.Begin(camera.rect, tw, th, camera.clearFlags, (Color32)camera.backgroundColor)) return;
 
@@ -156,7 +177,8 @@ internal sealed class GlRenderer : IDisposable
             catch (Exception e) { Log.Exception(e); }
             item = default;
         }
-        if (camera.targetTexture != null) Rlgl.DisableFramebuffer();
+        SetCoverage(false);
+        if (camera.targetTexture != null) Rlgl.EnableFramebuffer(screenFramebuffer);
     }
 
     private int Collect(Camera camera, World world, Vector3 eye)
@@ -231,10 +253,20 @@ internal sealed class GlRenderer : IDisposable
                 break;
         }
 
+        SetCoverage(material.alphaToCoverage && _targetMultisampled);
+
         int units = shader.Begin(material, item.model, view, projection, textures);
         gpu.Draw();
         GpuShader.End(units);
         drawCalls += gpu.pieceCount;
+    }
+
+    private void SetCoverage(bool on)
+    {
+        if (on == _coverageOn) return;
+        _coverageOn = on;
+        if (on) GlFunctions.Enable(GlFunctions.SampleAlphaToCoverage);
+        else GlFunctions.Disable(GlFunctions.SampleAlphaToCoverage);
     }
 
     private GpuShader? ShaderFor(string name)

@@ -39,7 +39,11 @@ public static class DesktopRunner
     }
 
     /// <summary>Runs the game with options; <paramref name="install"/> replaces the content's build list (tests use their own scenes).</summary>
-    public static int Run(ProgramOptions options, TextWriter errors, Action<GameEngine>? install = null)
+    public static int Run(ProgramOptions options, TextWriter errors, Action<GameEngine>? install = null) =>
+        Run(options, errors, install, null);
+
+    /// <summary>Runs as <see cref="Run(ProgramOptions, TextWriter, Action{GameEngine}?)"/>; <paramref name="signals"/> stands in for the process's stop signals.</summary>
+    internal static int Run(ProgramOptions options, TextWriter errors, Action<GameEngine>? install, StopSignals? signals)
     {
         InputScript? script = null;
         // Content adds script step kinds of its own (such as the two-finger swipe), so it registers before the script is read.
@@ -49,109 +53,177 @@ public static class DesktopRunner
             errors.WriteLine($"Tressivo: {scriptError}");
             return ExitUsage;
         }
+        // Every file the run will write is checked now, so a bad path costs a line, not a whole run.
+        var pathProblem = OutputPathProblem(options);
+        if (pathProblem != null)
+        {
+            errors.WriteLine($"Tressivo: {pathProblem}");
+            return ExitUsage;
+        }
 
         var paths = AppPaths.Resolve(options.dataDir);
         AppPaths.current = paths;
-        using var logFile = OpenLog(paths, errors);
+        var logFile = OpenLog(paths, errors);
         Log.ResetCounters();
-        LogListener echo = (message, _, type) =>
+        LogListener echo = (message, stackTrace, type) =>
         {
-            if (type >= LogType.Warning) errors.WriteLine($"{type}: {message}");
+            // Once the log itself writes to the console, every line is there already.
+            if (type < LogType.Warning || logFile == null || Log.onFallback) return;
+            errors.WriteLine($"{type}: {message}");
+            if (type == LogType.Exception && stackTrace.Length > 0) errors.WriteLine(stackTrace);
         };
         Log.AddListener(echo);
 
         RaylibPlatform? platform = null;
         GameEngine? engine = null;
         DesktopAudioOutput? audio = null;
-        var cancel = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
-        {
-            e.Cancel = true;
-            cancel.Cancel();
-        };
-        Console.CancelKeyPress += onCancel;
+        var stop = signals ?? new StopSignals();
+        var recorder = new FrameRecorder(options.frames);
+        var scenes = new List<string>();
+        Exception? failure = null;
+        string endedBy = EndedByFrames;
+        WavRecorder? recording = null;
         try
         {
-            CharacterSelection.requestedName = options.character;
-            Screen.SetSize(options.width, options.height);
-            Screen.dpi = RaylibPlatform.DefaultDpi;
-            Screen.fullScreen = false;
-
-            if (!options.headless)
+            if (options.audioOutFile != null)
             {
-                platform = RaylibPlatform.Open(options.width, options.height, out var windowError);
-                if (platform == null)
+                recording = WavRecorder.Start(options.audioOutFile, out var recordingError);
+                if (recording == null)
                 {
-                    errors.WriteLine($"Tressivo: {windowError}");
-                    return ExitNoDisplay;
+                    errors.WriteLine($"Tressivo: --audio-out {recordingError}");
+                    return ExitUsage;
                 }
             }
-
-            var settings = new SettingsStore(paths.settingsFile);
-            IClock clock = options.headless ? new FixedClock() : new RealClock();
-            engine = new GameEngine(clock, settings, options.seed) { backend = platform };
-            audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
-            if (install != null) install(engine);
-            else Tressivo.Content.TressivoContent.Install(engine);
-
-            var scenes = new List<string>();
-            engine.scenes.sceneLoaded += scene => scenes.Add(scene.name);
-            if (script != null)
+            try
             {
-                if (platform != null) script.screenshotHandler = platform.RequestScreenshot;
-                engine.AddInputSource(script);
+                CharacterSelection.requestedName = options.character;
+                Screen.SetSize(options.width, options.height);
+                Screen.dpi = RaylibPlatform.DefaultDpi;
+                Screen.fullScreen = false;
+
+                if (!options.headless)
+                {
+                    platform = RaylibPlatform.Open(options.width, options.height, out var windowError);
+                    if (platform == null)
+                    {
+                        errors.WriteLine($"Tressivo: {windowError}");
+                        return ExitNoDisplay;
+                    }
+                }
+
+                var settings = new SettingsStore(paths.settingsFile);
+                // A run with a frame limit or a script is a test or a capture: every frame steps 1/60 s, so what a given
+                // frame shows does not depend on how fast the machine draws. Play runs on the real clock.
+                IClock clock = options.headless || options.frames != null || options.scriptFile != null ? new FixedClock() : new RealClock();
+                engine = new GameEngine(clock, settings, options.seed) { backend = platform };
+                audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
+                // The recording taps the mix itself, so a muted run or one without a sound device still records it.
+                engine.audio.recording = recording;
+                if (install != null) install(engine);
+                else Tressivo.Content.TressivoContent.Install(engine);
+
+                engine.scenes.sceneLoaded += scene => scenes.Add(scene.name);
+                if (script != null)
+                {
+                    if (platform != null) script.screenshotHandler = platform.RequestScreenshot;
+                    engine.AddInputSource(script);
+                }
+
+                int start = engine.scenes.IndexOf(options.scene);
+                if (start < 0)
+                {
+                    errors.WriteLine($"Tressivo: the build list has no scene '{options.scene}'.");
+                    return ExitUsage;
+                }
+                Log.Info($"Starting scene '{options.scene}' ({(options.headless ? "headless" : "window")}, {options.width}x{options.height}, seed {options.seed}).");
+                engine.scenes.LoadImmediately(start);
+
+                endedBy = RunFrames(engine, platform, audio, options, recorder, stop);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+                Log.Exception(e);
             }
 
-            int start = engine.scenes.IndexOf(options.scene);
-            if (start < 0)
+            // The hair worker reports its failure to the engine and has logged it already.
+            failure ??= engine?.failure;
+            if (failure != null)
             {
-                errors.WriteLine($"Tressivo: the build list has no scene '{options.scene}'.");
-                return ExitUsage;
+                endedBy = EndedByFailure;
+                errors.WriteLine($"Tressivo stopped after an unexpected error: {failure.GetType().Name}: {failure.Message}");
             }
-            Log.Info($"Starting scene '{options.scene}' ({(options.headless ? "headless" : "window")}, {options.width}x{options.height}, seed {options.seed}).");
-            engine.scenes.LoadImmediately(start);
-
-            var recorder = new FrameRecorder(options.frames);
-            RunFrames(engine, platform, audio, options, recorder, cancel.Token);
-
+            else if (stop.received != null)
+            {
+                Log.Info($"Stopped by {stop.received} after {recorder.frames} frames.");
+            }
+            int code = failure != null ? ExitFailure : ExitOk;
+            // Even a failed run keeps the sound it made up to the failure.
+            if (recording != null)
+            {
+                if (engine != null) engine.audio.recording = null;
+                if (!recording.Finish()) code = ExitFailure;
+            }
             if (options.reportFile != null)
             {
                 var figures = new RunReport.Figures(
                     recorder.frames,
-                    engine.scenes.activeScene?.name ?? string.Empty,
-                    Math.Max(0, engine.scenes.sceneChanges - 1),
+                    engine?.scenes.activeScene?.name ?? string.Empty,
+                    Math.Max(0, (engine?.scenes.sceneChanges ?? 0) - 1),
                     scenes,
                     recorder,
-                    Log.ErrorCount);
-                if (!RunReport.Write(options.reportFile, figures)) return ExitFailure;
+                    Log.ErrorCount,
+                    endedBy,
+                    failure == null ? null : $"{failure.GetType().Name}: {failure.Message}");
+                if (!RunReport.Write(options.reportFile, figures)) code = ExitFailure;
             }
-            return ExitOk;
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e);
-            errors.WriteLine($"Tressivo stopped after an unexpected error: {e.GetType().Name}: {e.Message}");
-            return ExitFailure;
+            return code;
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
+            if (signals == null) stop.Dispose();
+            // Only a recording that was not finished is left: its temporary file goes.
+            recording?.Dispose();
             engine?.Shutdown();
             audio?.Dispose();
             platform?.Dispose();
             Log.RemoveListener(echo);
             Log.SetWriter(null);
+            CloseQuietly(logFile);
         }
     }
 
-    private static void RunFrames(GameEngine engine, RaylibPlatform? platform, DesktopAudioOutput audio, ProgramOptions options, FrameRecorder recorder, CancellationToken cancel)
+    /// <summary>How a run ended, as the report names it: its planned frames, the game quit, the window closed, a signal, a failure.</summary>
+    public const string EndedByFrames = "frames";
+
+    /// <summary>The game asked to quit.</summary>
+    public const string EndedByQuit = "quit";
+
+    /// <summary>The window was closed.</summary>
+    public const string EndedByWindow = "window";
+
+    /// <summary>An unexpected failure ended the run.</summary>
+    public const string EndedByFailure = "failure";
+
+    /// <summary>The first file option the run cannot write, as a one-line message, or null when all can be written.</summary>
+    internal static string? OutputPathProblem(ProgramOptions options)
+    {
+        if (options.reportFile != null && OutputPath.Problem(options.reportFile, "--report") is string report) return report;
+        if (options.screenshotFile != null && OutputPath.Problem(options.screenshotFile, "--screenshot", ".png") is string shot) return shot;
+        if (options.audioOutFile != null && OutputPath.Problem(options.audioOutFile, "--audio-out", ".wav") is string wav) return wav;
+        if (options.dataDir != null && OutputPath.FolderProblem(options.dataDir, "--data-dir") is string dir) return dir;
+        return null;
+    }
+
+    private static string RunFrames(GameEngine engine, RaylibPlatform? platform, DesktopAudioOutput audio, ProgramOptions options, FrameRecorder recorder, StopSignals stop)
     {
         var watch = new Stopwatch();
         int planned = options.frames ?? int.MaxValue;
         for (int frame = 1; frame <= planned; frame++)
         {
-            if (cancel.IsCancellationRequested || engine.quitRequested) break;
-            if (platform != null && platform.closeRequested) break;
+            if (stop.received != null) return stop.received;
+            if (engine.quitRequested) return EndedByQuit;
+            if (platform != null && platform.closeRequested) return EndedByWindow;
             if (frame == planned && platform != null && options.screenshotFile != null) platform.RequestScreenshot(options.screenshotFile);
             if (platform != null) engine.SetPaused(platform.minimized);
 
@@ -165,21 +237,45 @@ public static class DesktopRunner
             if (platform != null) ms = Math.Max(0, ms - (platform.lastPresentSeconds + platform.TakeScreenshotSeconds()) * 1000.0);
             recorder.Record(ms, allocated);
         }
+        // A quit asked for in the last frame (a failing worker) still ends the run as a quit.
+        return engine.quitRequested ? EndedByQuit : EndedByFrames;
     }
 
+    // The log is a file the player never named: anything but an ordinary file there (a pipe would block, a link would
+    // truncate what it points to) or a folder that refuses it sends the log to the console, with one line that says so.
     private static StreamWriter? OpenLog(AppPaths paths, TextWriter errors)
     {
+        string? problem;
         try
         {
             Directory.CreateDirectory(paths.logsFolder);
-            var writer = new StreamWriter(paths.logFile, append: false);
-            Log.SetWriter(writer);
-            return writer;
+            problem = OutputPath.Problem(paths.logFile, "the log file");
+            if (problem == null)
+            {
+                var writer = new StreamWriter(paths.logFile, append: false);
+                Log.SetWriter(writer, errors);
+                return writer;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.WriteLine($"Tressivo: the log file '{paths.logFile}' cannot be written ({e.Message}); logging to nowhere.");
-            return null;
+            problem = $"the log file '{paths.logFile}' cannot be written ({e.Message})";
+        }
+        errors.WriteLine($"Tressivo: {problem}; logging to the console.");
+        Log.SetWriter(errors);
+        return null;
+    }
+
+    // A log file on a full disk still holds unwritten bytes, and closing it tries them once more.
+    private static void CloseQuietly(StreamWriter? writer)
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // Everything the log could keep was written; what is left cannot be.
         }
     }
 }

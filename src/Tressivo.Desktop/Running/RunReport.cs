@@ -20,8 +20,9 @@ public static class RunReport
         Converters = { new JsonStringEnumConverter() },
     };
 
-    /// <summary>What the run itself measured.</summary>
-    public sealed record Figures(int frames, string sceneAtExit, int sceneChanges, IReadOnlyList<string> scenes, FrameRecorder recorder, int errors);
+    /// <summary>What the run itself measured, how it ended and, for a failed run, the failure ("Type: message").</summary>
+    public sealed record Figures(int frames, string sceneAtExit, int sceneChanges, IReadOnlyList<string> scenes, FrameRecorder recorder, int errors,
+        string endedBy = DesktopRunner.EndedByFrames, string? failure = null);
 
     /// <summary>The report as JSON text.</summary>
     public static string ToJson(Figures figures)
@@ -41,6 +42,10 @@ public static class RunReport
             w.WriteNumber("workerTaskMs", Math.Round(MultithreadedUpdateManager.RecentTaskMilliseconds(0.5), 4));
             w.WriteNumber("allocatedBytesPerFrame", Math.Round(figures.recorder.allocatedBytesPerFrame, 1));
             w.WriteNumber("errors", figures.errors);
+            w.WriteBoolean("failed", figures.failure != null);
+            if (figures.failure != null) w.WriteString("failure", figures.failure);
+            else w.WriteNull("failure");
+            w.WriteString("endedBy", figures.endedBy);
             foreach (var (name, value) in ReportSections.Collect())
             {
                 w.WritePropertyName(name);
@@ -60,23 +65,31 @@ public static class RunReport
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>Writes the report through a temporary file and a rename, so a reader never sees half a report.</summary>
+    /// <summary>
+    /// Writes the report through a temporary file and a rename, so a reader never sees half a report. The path is
+    /// checked once more first: a link, pipe or device put there during the run is not replaced.
+    /// </summary>
     public static bool Write(string path, Figures figures)
     {
+        var problem = OutputPath.Problem(path, "the report");
+        if (problem != null)
+        {
+            Log.Error($"Report not written: {problem}.");
+            return false;
+        }
+        var full = Path.GetFullPath(path);
+        var temp = full + ".tmp";
         try
         {
-            var json = ToJson(figures);
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var temp = full + ".tmp";
-            File.WriteAllText(temp, json);
+            File.WriteAllText(temp, ToJson(figures));
             File.Move(temp, full, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Report could not be written to '{path}': {e.Message}");
+            // A half-written temporary file on a full disk is removed; if even that fails, it is only litter beside the report.
+            try { File.Delete(temp); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -5,8 +5,9 @@ namespace Tressivo.Engine;
 /// <summary>
 /// The software mixer: every enabled <see cref="AudioSource"/> is mixed into interleaved stereo floats at 44,100 Hz.
 /// The engine calls <see cref="Advance"/> once per frame on the main thread, which renders exactly that frame's share
-/// of game time, so sources report time and play state by game time; the rendered block goes to <see cref="output"/>,
-/// from which the sound device reads on its own thread. Nothing is allocated while mixing.
+/// of game time, so sources report time and play state by game time; the rendered block is measured into
+/// <see cref="levels"/>, goes to <see cref="output"/>, from which the sound device reads on its own thread, and to
+/// <see cref="recording"/> when the mix is being recorded. Nothing is allocated while mixing.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -35,6 +36,12 @@ public sealed class AudioMixer
 
     /// <summary>Where rendered blocks go (the sound device's buffer), or null when nothing listens.</summary>
     public AudioRingBuffer? output;
+
+    /// <summary>Also receives every rendered block (a recording of the mix), or null.</summary>
+    public IAudioBlockSink? recording;
+
+    /// <summary>Levels of everything rendered frame by frame, after the master volume and the limiter.</summary>
+    public readonly AudioLevelMeter levels = new();
 
     /// <summary>The listener positional sources are heard from, or null (every source then sounds 2D).</summary>
     public AudioListener? listener;
@@ -101,7 +108,7 @@ public sealed class AudioMixer
 
     /// <summary>
     /// One frame: steps fades and snapshot transitions by <paramref name="deltaTime"/>, renders that much sound
-    /// (carrying fractions of a sample over to the next frame) and hands it to <see cref="output"/>.
+    /// (carrying fractions of a sample over to the next frame), measures it and hands it to <see cref="output"/> and <see cref="recording"/>.
     /// </summary>
     public void Advance(float deltaTime)
     {
@@ -115,7 +122,9 @@ public sealed class AudioMixer
             int n = Math.Min(frames, MaxBlockFrames);
             var block = _block.AsSpan(0, n * 2);
             Render(block);
+            levels.Measure(block);
             output?.Write(block);
+            recording?.Write(block);
             frames -= n;
         }
     }

@@ -58,7 +58,7 @@ public sealed class AudioRingBuffer
         var floats = scratch[..interleaved.Length];
         int frames = Read(floats);
         for (int i = 0; i < floats.Length; i++)
-            interleaved[i] = (short)(Math.Clamp(floats[i], -1f, 1f) * short.MaxValue);
+            interleaved[i] = Pcm16.From(floats[i]);
         return frames;
     }
 

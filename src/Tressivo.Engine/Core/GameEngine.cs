@@ -44,8 +44,14 @@ public sealed class GameEngine
     /// <summary>Seed every game random generator starts from.</summary>
     public readonly int seed;
 
-    /// <summary>Set when the game asked to quit.</summary>
-    public bool quitRequested { get; private set; }
+    private volatile bool _quitRequested;
+    private Exception? _failure;
+
+    /// <summary>Set when the game asked to quit (from any thread).</summary>
+    public bool quitRequested => _quitRequested;
+
+    /// <summary>The failure that ended the run (the first one reported through <see cref="Fail"/>), or null.</summary>
+    public Exception? failure => Volatile.Read(ref _failure);
 
     /// <summary>Makes the engine and makes it <see cref="Current"/>; time starts at zero.</summary>
     public GameEngine(IClock clock, SettingsStore? settings = null, int seed = 1)
@@ -66,7 +72,14 @@ public sealed class GameEngine
     public void AddInputSource(IInputSource source) => _inputSources.Add(source);
 
     /// <summary>Asks the program to end after this frame.</summary>
-    public void Quit() => quitRequested = true;
+    public void Quit() => _quitRequested = true;
+
+    /// <summary>Ends the program after this frame as a failed run (any thread); the first failure is the one kept.</summary>
+    public void Fail(Exception exception)
+    {
+        Interlocked.CompareExchange(ref _failure, exception, null);
+        _quitRequested = true;
+    }
 
     /// <summary>Tells every component that the app went to the background (true) or came back (false).</summary>
     public void SetPaused(bool value)

@@ -22,6 +22,7 @@ public sealed class World
     // Snapshots of a tree's components, reused so that showing and hiding pooled objects allocates nothing. A stack,
     // because enable callbacks may activate further trees while a snapshot is being walked.
     private readonly Stack<List<Component>> _spareComponentLists = new();
+    private readonly List<Action> _teardownFences = new();
 
     internal readonly TimerScheduler timers = new();
     internal readonly RoutineScheduler routines = new();
@@ -217,9 +218,31 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Registers a call made before anything is torn down (at the end of a frame, a scene change or shut-down), for
+    /// owners of worker tasks that read scene objects: the fence waits for the task so nothing is destroyed under it.
+    /// </summary>
+    public void AddTeardownFence(Action fence)
+    {
+        if (!_teardownFences.Contains(fence)) _teardownFences.Add(fence);
+    }
+
+    /// <summary>Removes a call registered with <see cref="AddTeardownFence"/>.</summary>
+    public void RemoveTeardownFence(Action fence) => _teardownFences.Remove(fence);
+
     /// <summary>Destroys what was queued this frame: disable and destroy callbacks, then detach.</summary>
     internal void FlushDestroyed()
     {
+        if (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            // A fence may remove itself while it runs (its owner is among the objects going).
+            for (int i = _teardownFences.Count - 1; i >= 0; i--)
+            {
+                if (i >= _teardownFences.Count) continue;
+                try { _teardownFences[i](); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+        }
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
             if (_destroyComponents.Count > 0)

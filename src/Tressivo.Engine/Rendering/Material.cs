@@ -47,6 +47,12 @@ public sealed class Material
     /// <summary>Whether the material tests depth.</summary>
     public bool depthTest = true;
 
+    /// <summary>
+    /// Whether the shader's alpha turns into pixel coverage where the frame is multisampled, so cut-out edges blend
+    /// instead of stepping. The renderer tells the shader through the global "_AlphaToCoverage" (1 on, 0 off).
+    /// </summary>
+    public bool alphaToCoverage;
+
     /// <summary>Makes a material for the named shader.</summary>
     public Material(string shaderName) => this.shaderName = shaderName;
 
@@ -60,6 +66,7 @@ public sealed class Material
         blend = source.blend;
         depthWrite = source.depthWrite;
         depthTest = source.depthTest;
+        alphaToCoverage = source.alphaToCoverage;
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in source._vectors) _vectors[kv.Key] = kv.Value;
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;

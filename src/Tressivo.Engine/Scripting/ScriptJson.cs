@@ -50,13 +50,6 @@ public static class ScriptJson
         return value.GetString()!;
     }
 
-    /// <summary>
-    /// Whether <paramref name="name"/> names a value of <typeparamref name="T"/> (any case). Numbers are refused even
-    /// where they would convert, so a script always names what it means.
-    /// </summary>
-    public static bool TryParseName<T>(string name, out T value) where T : struct, Enum =>
-        Enum.TryParse(name, ignoreCase: true, out value) && Enum.IsDefined(value) && !int.TryParse(name, out _);
-
     /// <summary>A required property of an object.</summary>
     public static JsonElement Require(JsonElement obj, string name, string what)
     {

@@ -5,7 +5,10 @@ namespace Tressivo.Engine;
 
 /// <summary>
 /// Persistent integers, floats and texts by key, kept in one JSON file. Every change is written at once through a temporary
-/// file and a rename, so a crash never leaves half a file. A file that cannot be read is moved aside and defaults are used.
+/// file and a rename, so a crash never leaves half a file. Floats are finite: NaN and the infinities are refused on set and
+/// on load, each with a warning, and the other values stay. A file whose text is damaged is moved aside and defaults are
+/// used; a file that cannot be read at all (no permission, a failing disk) is left where it is, defaults are used and
+/// nothing is written over it in this run.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -16,10 +19,13 @@ public sealed class SettingsStore
     private bool _saveBlocked;
 
     /// <summary>Opens the store at <paramref name="path"/> (null keeps settings in memory only).</summary>
-    public SettingsStore(string? path)
+    public SettingsStore(string? path) : this(path, File.ReadAllText) { }
+
+    /// <summary>Opens the store reading the file through <paramref name="readFile"/> (tests make reads fail).</summary>
+    internal SettingsStore(string? path, Func<string, string> readFile)
     {
         this.path = path;
-        if (path != null) Load(path);
+        if (path != null) Load(path, readFile);
     }
 
     /// <summary>The file behind the store, or null.</summary>
@@ -52,8 +58,16 @@ public sealed class SettingsStore
     /// <summary>Sets an integer and saves.</summary>
     public void SetInt(string key, int value) => Change(() => { Remove(key); _ints[key] = value; });
 
-    /// <summary>Sets a float and saves.</summary>
-    public void SetFloat(string key, float value) => Change(() => { Remove(key); _floats[key] = value; });
+    /// <summary>Sets a float and saves; NaN and the infinities are refused with a warning and the old value stays.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Setting '{key}' was not changed: {value} is not a finite number.");
+            return;
+        }
+        Change(() => { Remove(key); _floats[key] = value; });
+    }
 
     /// <summary>Sets a text and saves.</summary>
     public void SetString(string key, string value) => Change(() => { Remove(key); _strings[key] = value; });
@@ -103,17 +117,37 @@ public sealed class SettingsStore
         _strings.Remove(key);
     }
 
-    private void Load(string file)
+    private void Load(string file, Func<string, string> readFile)
     {
         if (!File.Exists(file)) return;
+        string text;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new JsonException("not an object");
-            foreach (var kv in Section(root, "ints")) _ints[kv.Key] = kv.Value!.GetValue<int>();
-            foreach (var kv in Section(root, "floats")) _floats[kv.Key] = kv.Value!.GetValue<float>();
-            foreach (var kv in Section(root, "strings")) _strings[kv.Key] = kv.Value!.GetValue<string>();
+            text = readFile(file);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException or ArgumentException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Nothing says the file is damaged, only that it cannot be read now: keep it, and keep it from being replaced.
+            _saveBlocked = true;
+            Log.Warning($"Settings file '{file}' cannot be read ({e.Message}); using defaults and leaving the file as it is.");
+            return;
+        }
+        try
+        {
+            var refused = new List<string>();
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not an object");
+            foreach (var kv in Section(root, "ints")) _ints[kv.Key] = kv.Value!.GetValue<int>();
+            foreach (var kv in Section(root, "floats"))
+            {
+                double value = kv.Value!.GetValue<double>();
+                if (float.IsFinite((float)value)) _floats[kv.Key] = (float)value;
+                else refused.Add(kv.Key);
+            }
+            foreach (var kv in Section(root, "strings")) _strings[kv.Key] = kv.Value!.GetValue<string>();
+            if (refused.Count > 0)
+                Log.Warning($"Settings file '{file}': {string.Join(", ", refused)} left at the default, not a finite number; the other settings are kept.");
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or NullReferenceException or ArgumentException)
         {
             _ints.Clear();
             _floats.Clear();

@@ -11,7 +11,7 @@ public class SimplyAudio : SingleBehaviour<SimplyAudio>
 
     private const string ReportSection = "sounds";
 
-    /// <summary>Plays per sound name over the whole run, for the run report.</summary>
+    /// <summary>Starts per sound name over the whole run, for the run report.</summary>
     private static readonly Dictionary<string, int> PlayCounts = new(StringComparer.Ordinal);
 
     public int EffectSrcCount = 10;
@@ -56,12 +56,15 @@ public class SimplyAudio : SingleBehaviour<SimplyAudio>
             float sinceLastCall = now - player.LastLoopTime;
             float fallOff = loop.LoopFallOff > 0f ? 1f - sinceLastCall / loop.LoopFallOff : (sinceLastCall > 0f ? 0f : 1f);
             float fallIn = loop.LoopFallIn > 0f ? Math.Clamp((now - player.FirstLoopTime) / loop.LoopFallIn, 0f, 1f) : 1f;
-            player.Source.volume = player.VolumeMultiplier * fallOff * fallIn * player.LoopBaseVolume;
-            if (sinceLastCall > Math.Max(0f, loop.LoopFallOff))
+            // A loop let go is stopped only once a frame has been mixed at zero volume: stopping it while still
+            // audible, however faint, cuts the waveform off in a click.
+            if (sinceLastCall > Math.Max(0f, loop.LoopFallOff) && player.Source.volume == 0f)
             {
                 player._lastEndingPosition = player.Source.time;
                 ReturnLoopSource(player);
+                continue;
             }
+            player.Source.volume = player.VolumeMultiplier * Math.Max(0f, fallOff) * fallIn * player.LoopBaseVolume;
         }
     }
 
@@ -286,8 +289,18 @@ public class SimplyAudio : SingleBehaviour<SimplyAudio>
         lock (PlayCounts)
         {
             var copy = new SortedDictionary<string, int>(PlayCounts, StringComparer.Ordinal);
-            return new Dictionary<string, object> { ["played"] = copy };
+            var section = new Dictionary<string, object> { ["played"] = copy };
+            // The levels of the final mix as the speaker gets it, over the whole run.
+            var mixer = AudioMixer.Current;
+            if (mixer != null) section["levels"] = mixer.levels.Read();
+            return section;
         }
+    }
+
+    /// <summary>How many times the sound of that name has started this run.</summary>
+    public static int StartsOf(string name)
+    {
+        lock (PlayCounts) return PlayCounts.TryGetValue(name, out int n) ? n : 0;
     }
 
     /// <summary>Forgets the run's play counts (a new test or run).</summary>

@@ -41,9 +41,22 @@ public class HairDebugControls : Component
         hairs.hairUpdates = GrowFrames + Hair.kBounceFrames;
         yield return new WaitSeconds(GrowHoldSeconds);
 
-        MultithreadedUpdateManager.current?.WaitForTask();
-        for (int i = 0; i < hairs.hairCount; i++) hairs.hairs[i].length = _lengths[i];
+        HairTaskGuard.WaitForTask();
+        for (int i = 0; i < hairs.hairCount; i++) TakeBackGrowth(hairs.hairs[i], _lengths[i]);
         Settle(hairs, ShrinkSettleFrames);
         _growing = null;
+    }
+
+    /// <summary>
+    /// Takes back what the grow key added, however far the growth got: a tool touch stops the strand updates, so grow
+    /// steps may still be waiting (they are dropped) or only some have run. Growth from elsewhere stays, and a cut made
+    /// meanwhile stays too: the growth sat at the tip, so a strand cut shorter than before keeps its cut length.
+    /// </summary>
+    public static void TakeBackGrowth(Hair hair, float lengthBefore)
+    {
+        HairTaskGuard.AssertNoTaskInFlight("a strand's length and grow steps");
+        float grown = (GrowFrames - Math.Clamp(hair.growFrame, 0, GrowFrames)) * Hair.kGrowStep;
+        hair.growFrame = 0;
+        hair.length = MathF.Max(MathF.Min(hair.length, lengthBefore), hair.length - grown);
     }
 }

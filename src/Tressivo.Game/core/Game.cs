@@ -69,6 +69,8 @@ public class Game : RootBehaviour<Game>
 
     public override void LateTick()
     {
+        // The after-animation step starts with the hand-back: everything after animation may write hair-task state.
+        HairTaskGuard.WaitForTask();
         particleEffectsManager?.LateTick();
         hairTypeManager?.LateTick();
     }

@@ -59,11 +59,22 @@ public sealed class CharacterHairs
 
     public bool WantsHairMeshUpdate() => HasHairUpdates() || HasGoDownTotalFrames();
 
+    private static volatile bool _toolIsTouching;
+
     /// <summary>
-    /// Set on the main thread by the tool framework while a tool touches the hair: rasterising then moves to the
-    /// main thread's after-animation step and the worker pass skips the strands.
+    /// Set by the tool framework after the hand-back while a tool touches the hair: rasterising then moves to the
+    /// main thread's after-animation step and the worker pass skips the strands. The task reads it, so it changes
+    /// only while no task is in flight: one cycle's strands are rasterised once, on one side.
     /// </summary>
-    public static volatile bool toolIsTouching;
+    public static bool toolIsTouching
+    {
+        get => _toolIsTouching;
+        set
+        {
+            HairTaskGuard.AssertNoTaskInFlight(nameof(toolIsTouching));
+            _toolIsTouching = value;
+        }
+    }
 
     public void SetupHair(Character owner)
     {
@@ -227,6 +238,9 @@ public sealed class CharacterHairs
     /// <summary>Main-thread effects of every strand, once per frame in the tick pass.</summary>
     public void Update()
     {
+        // The effects read the cut records and blob requests the task leaves and write the strands' widths and blob
+        // lists, so they wait for it: what the last task made is always taken in this frame, never in the next.
+        HairTaskGuard.WaitForTask();
         hairRasterizationDeltaTime = Time.smoothDeltaTime * RasterizeTimeScale;
         var list = hairs;
         for (int i = 0; i < list.Length; i++) list[i].EffectsUpdate();
@@ -246,6 +260,7 @@ public sealed class CharacterHairs
     private void CacheHairTransforms(bool force)
     {
         if (!force && _transCachedFrameCount == Time.frameCount) return;
+        HairTaskGuard.AssertNoTaskInFlight("the strands' transform copies");
         _transCachedFrameCount = Time.frameCount;
         if (hairCenter != null) hairCenterTrans.Update(hairCenter);
         var list = hairs;

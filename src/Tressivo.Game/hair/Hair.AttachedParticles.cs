@@ -15,6 +15,7 @@ public partial class Hair
     /// <summary>Asks for a blob at a rendered point, unless a request is pending or four of that kind already share its bucket.</summary>
     public void AddParticleAtIndex(int index, Vector4 uvStartEnd, HairAttachedParticleDescriptor descriptor)
     {
+        HairTaskGuard.AssertNoTaskInFlight("a strand's blob request");
         if (particleInfo != null) return;
         int bucket = index / 4, same = 0;
         for (int i = 0; i < attachedParticles.Count; i++)
@@ -36,6 +37,7 @@ public partial class Hair
     {
         var info = particleInfo;
         if (info == null) return;
+        HairTaskGuard.AssertNoTaskInFlight("a strand's blob list");
         // Read before the request is let go: the worker refills the same request once it sees none pending.
         var blob = info.ToAttachedParticle();
         particleInfo = null;

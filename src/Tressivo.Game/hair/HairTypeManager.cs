@@ -89,7 +89,11 @@ public class HairTypeManager : Component
     }
 
     /// <summary>Once per frame after the tick pass: the small-piece throttle starts again.</summary>
-    public void LateTick() => _smallCutOffsDone = 0;
+    public void LateTick()
+    {
+        HairTaskGuard.AssertNoTaskInFlight("the small-piece throttle");
+        _smallCutOffsDone = 0;
+    }
 
     public void Unsetup()
     {

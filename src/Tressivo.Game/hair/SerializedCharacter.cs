@@ -19,7 +19,7 @@ public sealed class SerializedCharacter
     {
         IncludeFields = true,
         WriteIndented = true,
-        Converters = { new JsonStringEnumConverter() },
+        Converters = { new EnumNameJsonConverter() },
     };
 
     public SerializedCharacter() { }
@@ -44,6 +44,17 @@ public sealed class SerializedCharacter
             Log.Error("The number of hairs (" + set.hairCount + ") on the character" + character.name +
                       " differs from the amount of serialized hairs (" + hairs.Length + ").");
             return false;
+        }
+        // Every record is checked before any strand changes, so a damaged record leaves the whole head natural.
+        for (int i = 0; i < hairs.Length; i++)
+        {
+            var record = hairs[i];
+            string problem = "the record is missing";
+            if (record == null || !record.FitsStrand(set.hairs[i], out problem))
+            {
+                Log.Error("The stored hair style " + name + " for character " + character.name + " was not loaded: strand record " + i + ": " + problem + ".");
+                return false;
+            }
         }
         for (int i = 0; i < hairs.Length; i++) hairs[i].Set(set.hairs[i]);
         return true;

@@ -54,38 +54,80 @@ public sealed class SerializedHairStrand
         hair.UpdatePositions();
     }
 
-    /// <summary>Whether the record can be applied without reading past its arrays or producing non-finite points.</summary>
+    /// <summary>
+    /// Whether the record can be applied without reading past its arrays or producing non-finite points: four finite
+    /// points, a finite length, finite factors and colours to draw with (the stored vertex colours, or a gradient of
+    /// complete keys).
+    /// </summary>
     public bool IsWellFormed(out string problem)
     {
-        if (pointPositions == null || pointPositions.Length != Hair.kHairPointsCount)
-        {
-            problem = "a strand needs " + Hair.kHairPointsCount + " points";
-            return false;
-        }
+        problem = FormProblem() ?? string.Empty;
+        return problem.Length == 0;
+    }
+
+    /// <summary>
+    /// Whether the record fits <paramref name="hair"/>, the strand it would restore: well formed, and its length and
+    /// points within reach of what that strand can grow to, so a stored style cannot stretch a strand without bound.
+    /// </summary>
+    public bool FitsStrand(Hair hair, out string problem)
+    {
+        problem = FormProblem() ?? ReachProblem(hair) ?? string.Empty;
+        return problem.Length == 0;
+    }
+
+    // Growing stops at the strand's longest length, one lotion step or the debug growth past it at most; twice that
+    // length leaves room for every style a game could capture and still refuses lengths no strand can have.
+    private const float kStoredLengthSlack = 2f;
+    // The points follow the strand's chain, whose length the settling keeps near the strand's length.
+    private const float kStoredPointReachSlack = 3f;
+    private const float kStoredReachMargin = 0.1f;
+
+    private string? ReachProblem(Hair hair)
+    {
+        float longest = kStoredLengthSlack * MathF.Max(hair.maxLength, 0f) + kStoredReachMargin;
+        if (length > longest) return "the length " + length + " is beyond the " + longest + " the strand can reach";
+        float reach = kStoredPointReachSlack * MathF.Max(hair.maxLength, 0f) + kStoredReachMargin;
         foreach (var point in pointPositions)
         {
-            if (!float.IsFinite(point.X) || !float.IsFinite(point.Y))
+            if (!(point.Length() <= reach)) return "a point lies beyond the strand's reach of " + reach + " from its root";
+        }
+        return null;
+    }
+
+    private string? FormProblem()
+    {
+        if (pointPositions == null || pointPositions.Length != Hair.kHairPointsCount)
+            return "a strand needs " + Hair.kHairPointsCount + " points";
+        foreach (var point in pointPositions)
+        {
+            if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return "a strand has a point that is not a number";
+        }
+        if (!float.IsFinite(length) || length < 0f) return "a strand has an invalid length";
+        if (!float.IsFinite(hairTypeFactor) || !float.IsFinite(wetFactor) || !float.IsFinite(shaveFactor))
+            return "a strand has a type, wet or shave factor that is not a number";
+        if (!Enum.IsDefined(hairType) || !Enum.IsDefined(prevHairType)) return "a strand has an unknown hair type";
+        if (hairColor == null) return "a strand has no colour";
+        if (hairColor.meshColors != null)
+        {
+            if (hairColor.meshColors.Length != HairColor.ColorsPerStrand)
+                return "a strand needs " + HairColor.ColorsPerStrand + " stored colours";
+        }
+        else if (hairColor.serializedRootToTipColorKeys is not { Length: > 0 } keys)
+        {
+            return "a strand has neither stored colours nor colour keys";
+        }
+        else
+        {
+            foreach (var key in keys)
             {
-                problem = "a strand has a point that is not a number";
-                return false;
+                if (key?.color is not { Length: >= 3 and <= 4 } channels || !float.IsFinite(key.time))
+                    return "a strand has a colour key without a colour";
+                foreach (var c in channels)
+                {
+                    if (!float.IsFinite(c)) return "a strand has a colour key whose colour is not a number";
+                }
             }
         }
-        if (!float.IsFinite(length) || length < 0f)
-        {
-            problem = "a strand has an invalid length";
-            return false;
-        }
-        if (hairColor == null)
-        {
-            problem = "a strand has no colour";
-            return false;
-        }
-        if (hairColor.meshColors != null && hairColor.meshColors.Length != HairColor.ColorsPerStrand)
-        {
-            problem = "a strand needs " + HairColor.ColorsPerStrand + " stored colours";
-            return false;
-        }
-        problem = string.Empty;
-        return true;
+        return null;
     }
 }

@@ -25,6 +25,7 @@ public class HairAttachedParticlesDebugKeys : Component
     public void Foam()
     {
         if (foamDescriptor == null || world == null) return;
+        HairTaskGuard.WaitForTask();
         _strands.Clear();
         foreach (var root in world.roots) root.GetComponentsInChildren(_strands);
         int points = SharedGameState.numberOfPointsPerHair;

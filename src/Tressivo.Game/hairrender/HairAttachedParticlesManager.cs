@@ -43,6 +43,8 @@ public class HairAttachedParticlesManager : SubComponent
     public HairAttachedParticle? GetAttachedParticle()
     {
         if (_particlesRenderer == null) return null;
+        // The razor walks the active list and the cutting tools take blobs off strands on the worker.
+        HairTaskGuard.AssertNoTaskInFlight("the active blob list");
         HairAttachedParticle? blob = null;
         if (_particlesPool.Count > 0)
         {
@@ -69,6 +71,7 @@ public class HairAttachedParticlesManager : SubComponent
     /// <summary>Takes a finished blob back into the pool; the quad mesh is hidden while none is alive.</summary>
     public void FreeAttachedParticle(HairAttachedParticle blob)
     {
+        HairTaskGuard.AssertNoTaskInFlight("the active blob list");
         _activeParticles.Remove(blob);
         if (_activeParticles.Count == 0 && _particlesRenderer != null) _particlesRenderer.enabled = false;
         _particlesPool.Add(blob);

@@ -122,6 +122,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     public override void Unsetup()
     {
         if (!Root.isPlaying) return;
+        HairTaskGuard.AssertNoTaskInFlight("the hair mesh arrays");
         vertices = Array.Empty<Vector3>();
         colors = Array.Empty<Color32>();
         rootColors = Array.Empty<Color32>();

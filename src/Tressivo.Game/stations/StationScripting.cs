@@ -15,8 +15,8 @@ public static class StationScripting
 
     private static ScriptStep ReadStep(System.Text.Json.JsonElement value)
     {
-        var name = ScriptJson.ReadString(value, StepKey).Trim();
-        if (!ScriptJson.TryParseName<StationType>(name, out var type) || type == StationType.None)
+        var name = ScriptJson.ReadString(value, StepKey);
+        if (!EnumNames.TryParse<StationType>(name, out var type) || type == StationType.None)
             throw new ScriptFormatException($"station \"{name}\" is not a station (for example Cutting, Beard, Photo)");
         return new SelectStationStep(type);
     }

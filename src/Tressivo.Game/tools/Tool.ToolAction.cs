@@ -13,6 +13,8 @@ public partial class Tool
         public float time;
         public Vector3 touchWorldPos;
         public Vector3 prevTouchWorldPos;
+        /// <summary>The frame's random draw (0..1) for the tool's action, made on the main thread.</summary>
+        public float random01;
     }
 
     /// <summary>The kind of character reaction a tool asked for in the current frame.</summary>

@@ -41,6 +41,7 @@ public partial class Tool
     // Keeps the finger from every lower listener; only the first finger held starts the action.
     private void TakeTouch(STTouch touch, float deltaTime)
     {
+        HairTaskGuard.AssertNoTaskInFlight("the tool's touch start");
         touch.Used = true;
         _toolTouches.Add(touch);
         if (_toolTouches.Count > 1) return;
@@ -74,10 +75,18 @@ public partial class Tool
     }
 
     /// <summary>Run by the hair worker for the selected tool, on the copy of the record taken after animation.</summary>
-    public void ThreadedUpdateDelegate() => OnTouchUpdate(_workerToolAction);
+    public void ThreadedUpdateDelegate()
+    {
+        // The worker's draw of this step travels in its record; the main thread's next draw cannot reach it.
+        _perFrameRandom01 = _workerToolAction.random01;
+        OnTouchUpdate(_workerToolAction);
+    }
 
     public virtual void OnTouchEnd(STTouch touch, float deltaTime)
     {
+        // The last step of the touch may still be running and setting the strands' grab flags: let it finish first,
+        // or a strand keeps its flag into the next touch and skips a trim there.
+        HairTaskGuard.WaitForTask();
         _trailPositionInitialSet = false;
         _actionLoopParticleSystem?.Stop();
         ActionEnd(touch, deltaTime);
@@ -94,8 +103,10 @@ public partial class Tool
     /// <summary>Hands the frame's record to the worker: the main thread may refill its own while the worker reads this one.</summary>
     public void CopyActionForWorker()
     {
+        HairTaskGuard.AssertNoTaskInFlight("the worker's copy of the tool's action record");
         var a = _toolAction;
         var w = _workerToolAction;
+        w.random01 = a.random01;
         w.touch = a.touch;
         w.deltaTime = a.deltaTime;
         w.time = a.time;
@@ -112,8 +123,8 @@ public partial class Tool
 
     private void FillToolAction(STTouch touch, float deltaTime)
     {
-        _perFrameRandom01 = Rng.value;
         var a = _toolAction;
+        a.random01 = Rng.value;
         a.touchWorldPos = ScreenPosToWorldPos(touch.Position);
         a.prevTouchWorldPos = ScreenPosToWorldPos(touch.PrevPosition);
         a.deltaTime = deltaTime;

@@ -122,14 +122,13 @@ public class ToolManager : SubComponent
             var tool = _toolWithPendingUpdates[i];
             if (tool != selected) tool.Tick();
         }
-        CharacterHairs.toolIsTouching = selected.HasTouch();
     }
 
-    /// <summary>After animation: the record of this frame goes to the worker task queued next.</summary>
+    /// <summary>After animation: the record of this frame and whether a tool touches go to the task queued next.</summary>
     public override void LateTick()
     {
         // The task queued last frame normally finished long ago; wait for it so its copy is not overwritten under it.
-        MultithreadedUpdateManager.current?.WaitForTask();
+        HairTaskGuard.WaitForTask();
         var selected = selectedTool;
         selected.CopyActionForWorker();
         _workerTool = selected;
@@ -152,6 +151,8 @@ public class ToolManager : SubComponent
     /// </summary>
     public void SelectTool(ToolType type)
     {
+        // Selecting and deselecting write the tools' own fields, which the task's tool action also writes.
+        HairTaskGuard.WaitForTask();
         var tool = ToolTypeToTool(type);
         var old = selectedTool;
         if (tool == null)
@@ -170,9 +171,20 @@ public class ToolManager : SubComponent
     /// <summary>The handle was let go (the type is not used).</summary>
     public void ReleaseTool(ToolType type) => selectedTool.Release();
 
-    public void OnTouch(List<STTouch> touches) => selectedTool.OnTouch(touches, Time.smoothDeltaTime);
+    public void OnTouch(List<STTouch> touches)
+    {
+        var selected = selectedTool;
+        // A touch frame reads the last task's results (sounds, reactions) and writes the tool's fields and the
+        // strands' touch flags; it starts with the hand-back. Frames without a finger leave the task running.
+        if (touches.Count > 0 || selected.HasTouch()) HairTaskGuard.WaitForTask();
+        selected.OnTouch(touches, Time.smoothDeltaTime);
+    }
 
-    public void PassTouchFromStation(STTouch touch) => selectedTool.OnTouchPassedFromStation(touch, Time.smoothDeltaTime);
+    public void PassTouchFromStation(STTouch touch)
+    {
+        HairTaskGuard.WaitForTask();
+        selectedTool.OnTouchPassedFromStation(touch, Time.smoothDeltaTime);
+    }
 
     /// <summary>Whether a real tool is in hand (not the empty hand).</summary>
     public bool HasTool() => _selectedTool != null;

@@ -15,8 +15,8 @@ public static class ToolScripting
 
     private static ScriptStep ReadStep(System.Text.Json.JsonElement value)
     {
-        var name = ScriptJson.ReadString(value, StepKey).Trim();
-        if (!ScriptJson.TryParseName<ToolType>(name, out var type))
+        var name = ScriptJson.ReadString(value, StepKey);
+        if (!EnumNames.TryParse<ToolType>(name, out var type))
             throw new ScriptFormatException($"tool \"{name}\" is not a tool type (for example Cut, Trimmer, Razor)");
         return new SelectToolStep(type);
     }

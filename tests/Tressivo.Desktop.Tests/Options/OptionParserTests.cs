@@ -23,6 +23,7 @@ public sealed class OptionParserTests
         { "--seed -7", new ProgramOptions { seed = -7 } },
         { "--script s.json --report r.json --screenshot a.png", new ProgramOptions { scriptFile = "s.json", reportFile = "r.json", screenshotFile = "a.png" } },
         { "--data-dir /tmp/d --mute", new ProgramOptions { dataDir = "/tmp/d", mute = true } },
+        { "--headless --audio-out cut.wav", new ProgramOptions { headless = true, audioOutFile = "cut.wav" } },
         { "--help", new ProgramOptions { help = true } },
     };
 
@@ -46,6 +47,7 @@ public sealed class OptionParserTests
     [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--character", "--character needs a name")]
     [InlineData("--script", "--script needs a file")]
+    [InlineData("--audio-out --headless", "--audio-out needs a file")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("salon", "unknown option 'salon'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]

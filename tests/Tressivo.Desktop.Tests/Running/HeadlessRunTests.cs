@@ -9,6 +9,7 @@ public sealed class HeadlessRunTests : IDisposable
     public void Dispose()
     {
         ReportSections.Unregister("test-section");
+        MultithreadedUpdateManager.activeToolThreadedUpdate = null;
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
@@ -102,6 +103,107 @@ public sealed class HeadlessRunTests : IDisposable
 
         Assert.Equal(DesktopRunner.ExitOk, code);
         Assert.Equal(new[] { 5 }, probe.backFrames);
+    }
+
+    [Fact]
+    public void A_failing_hair_worker_ends_the_run_with_exit_1_a_stack_trace_and_a_report_marked_failed()
+    {
+        var report = Path.Combine(_dir, "failed.json");
+        var errors = new StringWriter();
+        int code = DesktopRunner.Run(
+            new ProgramOptions { headless = true, scene = "salon", frames = 600, reportFile = report, dataDir = _dir },
+            errors,
+            engine =>
+            {
+                Tressivo.Content.TressivoContent.Install(engine);
+                engine.scenes.sceneLoaded += scene => scene.Create("breaker").AddComponent(new WorkerBreaker());
+            });
+
+        Assert.Equal(DesktopRunner.ExitFailure, code);
+        var r = Report(report);
+        Assert.True(r.GetProperty("failed").GetBoolean());
+        Assert.Equal("InvalidOperationException: the comb snapped", r.GetProperty("failure").GetString());
+        Assert.Equal("failure", r.GetProperty("endedBy").GetString());
+        Assert.InRange(r.GetProperty("frames").GetInt32(), WorkerBreaker.Frame, WorkerBreaker.Frame + 3);
+        var log = File.ReadAllText(Path.Combine(_dir, "logs", "tressivo.log"));
+        foreach (var text in new[] { log, errors.ToString() })
+        {
+            Assert.Contains("InvalidOperationException: the comb snapped", text);
+            Assert.Contains(nameof(WorkerBreaker), text);
+            Assert.Contains("   at ", text);
+            Assert.Contains(MultithreadedUpdateManager.TerminatingMessage, text);
+        }
+    }
+
+    // Makes the salon's next hair task throw, as a faulty tool action on the worker would.
+    private sealed class WorkerBreaker : Component
+    {
+        public const int Frame = 30;
+
+        protected override void OnFrame()
+        {
+            if (Time.frameCount != Frame) return;
+            MultithreadedUpdateManager.activeToolThreadedUpdate = Snap;
+            MultithreadedUpdateManager.current!.UpdateActiveTool();
+        }
+
+        private static void Snap() => throw new InvalidOperationException("the comb snapped");
+    }
+
+    [Fact]
+    public void A_terminate_signal_ends_a_run_without_a_frame_limit_cleanly_and_writes_the_report()
+    {
+        var report = Path.Combine(_dir, "signal.json");
+        var probe = new SignalAtFrame();
+        int code = DesktopRunner.Run(
+            new ProgramOptions { headless = true, reportFile = report, dataDir = _dir },
+            new StringWriter(),
+            engine => engine.scenes.SetBuildList(new[] { new SceneDefinition("intro", s => s.Create("probe").AddComponent(probe)) }));
+
+        Assert.Equal(DesktopRunner.ExitOk, code);
+        var r = Report(report);
+        Assert.Equal("SIGTERM", r.GetProperty("endedBy").GetString());
+        Assert.False(r.GetProperty("failed").GetBoolean());
+        Assert.InRange(r.GetProperty("frames").GetInt32(), SignalAtFrame.Frame, SignalAtFrame.Frame + 100_000);
+        Assert.Contains("Stopped by SIGTERM", File.ReadAllText(Path.Combine(_dir, "logs", "tressivo.log")));
+    }
+
+    // Sends this process a real SIGTERM, as a service manager or `kill` would.
+    private sealed class SignalAtFrame : Component
+    {
+        public const int Frame = 20;
+
+        protected override void OnFrame()
+        {
+            if (Time.frameCount == Frame) System.Diagnostics.Process.Start("kill", $"-TERM {Environment.ProcessId}")!.WaitForExit();
+        }
+    }
+
+    [Fact]
+    public void A_log_on_a_full_device_goes_to_the_console_with_one_line_and_play_goes_on()
+    {
+        if (!File.Exists("/dev/full")) return;
+        Directory.CreateDirectory(Path.Combine(_dir, "logs"));
+        File.CreateSymbolicLink(Path.Combine(_dir, "logs", "tressivo.log"), "/dev/full");
+        var report = Path.Combine(_dir, "full.json");
+
+        var (code, errors) = Run("--headless", "--scene", "menu", "--frames", "60", "--report", report, "--data-dir", _dir);
+
+        Assert.True(code == DesktopRunner.ExitOk, errors);
+        Assert.Equal(60, Report(report).GetProperty("frames").GetInt32());
+        Assert.Single(errors.Split('\n'), l => l.Contains("log file"));
+        Assert.Contains("Starting scene 'menu'", errors);
+    }
+
+    [Fact]
+    public void An_unknown_character_is_a_warning_that_lists_the_characters_there_are()
+    {
+        var (code, errors) = Run("--headless", "--scene", "salon", "--frames", "5", "--character", "Nobody", "--data-dir", _dir);
+        CharacterSelection.requestedName = null;
+
+        Assert.True(code == DesktopRunner.ExitOk, errors);
+        var warning = Assert.Single(errors.Split('\n'), l => l.Contains("Nobody"));
+        foreach (var template in Tressivo.Content.CharacterTemplates.All) Assert.Contains(template.name, warning);
     }
 
     private sealed class KeyProbe : Component

@@ -18,7 +18,7 @@ public sealed class HairWindowTests : IDisposable
         var image = _shots.Salon("hair", 90);
         float crown = BrownShare(image, 0.42f, 0.2f, 0.58f, 0.28f);
         float head = BrownShare(image, 0.33f, 0.15f, 0.67f, 0.65f);
-        float wall = BrownShare(image, 0.75f, 0.05f, 0.95f, 0.3f);
+        float wall = BrownShare(image, 0.8f, 0.02f, 0.97f, 0.18f);
         Assert.True(crown > 0.5f, $"only {crown:P0} of the crown is hair-coloured");
         Assert.True(head > 0.15f, $"only {head:P0} of the head area is hair-coloured");
         Assert.True(wall < 0.01f, $"{wall:P0} of the wall looks like hair: the colour test is too loose");

@@ -44,6 +44,6 @@ public class AudioRingBufferTests
         ring.Write(new[] { 0.5f, -0.5f, 2f, -2f });
         var pcm = new short[4];
         Assert.Equal(2, ring.Read(pcm, new float[4]));
-        Assert.Equal(new short[] { 16383, -16383, short.MaxValue, -short.MaxValue }, pcm);
+        Assert.Equal(new short[] { 16384, -16384, short.MaxValue, -short.MaxValue }, pcm);
     }
 }

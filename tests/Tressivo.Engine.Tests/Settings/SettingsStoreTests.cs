@@ -109,4 +109,98 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("yes", new SettingsStore(SettingsPath).GetString("save_snapshots_enabled"));
         Assert.Equal(0.5f, new SettingsStore(SettingsPath).GetFloat("volume"));
     }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_non_finite_float_is_refused_with_one_warning_and_saving_goes_on(float bad)
+    {
+        var store = new SettingsStore(SettingsPath);
+        store.SetFloat("volume", 0.5f);
+
+        store.SetFloat("volume", bad);
+        store.SetFloat("fresh", bad);
+        store.SetInt("music_enabled", 1);
+
+        Assert.Equal(0.5f, store.GetFloat("volume"));
+        Assert.False(store.HasKey("fresh"));
+        var reopened = new SettingsStore(SettingsPath);
+        Assert.Equal(0.5f, reopened.GetFloat("volume"));
+        Assert.Equal(1, reopened.GetInt("music_enabled"));
+        Assert.Equal(2, _log.Count(l => l.type == LogType.Warning));
+        Assert.DoesNotContain(_log, l => l.type >= LogType.Error);
+    }
+
+    [Theory]
+    [InlineData("1e39")]
+    [InlineData("-1e39")]
+    [InlineData("1.7976931348623157e308")]
+    public void A_float_beyond_the_float_range_in_the_file_is_left_out_and_the_rest_is_kept(string number)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, $"{{ \"ints\": {{ \"music_enabled\": 1 }}, \"floats\": {{ \"huge\": {number}, \"volume\": 0.25 }} }}");
+
+        var store = new SettingsStore(SettingsPath);
+        store.SetString("LumoBrivoBaseUrl", "https://example.test");
+
+        Assert.False(store.HasKey("huge"));
+        Assert.Equal(0.25f, store.GetFloat("volume"));
+        Assert.Equal(1, store.GetInt("music_enabled"));
+        Assert.Empty(AsideFiles());
+        var line = Assert.Single(_log);
+        Assert.Equal(LogType.Warning, line.type);
+        Assert.Contains("huge", line.message);
+        Assert.Equal("https://example.test", new SettingsStore(SettingsPath).GetString("LumoBrivoBaseUrl"));
+    }
+
+    public static TheoryData<string, Exception> ReadFailures() => new()
+    {
+        { "no permission", new UnauthorizedAccessException("Access to the path is denied.") },
+        { "a failing disk", new IOException("Input/output error") },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadFailures))]
+    public void A_file_that_cannot_be_read_stays_where_it_is_and_is_not_written_over(string what, Exception failure)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        const string content = "{ \"ints\": { \"music_enabled\": 0 } }";
+        File.WriteAllText(SettingsPath, content);
+
+        var store = new SettingsStore(SettingsPath, _ => throw failure);
+        store.SetInt("music_enabled", 1);
+
+        Assert.Equal(1, store.GetInt("music_enabled"));
+        Assert.Equal(content, File.ReadAllText(SettingsPath));
+        Assert.Empty(AsideFiles());
+        Assert.True(_log.Count == 1 && _log[0].type == LogType.Warning, what);
+    }
+
+    [Fact]
+    public void A_file_without_read_permission_is_kept_when_the_system_refuses_the_read()
+    {
+        // Only a process that permissions apply to sees the refusal; a privileged one reads the file anyway.
+        if (Environment.IsPrivilegedProcess || OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(Path.GetDirectoryName(SettingsPath)!);
+        File.WriteAllText(SettingsPath, "{}");
+        File.SetUnixFileMode(SettingsPath, UnixFileMode.None);
+
+        var store = new SettingsStore(SettingsPath);
+        store.SetInt("music_enabled", 1);
+
+        File.SetUnixFileMode(SettingsPath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("{}", File.ReadAllText(SettingsPath));
+        Assert.Empty(AsideFiles());
+    }
+
+    [Fact]
+    public void Keys_are_exact_texts()
+    {
+        var store = new SettingsStore(SettingsPath);
+        store.SetInt("music_enabled", 1);
+
+        var reopened = new SettingsStore(SettingsPath);
+        Assert.Equal((1, -1, -1), (reopened.GetInt("music_enabled", -1), reopened.GetInt("Music_Enabled", -1), reopened.GetInt(" music_enabled", -1)));
+    }
 }

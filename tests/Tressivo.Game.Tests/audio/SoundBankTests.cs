@@ -36,8 +36,9 @@ public class SoundBankTests
             Assert.Equal(AudioMixer.SampleRate, clip.frequency);
             Assert.InRange(clip.length, 0.02f, 0.5f);
 
+            // Loud enough to be heard over play on a laptop, with headroom under the mixer's limiter for overlaps.
             float peak = d.Max(MathF.Abs);
-            Assert.InRange(peak, 0.3f, 0.6f);
+            Assert.InRange(peak, 0.45f, 0.9f);
 
             // Reaches half its peak within 10 ms: the sound answers a touch at once.
             int firstLoud = Array.FindIndex(d, s => MathF.Abs(s) >= peak * 0.5f);
@@ -54,6 +55,10 @@ public class SoundBankTests
                 energy += d[i] * d[i];
             }
             Assert.True(diff / energy < 0.32, $"{clip.name} is too bright: {diff / energy:F3}");
+
+            // Never shrill: most of the energy sits below 6 kHz.
+            var heard = new WavAnalysis(d, 1, clip.frequency);
+            Assert.True(heard.EnergyShareAbove(6000, 0, heard.seconds) < 0.5, $"{clip.name} is shrill");
         }
     }
 

@@ -112,4 +112,88 @@ public class MultithreadedUpdateManagerTests : IDisposable
             Assert.Equal(reference.hairs.hairs[i].p, _f.hairs.hairs[i].p);
         Assert.True(_f.hairs.hairs[0].p[3].Y < 0.9f * _f.hairs.hairs[0].length * 0.75f, "the strand settled");
     }
+
+    [Fact]
+    public void A_main_thread_write_before_the_wait_fails_at_once_and_names_the_writer()
+    {
+        int before = HairTaskGuard.violations;
+        _manager.LaunchFrame();
+        // The worker has long finished; the write is early all the same, because nobody waited for the task.
+        Thread.Sleep(20);
+        var property = Assert.Throws<InvalidOperationException>(() => { CharacterHairs.toolIsTouching = true; });
+        Assert.Contains("toolIsTouching", property.Message);
+        var method = Assert.Throws<InvalidOperationException>(WriteStrandsEarly);
+        Assert.Contains(nameof(WriteStrandsEarly), method.Message);
+        Assert.Contains("strand points", method.Message);
+        Assert.Equal(before + 2, HairTaskGuard.violations);
+        Assert.Equal(2, _f.ErrorsContaining("Hair task hand-off broken"));
+        Assert.False(CharacterHairs.toolIsTouching);
+
+        _manager.WaitForTask();
+        CharacterHairs.toolIsTouching = true;
+        CharacterHairs.toolIsTouching = false;
+        WriteStrandsEarly();
+        Assert.Equal(before + 2, HairTaskGuard.violations);
+    }
+
+    private static void WriteStrandsEarly() => HairTaskGuard.AssertNoTaskInFlight("strand points");
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Writes_from_inside_the_task_and_inline_runs_pass_the_guard(bool multithreading)
+    {
+        int before = HairTaskGuard.violations;
+        _manager.multithreading = multithreading;
+        MultithreadedUpdateManager.activeToolThreadedUpdate = () => HairTaskGuard.AssertNoTaskInFlight("the tool's strands");
+        _manager.UpdateActiveTool();
+        _manager.LaunchFrame();
+        Assert.Equal(multithreading, _manager.taskInFlight);
+        _manager.WaitForTask();
+        Assert.False(_manager.taskInFlight);
+        Assert.Equal(before, HairTaskGuard.violations);
+        Assert.Equal(0, _f.ErrorsContaining(""));
+    }
+
+    [Fact]
+    public void A_write_queued_while_the_task_runs_is_applied_at_the_next_hand_off_before_the_next_task()
+    {
+        var order = new List<string>();
+        MultithreadedUpdateManager.activeToolThreadedUpdate = () => { lock (order) order.Add("task"); };
+        Action write = () => { lock (order) order.Add("write"); };
+        _manager.UpdateActiveTool();
+        _manager.LaunchFrame();
+        HairTaskGuard.RequestAtHandOff(write);
+        Thread.Sleep(20);
+        lock (order) Assert.Equal(new[] { "task" }, order);
+
+        _manager.UpdateActiveTool();
+        _manager.LaunchFrame();
+        _manager.WaitForTask();
+        Assert.Equal(new[] { "task", "write", "task" }, order);
+
+        // With no task in flight the write is made at once.
+        HairTaskGuard.RequestAtHandOff(write);
+        Assert.Equal("write", order[^1]);
+        Assert.Equal(4, order.Count);
+    }
+
+    [Fact]
+    public void Slow_worker_mode_makes_every_task_sleep_within_its_bounds()
+    {
+        using (SlowWorkerMode.On(7))
+        {
+            var times = new List<double>();
+            for (int i = 0; i < 20; i++)
+            {
+                _manager.LaunchFrame();
+                _manager.WaitForTask();
+                times.Add(MultithreadedUpdateManager.lastTaskMilliseconds);
+            }
+            // Two sleeps of 0 to 4 ms each: some tasks take milliseconds, none much more than 8.
+            Assert.Contains(times, t => t >= 1.0);
+            Assert.All(times, t => Assert.True(t < 2 * SlowWorkerMode.kMaxSleepMilliseconds + 40, $"{t} ms"));
+        }
+        Assert.False(SlowWorkerMode.isOn);
+    }
 }

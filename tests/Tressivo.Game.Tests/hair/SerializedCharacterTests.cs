@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Tressivo.Content;
 
 namespace Tressivo.Game.Tests.hair;
@@ -109,5 +110,64 @@ public class SerializedCharacterTests
         {
             Log.RemoveListener(Listen);
         }
+    }
+
+    // Each case damages one captured record (record 5 unless it says otherwise) the way a hand-edited or hostile file could.
+    public static TheoryData<string, Action<JsonArray>> HostileRecords() => new()
+    {
+        { "no colour", r => r[5]!["hairColor"] = null },
+        { "a missing colour key", r => { r[5]!["hairColor"]!["meshColors"] = null; r[5]!["hairColor"]!["serializedRootToTipColorKeys"] = new JsonArray((JsonNode?)null); } },
+        { "a colour key without a colour", r => { r[5]!["hairColor"]!["meshColors"] = null; r[5]!["hairColor"]!["serializedRootToTipColorKeys"] = JsonNode.Parse("[{\"color\": null, \"time\": 0}]"); } },
+        { "neither stored colours nor keys", r => { r[5]!["hairColor"]!["meshColors"] = null; r[5]!["hairColor"]!["serializedRootToTipColorKeys"] = null; } },
+        { "a type given as a number text", r => r[5]!["hairType"] = "99" },
+        { "a type given as a number", r => r[5]!["hairType"] = -3 },
+        { "a previous type given as a number", r => r[5]!["prevHairType"] = 2 },
+        { "a comma list of types", r => r[5]!["hairType"] = "Straight, Curly" },
+        { "a type in other letters", r => r[5]!["hairType"] = "curly" },
+        { "an unknown type", r => r[5]!["hairType"] = "Spiky" },
+        { "a length no strand reaches", r => r[5]!["length"] = 1e38 },
+        { "a point far beyond the strand", r => r[5]!["pointPositions"]![3] = JsonNode.Parse("{\"X\": 0, \"Y\": 1e30}") },
+        { "a last record too long for its strand", r => r[r.Count - 1]!["length"] = 1e38 },
+        { "empty records", r => { int n = r.Count; r.Clear(); for (int i = 0; i < n; i++) r.Add(new JsonObject()); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileRecords))]
+    public void A_style_with_a_damaged_record_is_refused_whole_with_one_error_and_the_hair_stays_natural(string what, Action<JsonArray> damage)
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Pimmo);
+        var natural = f.hairs.hairs.Select(h => (h.length, h.hairType)).ToArray();
+        var captured = new SerializedCharacter(f.character) { name = "Hostile" };
+        for (int i = 0; i < captured.hairs!.Length; i++) captured.hairs[i].length *= 0.5f;
+        var json = JsonNode.Parse(captured.ToJson())!;
+        damage(json["hairs"]!.AsArray());
+
+        f.engine.Frame();
+        var loaded = SerializedCharacter.FromJson(json.ToJsonString(), "hostile.json");
+        f.character.hairVariation = loaded;
+        f.hairs.LoadHairVariation();
+
+        Assert.True(f.log.Count(l => l.type >= LogType.Error) == 1, what + ": " + string.Join(" | ", f.log.Select(l => l.message)));
+        for (int s = 0; s < f.hairs.hairCount; s++)
+        {
+            var h = f.hairs.hairs[s];
+            Assert.Equal(natural[s].length, h.length);
+            Assert.Equal(natural[s].hairType, h.hairType);
+            // The natural style stands each strand straight along its root's axis.
+            for (int i = 0; i < 4; i++) Assert.Equal(new Vector2(0f, i / 4f * h.length), h.p[i]);
+        }
+    }
+
+    [Fact]
+    public void An_undamaged_capture_passes_the_same_checks()
+    {
+        using var f = new HairSetFixture(CharacterTemplates.Pimmo);
+        Style(f.hairs);
+        f.hairs.hairs[3].hairType = HairTypeEnum.Afro;
+        var loaded = SerializedCharacter.FromJson(new SerializedCharacter(f.character).ToJson(), "good.json");
+
+        Assert.NotNull(loaded);
+        Assert.True(loaded!.Load(f.character));
+        Assert.DoesNotContain(f.log, l => l.type >= LogType.Error);
     }
 }

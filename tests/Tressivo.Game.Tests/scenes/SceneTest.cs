@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tressivo.Content;
 
 /// <summary>
@@ -11,6 +12,7 @@ public abstract class SceneTest : IDisposable
     protected readonly Queue<PlatformTouch[]> _script = new();
     protected readonly List<string> _errors = new();
     private readonly LogListener _listener;
+    private IDisposable? _slowWorker;
 
     private sealed class Script(Queue<PlatformTouch[]> queue) : IInputSource
     {
@@ -39,10 +41,31 @@ public abstract class SceneTest : IDisposable
 
     public void Dispose()
     {
+        _slowWorker?.Dispose();
         CharacterManager.characterToLoadTemplate = null;
         Log.RemoveListener(_listener);
         _engine.Shutdown();
     }
+
+    /// <summary>
+    /// Queues a press at the left of the hair box, a drag over <paramref name="frames"/> frames to its right at the
+    /// height <paramref name="v"/> (0 top, 1 bottom) and the lift: frames + 2 frames of touches.
+    /// </summary>
+    protected void QueueDragAcrossHair(float v, int frames = 20)
+    {
+        var hairs = Game.Instance!.characterManager.characterInstance!.characterHairs;
+        Assert.True(HairScriptPoint.TryScreenBounds(hairs, SimplyTouch.ConversionCamera!, out var min, out var max));
+        float y = min.Y + (max.Y - min.Y) * v;
+        var from = new Vector2(min.X - 10f, y);
+        var to = new Vector2(max.X + 10f, y);
+        _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Began, position = from } });
+        for (int i = 1; i <= frames; i++)
+            _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Moved, position = Vector2.Lerp(from, to, i / (float)frames) } });
+        _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Ended, position = to } });
+    }
+
+    /// <summary>Runs the rest of the test with the hair task sleeping a seeded 0 to 4 ms before and inside its work.</summary>
+    protected void UseSlowWorker(int seed = 1) => _slowWorker ??= SlowWorkerMode.On(seed);
 
     protected void Run(int frames)
     {

@@ -36,7 +36,7 @@ public class StationSortingTests
 
     [Theory]
     [InlineData("\"Beard\"", StationType.Beard)]
-    [InlineData("\" cutting \"", StationType.Cutting)]
+    [InlineData("\"Cutting\"", StationType.Cutting)]
     public void The_station_step_names_a_station(string json, StationType expected)
     {
         StationScripting.Register();
@@ -50,6 +50,7 @@ public class StationSortingTests
     [InlineData("\"None\"")]
     [InlineData("\"3\"")]
     [InlineData("3")]
+    [InlineData("\" cutting \"")]
     public void A_station_step_that_names_no_station_is_refused(string json)
     {
         StationScripting.Register();

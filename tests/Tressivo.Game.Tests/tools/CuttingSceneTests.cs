@@ -6,18 +6,9 @@ public class CuttingSceneTests : SceneTest
 {
     private const int SettleFrames = 330;
 
-    /// <summary>Presses at the left of the hair box, drags to its right at the given height, and lifts.</summary>
     private void DragAcrossHair(float v, int frames = 20)
     {
-        var hairs = Game.Instance!.characterManager.characterInstance!.characterHairs;
-        Assert.True(HairScriptPoint.TryScreenBounds(hairs, SimplyTouch.ConversionCamera!, out var min, out var max));
-        float y = min.Y + (max.Y - min.Y) * v;
-        var from = new Vector2(min.X - 10f, y);
-        var to = new Vector2(max.X + 10f, y);
-        _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Began, position = from } });
-        for (int i = 1; i <= frames; i++)
-            _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Moved, position = Vector2.Lerp(from, to, i / (float)frames) } });
-        _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = TouchPhase.Ended, position = to } });
+        QueueDragAcrossHair(v, frames);
         Run(frames + 4);
     }
 

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Tressivo.Desktop.Tests.Running;
+
+/// <summary>Headless runs that record the mix with --audio-out.</summary>
+public sealed class AudioOutRunTests : IDisposable
+{
+    private const int Frames = 480;
+
+    // The scissors in hand once the salon has settled, then two strokes across the hair.
+    private const string CutScript = """
+        [
+          {"frame": 330, "tool": "Cut"},
+          {"frame": 340, "drag": {"from": ["hair", -0.1, 0.5], "to": ["hair", 1.1, 0.5], "frames": 30}},
+          {"frame": 400, "drag": {"from": ["hair", -0.1, 0.7], "to": ["hair", 1.1, 0.7], "frames": 30}}
+        ]
+        """;
+
+    // Tools picked and stations changed: sounds the main thread starts on its own, at frames the script fixes.
+    private const string ShelfScript = """
+        [
+          {"frame": 330, "tool": "Cut"},
+          {"frame": 360, "station": "Curling"},
+          {"frame": 420, "station": "Beard"}
+        ]
+        """;
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("tressivo-audio-out").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private (int code, string errors) Run(params string[] args)
+    {
+        var errors = new StringWriter();
+        int code = DesktopRunner.Execute(args, new StringWriter(), errors);
+        return (code, errors.ToString());
+    }
+
+    private (int code, string errors) Record(string script, string wav, string report, params string[] extra)
+    {
+        var file = Path.Combine(_dir, "script.json");
+        File.WriteAllText(file, script);
+        string[] args = { "--headless", "--scene", "salon", "--frames", Frames.ToString(), "--script", file, "--audio-out", wav, "--report", report, "--data-dir", _dir };
+        return Run(args.Concat(extra).ToArray());
+    }
+
+    /// <summary>Runs the program in a process of its own, as a user would: content made afresh, nothing left from an earlier run.</summary>
+    private void RunProgram(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tressivo.dll"));
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(120_000), "the program did not finish");
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}{stdout.Result}");
+    }
+
+    [Fact]
+    public void The_same_command_records_the_same_file_and_a_muted_run_records_the_mix_too()
+    {
+        var first = Path.Combine(_dir, "shelf.wav");
+        var second = Path.Combine(_dir, "shelf-muted.wav");
+        var script = Path.Combine(_dir, "shelf.json");
+        File.WriteAllText(script, ShelfScript);
+        string[] options = { "--headless", "--scene", "salon", "--frames", Frames.ToString(), "--script", script, "--data-dir", _dir };
+
+        RunProgram(options.Append("--audio-out").Append(first).ToArray());
+        // Muted, the device is silent, but the mix is still recorded.
+        RunProgram(options.Append("--mute").Append("--audio-out").Append(second).ToArray());
+
+        Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
+        var wav = WavAnalysis.Read(first);
+        Assert.Equal((2, AudioMixer.SampleRate), (wav.channels, wav.sampleRate));
+        Assert.Equal(Frames * AudioMixer.SampleRate / 60, wav.frames);
+        Assert.False(wav.IsSilent(0, wav.seconds));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void A_scripted_cut_is_recorded_with_its_snips_and_the_report_reads_the_levels_the_file_holds()
+    {
+        var wavFile = Path.Combine(_dir, "cut.wav");
+        var report = Path.Combine(_dir, "r.json");
+
+        var (code, errors) = Record(CutScript, wavFile, report);
+
+        Assert.True(code == DesktopRunner.ExitOk, errors);
+        var wav = WavAnalysis.Read(wavFile);
+        var sounds = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("sounds");
+        int snips = sounds.GetProperty("played").GetProperty("snip").GetInt32();
+        Assert.True(snips >= 4, $"{snips} snips");
+        var levels = sounds.GetProperty("levels");
+        Assert.Equal(wav.seconds, levels.GetProperty("seconds").GetDouble(), 3);
+        Assert.Equal(wav.PeakDbfs(0, wav.seconds), levels.GetProperty("peakDbfs").GetDouble(), 0.5);
+        Assert.Equal(wav.LevelDbfs(0, wav.seconds), levels.GetProperty("rmsDbfs").GetDouble(), 0.5);
+        var loudest = levels.GetProperty("loudestSecond");
+        Assert.Equal(wav.LevelDbfs(loudest.GetProperty("startSeconds").GetDouble(), 1), loudest.GetProperty("rmsDbfs").GetDouble(), 0.5);
+        Assert.Equal(0, levels.GetProperty("clippedSamples").GetInt32());
+        Assert.Equal(0, wav.ClippedSamples());
+        // Every snip is heard: at least as many sounds start while the scissors cut as snips were played.
+        Assert.True(wav.Onsets().Count(t => t >= 340 / 60.0) >= snips, $"{snips} snips");
+    }
+
+    public static TheoryData<string, string> UnwritablePaths => new()
+    {
+        { "folder", "is a folder" },
+        { "note.txt/cut.wav", "does not exist" },
+        { "cut.mp3", "must end in .wav" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnwritablePaths))]
+    public void An_unwritable_audio_out_path_is_refused_at_start_with_exit_code_2(string relative, string expected)
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "folder"));
+        File.WriteAllText(Path.Combine(_dir, "note.txt"), "keep");
+        var report = Path.Combine(_dir, "r.json");
+
+        var (code, errors) = Run("--headless", "--frames", "5", "--audio-out", Path.Combine(_dir, relative), "--report", report, "--data-dir", _dir);
+
+        Assert.Equal(DesktopRunner.ExitUsage, code);
+        Assert.Contains("--audio-out", errors);
+        Assert.Contains(expected, errors);
+        Assert.False(File.Exists(report), "the run went ahead");
+        Assert.Equal("keep", File.ReadAllText(Path.Combine(_dir, "note.txt")));
+    }
+}
