@@ -11,7 +11,7 @@ public static class SoundRecipes
     private const float DripPeak = 0.62f;
     private const float BubblePeak = 0.7f;
     private const float ClickPeak = 0.5f;
-    private const float TwinklePeak = 0.45f;
+    private const float TwinklePeak = 0.5f;
 
     private const float SoftCutoffHz = SoundSynth.SoftCutoffHz;
 
