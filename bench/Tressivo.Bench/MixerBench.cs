@@ -1,6 +1,9 @@
 using System.Diagnostics;
 
-/// <summary>Cost of mixing one frame of sound (1/60 s) with 16 voices playing, and what it allocates.</summary>
+/// <summary>
+/// Cost of mixing one frame of sound (1/60 s) with 16 voices playing, and what it allocates; then the same with the
+/// mix recorded to a WAV file, as --audio-out does.
+/// </summary>
 public static class MixerBench
 {
     private const int Voices = 16;
@@ -37,16 +40,14 @@ public static class MixerBench
             mixer.output.Read(drain);
         }
 
-        var micros = new double[MeasuredFrames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            mixer.Advance(FrameSeconds);
-            micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
-            mixer.output.Read(drain);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var (micros, allocated) = Measure(mixer, drain);
+        var wav = Path.Combine(Path.GetTempPath(), $"tressivo-bench-{Environment.ProcessId}.wav");
+        var recorder = WavRecorder.Start(wav, out _)!;
+        mixer.recording = recorder;
+        var (recordingMicros, recordingAllocated) = Measure(mixer, drain);
+        mixer.recording = null;
+        recorder.Finish();
+        File.Delete(wav);
         engine.Shutdown();
 
         double mean = BenchStats.Mean(micros, 2);
@@ -59,6 +60,23 @@ public static class MixerBench
             // Share of the frame's real-time budget spent mixing it.
             ["shareOfRealTime"] = Math.Round(mean / (FrameSeconds * 1e6), 5),
             ["bytesAllocatedPerFrame"] = (double)allocated / MeasuredFrames,
+            ["recordingFrameMeanMicroseconds"] = BenchStats.Mean(recordingMicros, 2),
+            ["recordingFrameP99Microseconds"] = BenchStats.Percentile(recordingMicros, 0.99, 2),
+            ["recordingBytesAllocatedPerFrame"] = (double)recordingAllocated / MeasuredFrames,
         };
+    }
+
+    private static (double[] micros, long allocated) Measure(AudioMixer mixer, float[] drain)
+    {
+        var micros = new double[MeasuredFrames];
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            mixer.Advance(FrameSeconds);
+            micros[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            mixer.output!.Read(drain);
+        }
+        return (micros, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
     }
 }

@@ -10,4 +10,5 @@ HairBlobsBench.Run(figures);
 SalonFrameBench.Run(figures);
 PlayAllocationBench.Run(figures);
 WindowFrameBench.Run(figures);
+PhotoCaptureBench.Run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));

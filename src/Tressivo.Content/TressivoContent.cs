@@ -42,7 +42,12 @@ public static class TressivoContent
         CharacterHairReport.Register();
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
+        HandleScriptPoint.Register();
         ToolScripting.Register();
+        PhotoScripting.Register();
+        AccessoryTemplates.Register();
+        GarmentContent.Register();
+        AccessoryScripting.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list; the engine starts with no scene root.</summary>

@@ -67,6 +67,9 @@ public static class CharacterBuilder
             new CharacterTouchSpot { node = body.transform, centre = BodyTouchCentre, radius = BodyTouchRadius * TouchSpotGrowth },
         };
         CharacterRig.Wire(character, root.transform);
+        CharacterBodyColliders.Add(character, root.transform);
+        GarmentContent.AddToBody(character, root.transform, body.transform, CharacterRig.Find(root.transform, CharacterRig.LeftArm)!,
+            CharacterRig.Find(root.transform, CharacterRig.RightArm)!, name);
         return (root, character, headObject.transform);
     }
 

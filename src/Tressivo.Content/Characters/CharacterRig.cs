@@ -193,9 +193,13 @@ public static class CharacterRig
         var s = new MeshBuilder();
         s.Ellipse(new Vector3(0f, -0.01f, 0f), new Vector2(0.11f, 0.07f), look.mouth, MeshBuilder.Shade(look.mouth, 0.7f), 24);
         s.Ellipse(new Vector3(0f, -0.04f, 0.002f), new Vector2(0.06f, 0.03f), tonguePink, new Color(0.85f, 0.35f, 0.42f), 16);
-        // A skin-coloured band over the top half turns the ellipse into a smile.
-        s.Ellipse(new Vector3(0f, 0.04f, 0.004f), new Vector2(0.12f, 0.035f), look.skin, look.skin, 24);
         AddMesh(smile.sceneObject, s, meshPrefix + "_smile");
+        // A band of skin over the top half turns the ellipse into a smile. It takes the face's own shading where it
+        // lies, so it shows no patch above the mouth (where a moustache may have hidden it until shaved).
+        var band = Node("SmileBand", smile, new Vector3(0f, 0f, 0.004f));
+        var bandMesh = new MeshBuilder().Ellipse(new Vector3(0f, 0.04f, 0f), new Vector2(0.12f, 0.035f), look.skin, look.skin, 24).ToMesh(meshPrefix + "_smile_band");
+        SkinLike(bandMesh, face.localPosition + mouth.localPosition + smile.localPosition + band.localPosition, look);
+        AddMesh(band.sceneObject, bandMesh);
 
         var open = Node("Open", mouth, new Vector3(0f, -0.01f, 0f));
         open.sceneObject.SetActive(false);

@@ -86,7 +86,7 @@ public static class CharacterTemplates
             P(0f, 0.6f, back), P(0.35f, 0.6f, back), P(0.58f, 0.35f, back), P(0.6f, -0.05f, back),
             new Vector3(1f, 1f, 0f), 0.05f, 7, back: true);
         var innerLayer = CharacterBuilder.Group(hair, "InnerLayer", HairLocationEnum.Head, 40, 0.8f, root0, tip,
-            P(0.5f, 0.2f, inner), P(0.3f, 0.62f, inner), P(-0.3f, 0.62f, inner), P(-0.5f, 0.2f, inner),
+            P(0.5f, 0.2f, inner), P(0.3f, 0.7f, inner), P(-0.3f, 0.7f, inner), P(-0.5f, 0.2f, inner),
             new Vector3(0f, 1f, 0f), 0.045f, 9, inner: true);
         Natural(backA, HairTypeEnum.Wavy, 0.35f);
         Natural(backB, HairTypeEnum.Wavy, 0.35f);
@@ -111,16 +111,18 @@ public static class CharacterTemplates
             P(0.36f, 0.4f, front), P(0.48f, 0.3f, front), P(0.54f, 0.15f, front), P(0.52f, -0.02f, front),
             new Vector3(1f, 0.3f, 0f), 0.045f, 12);
         var innerLayer = CharacterBuilder.Group(hair, "CurlyInner", HairLocationEnum.Head, 34, 0.4f, root0, tip,
-            P(0.52f, 0.1f, inner), P(0.35f, 0.66f, inner), P(-0.35f, 0.66f, inner), P(-0.52f, 0.1f, inner),
+            P(0.52f, 0.1f, inner), P(0.35f, 0.72f, inner), P(-0.35f, 0.72f, inner), P(-0.52f, 0.1f, inner),
             new Vector3(0f, 1f, 0f), 0.05f, 14, inner: true);
         var beard = CharacterBuilder.Group(hair, "Beard", HairLocationEnum.Beard, 60, 0.26f, root0, tip,
             P(0.44f, -0.08f, front), P(0.36f, -0.5f, front), P(-0.36f, -0.5f, front), P(-0.44f, -0.08f, front),
             new Vector3(0f, -1f, 0f), 0.035f, 15);
         var moustache = CharacterBuilder.Group(hair, "Moustache", HairLocationEnum.Mustache, 20, 0.24f, root0, tip,
             P(0.15f, -0.17f, front + 0.02f), P(0.06f, -0.145f, front + 0.02f), P(-0.06f, -0.145f, front + 0.02f), P(-0.15f, -0.17f, front + 0.02f),
-            new Vector3(0f, -1f, 0f), 0.03f, 16, scatter: 0.01f);
+            new Vector3(0f, -1f, 0f), 0.024f, 16, scatter: 0.012f);
         foreach (var group in new[] { top, sideA, sideB, innerLayer }) Natural(group, HairTypeEnum.Curly, 0.7f);
         Natural(beard, HairTypeEnum.Curly, 0.3f);
+        // A light wave shows the moustache's single locks instead of one dark slab.
+        Natural(moustache, HairTypeEnum.Wavy, 0.3f);
         CharacterBuilder.UseGroups(character, innerLayer, top, sideA, sideB, beard, moustache);
         return root;
     }

@@ -8,7 +8,8 @@ public static class SalonCurves
     {
         // Band and braid snapping: the pull builds up quickly, then holds.
         m.bandSnapStartCurve = Smooth((0f, 0f), (0.15f, 0.8f), (0.3f, 1f));
-        m.bandSnapEndCurve = Smooth((0f, 1f), (0.1f, 0.6f), (0.25f, 0f));
+        // Spring-back runs from where the band let go (0) to the strand's own place (1), overshooting once.
+        m.bandSnapEndCurve = Smooth((0f, 0f), (0.12f, 1.18f), (0.22f, 0.94f), (0.32f, 1f));
         m.braidSnapStartCurve = Smooth((0f, 0f), (0.25f, 0.7f), (0.6f, 1f));
         m.braidDistanceMoveCurve = Smooth((0f, 0f), (0.3f, 0.5f), (1f, 1f));
         // Braided strands keep most of their atlas rows at the root and compress towards the tip.

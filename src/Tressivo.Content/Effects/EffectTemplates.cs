@@ -98,14 +98,15 @@ public static class EffectTemplates
     {
         ps.shape = ParticleShape.Sphere;
         ps.shapeRadius = 0.05f;
-        ps.startSpeed = new FloatRange(0.25f, 0.8f);
-        ps.gravityModifier = 0.45f;
-        ps.drag = 1.5f;
-        ps.startLifetime = new FloatRange(0.6f, 1.1f);
+        // A quick puff that drops off the skin at once, rather than specks hanging on the face.
+        ps.startSpeed = new FloatRange(0.6f, 1.3f);
+        ps.gravityModifier = 1.4f;
+        ps.drag = 0.6f;
+        ps.startLifetime = new FloatRange(0.4f, 0.7f);
         ps.startSize = new FloatRange(0.05f, 0.1f);
         ps.startRotation = new FloatRange(0f, 360f);
-        ps.angularVelocity = new FloatRange(-240f, 240f);
-        ps.colorOverLifetime = FadeOut(0.7f);
+        ps.angularVelocity = new FloatRange(-360f, 360f);
+        ps.colorOverLifetime = FadeOut(0.5f);
         Frames(ps, firstFrame, ParticleSheet.BitFrames);
     }));
 
@@ -136,7 +137,8 @@ public static class EffectTemplates
         ps.sheetRandomStartFrame = count > 1;
     }
 
-    private static Gradient FadeOut(float from) => new(
+    /// <summary>Opaque white until <paramref name="from"/> of the particle's life, then fading out.</summary>
+    internal static Gradient FadeOut(float from) => new(
         new[] { new GradientColorKey(Color.white, 0f) },
         new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, from), new GradientAlphaKey(0f, 1f) });
 }

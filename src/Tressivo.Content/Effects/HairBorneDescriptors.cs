@@ -15,7 +15,7 @@ public static class HairBorneDescriptors
         var obj = new SceneObject(ObjectName);
         obj.transform.SetParent(parent, false);
         var foam = obj.AddComponent<HairAttachedParticleDescriptor>();
-        Fill(foam, HairAttachedParticleType.Foam, FoamSheet.FoamFirst, FoamSheet.FoamCount, 0.12f);
+        Fill(foam, HairAttachedParticleType.Foam, FoamSheet.FoamFirst, FoamSheet.FoamCount, 0.15f);
         var shampoo = obj.AddComponent<HairAttachedParticleDescriptor>();
         Fill(shampoo, HairAttachedParticleType.Shampoo, FoamSheet.ShampooFirst, FoamSheet.ShampooCount, 0.1f);
         return (foam, shampoo);

@@ -93,8 +93,8 @@ public static class HairTypesContent
         popOutCurve = Pop(0.07f, 0.55f, 0.28f),
     };
 
-    // A braid is heavy: it hangs with full strength to the end and is a bit wider. It blends in through its own
-    // band (no switch point) but still snaps in and out with a pop, so its durations are authored from the curves.
+    // A braid is heavy: it hangs with full strength to the end and is a bit wider. It switches in and out with a pop
+    // like the afro: below the switch point the strand keeps its old look, above it shows one plait picture.
     private static HairType Braid()
     {
         var type = new HairType
@@ -108,11 +108,11 @@ public static class HairTypesContent
             beardMoustacheWidthMultiplier = new Vector2(1.2f, 1.4f),
             beardMoustacheWidthMin = new Vector2(0.01f, 0.02f),
             beardMoustacheWidthMax = new Vector2(0.06f, 0.09f),
+            popTransition = true,
             popInCurve = Pop(0.06f, 0.7f, 0.25f),
             popOutCurve = Pop(0.05f, 0.45f, 0.22f),
         };
-        type.popInDuration = type.popInCurve[type.popInCurve.length - 1].time;
-        type.popOutDuration = type.popOutCurve[type.popOutCurve.length - 1].time;
+        type.Init();
         return type;
     }
 

@@ -155,6 +155,60 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A filled polygon facing +z, fanned from <paramref name="center"/> over outline points given relative to it.</summary>
+    public MeshBuilder Polygon(Vector3 center, IReadOnlyList<Vector2> outline, Color centerColor, Color rimColor)
+    {
+        int mid = Vertex(center, centerColor, new Vector2(0.5f, 0.5f), Vector3.UnitZ);
+        int first = _vertices.Count;
+        foreach (var p in outline) Vertex(center + new Vector3(p, 0f), rimColor, new Vector2(0.5f + p.X, 0.5f + p.Y), Vector3.UnitZ);
+        for (int i = 0; i < outline.Count; i++) Triangle(mid, first + i, first + (i + 1) % outline.Count);
+        return this;
+    }
+
+    /// <summary>A band between two outlines of the same number of points (outer and inner), facing +z.</summary>
+    public MeshBuilder PolygonRing(Vector3 center, IReadOnlyList<Vector2> outer, IReadOnlyList<Vector2> inner, Color color)
+    {
+        int n = Math.Min(outer.Count, inner.Count);
+        int firstOuter = _vertices.Count;
+        for (int i = 0; i < n; i++) Vertex(center + new Vector3(outer[i], 0f), color, Vector2.Zero, Vector3.UnitZ);
+        int firstInner = _vertices.Count;
+        for (int i = 0; i < n; i++) Vertex(center + new Vector3(inner[i], 0f), color, Vector2.One, Vector3.UnitZ);
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Triangle(firstOuter + i, firstOuter + j, firstInner + j);
+            Triangle(firstOuter + i, firstInner + j, firstInner + i);
+        }
+        return this;
+    }
+
+    /// <summary>The outline of a star with <paramref name="points"/> tips, the first tip straight up.</summary>
+    public static Vector2[] StarOutline(float outerRadius, float innerRadius, int points = 5)
+    {
+        var outline = new Vector2[points * 2];
+        for (int i = 0; i < outline.Length; i++)
+        {
+            float r = i % 2 == 0 ? outerRadius : innerRadius;
+            float a = MathF.PI * 0.5f + i * MathF.PI / points;
+            outline[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        return outline;
+    }
+
+    /// <summary>The outline of a heart about <paramref name="size"/> across, its point down.</summary>
+    public static Vector2[] HeartOutline(float size, int segments = 40)
+    {
+        var outline = new Vector2[segments];
+        for (int i = 0; i < segments; i++)
+        {
+            float t = i * MathF.Tau / segments;
+            float x = 16f * MathF.Pow(MathF.Sin(t), 3f);
+            float y = 13f * MathF.Cos(t) - 5f * MathF.Cos(2f * t) - 2f * MathF.Cos(3f * t) - MathF.Cos(4f * t);
+            outline[i] = new Vector2(x, y + 2f) * (size / 34f);
+        }
+        return outline;
+    }
+
     /// <summary>The mesh of everything added so far, with bounds computed.</summary>
     public Mesh ToMesh(string name)
     {

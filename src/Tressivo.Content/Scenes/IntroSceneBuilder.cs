@@ -6,14 +6,15 @@ namespace Tressivo.Content;
 public static class IntroSceneBuilder
 {
     private static readonly Color Background = Color.FromHex("#fff3e6");
-    private static readonly Color[] BallColors =
+    /// <summary>The logo's colours, shared with the logo stamped on photos.</summary>
+    internal static readonly Color[] BallColors =
     {
         Color.FromHex("#ff6fa8"), Color.FromHex("#ffc928"), Color.FromHex("#35c27a"), Color.FromHex("#3f8cff"), Color.FromHex("#8f5cff"),
     };
-    private static readonly Color Face = Color.FromHex("#ff9f5a");
-    private static readonly Color FaceLight = Color.FromHex("#ffc08a");
-    private static readonly Color Feature = Color.FromHex("#5a3a2e");
-    private static readonly Color Cheek = Color.FromHex("#ff8fa8");
+    internal static readonly Color Face = Color.FromHex("#ff9f5a");
+    internal static readonly Color FaceLight = Color.FromHex("#ffc08a");
+    internal static readonly Color Feature = Color.FromHex("#5a3a2e");
+    internal static readonly Color Cheek = Color.FromHex("#ff8fa8");
     // The face's shading where the mouth sits, so the cover blends into it.
     private static readonly Color MouthCover = Color.Lerp(FaceLight, Face, 0.2f);
 

@@ -89,6 +89,8 @@ public static class SalonSceneBuilder
         game.salonEnterManager = new SalonEnterManager();
         SalonEffects.Add(game);
         SalonTools.Add(game);
+        PhotoStationContent.Wire(game, root, guiObject.transform);
+        AccessoryTemplates.AddTo(game);
 
         SoundScene.AddSalonSounds(scene, game);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);

@@ -9,10 +9,15 @@ public static class SceneLayers
     public const int ToolGUI = 8;
     public const string ToolGUIName = global::ToolGUI.kLayerName;
 
+    /// <summary>Accessories answer the grab ray on their own layer.</summary>
+    public const int Accessory = 9;
+    public const string AccessoryName = AccessoryManager.kLayerName;
+
     /// <summary>Names the layers in the engine's registry.</summary>
     public static void Register()
     {
         LayerMask.SetLayerName(GUI, GUIName);
         LayerMask.SetLayerName(ToolGUI, ToolGUIName);
+        LayerMask.SetLayerName(Accessory, AccessoryName);
     }
 }

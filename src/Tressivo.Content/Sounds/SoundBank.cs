@@ -20,6 +20,30 @@ public static class SoundBank
     public const string FoamSquish = "foamSquish";
     public const string ToolPick = "toolPick";
     public const string StationArrive = "stationArrive";
+    public const string CombSwish = "combSwish";
+    public const string BrushStroke = "brushStroke";
+    public const string BraidStart = "braidStart";
+    public const string BraidSmallSelect = "braidSmallSelect";
+    public const string BraidBigSelect = "braidBigSelect";
+    public const string BandPick = "bandPick";
+    public const string PhotoTouchIn = "photoTouchIn";
+    public const string PhotoTouchOut = "photoTouchOut";
+    public const string PhotoShutter = "photoShutter";
+    public const string PhotoPrint = "photoPrint";
+    public const string PolaroidAppear = "polaroidAppear";
+    public const string PolaroidRemove = "polaroidRemove";
+    public const string ChangeBackdrop = "changeBackdrop";
+    public const string TinklyTake = "tinklyTake";
+    public const string TinklyPlace = "tinklyPlace";
+    public const string HatFlopTake = "hatFlopTake";
+    public const string HatFlopPlace = "hatFlopPlace";
+    public const string GlassyTake = "glassyTake";
+    public const string GlassyPlace = "glassyPlace";
+    public const string RustleTake = "rustleTake";
+    public const string RustlePlace = "rustlePlace";
+    public const string AccessoryWhoosh = "accessoryWhoosh";
+    public const string RustleIn = "rustleIn";
+    public const string RustleOut = "rustleOut";
     public const string Twinkle = "twinkle";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
@@ -38,6 +62,30 @@ public static class SoundBank
         (FoamSquish, () => Effect(FoamSquish, Clips(ToolSoundRecipes.FoamSquish), randomPitch: 0.08f)),
         (ToolPick, () => Effect(ToolPick, Clips(ToolSoundRecipes.ToolPick), randomPitch: 0.04f)),
         (StationArrive, () => Effect(StationArrive, Clips(StationSoundRecipes.StationArrive), randomPitch: 0f)),
+        (CombSwish, () => Effect(CombSwish, Clips(StylingSoundRecipes.CombSwish), randomPitch: 0.08f)),
+        (BrushStroke, () => Effect(BrushStroke, Clips(StylingSoundRecipes.BrushStroke), randomPitch: 0.08f)),
+        (BraidStart, () => Effect(BraidStart, Clips(StylingSoundRecipes.BraidStart), randomPitch: 0.03f)),
+        (BraidSmallSelect, () => Effect(BraidSmallSelect, Clips(StylingSoundRecipes.BraidSmallSelect), randomPitch: 0.02f)),
+        (BraidBigSelect, () => Effect(BraidBigSelect, Clips(StylingSoundRecipes.BraidBigSelect), randomPitch: 0.02f)),
+        (BandPick, () => Effect(BandPick, Clips(StylingSoundRecipes.BandPick), randomPitch: 0.06f)),
+        (PhotoTouchIn, () => Effect(PhotoTouchIn, Clips(PhotoSoundRecipes.TouchIn), randomPitch: 0.03f)),
+        (PhotoTouchOut, () => Effect(PhotoTouchOut, Clips(PhotoSoundRecipes.TouchOut), randomPitch: 0.03f)),
+        (PhotoShutter, () => Effect(PhotoShutter, new List<AudioClip> { PhotoSoundRecipes.Shutter() }, randomPitch: 0f)),
+        (PhotoPrint, () => Effect(PhotoPrint, new List<AudioClip> { PhotoSoundRecipes.Print() }, randomPitch: 0f)),
+        (PolaroidAppear, () => Effect(PolaroidAppear, new List<AudioClip> { PhotoSoundRecipes.PolaroidAppear() }, randomPitch: 0f)),
+        (PolaroidRemove, () => Effect(PolaroidRemove, new List<AudioClip> { PhotoSoundRecipes.PolaroidRemove() }, randomPitch: 0f)),
+        (ChangeBackdrop, () => Effect(ChangeBackdrop, Clips(PhotoSoundRecipes.ChangeBackdrop), randomPitch: 0.03f)),
+        (TinklyTake, () => Effect(TinklyTake, Clips(v => AccessorySoundRecipes.Tinkly(v, place: false)), randomPitch: 0.05f)),
+        (TinklyPlace, () => Effect(TinklyPlace, Clips(v => AccessorySoundRecipes.Tinkly(v, place: true)), randomPitch: 0.05f)),
+        (HatFlopTake, () => Effect(HatFlopTake, Clips(v => AccessorySoundRecipes.HatFlop(v, place: false)), randomPitch: 0.06f)),
+        (HatFlopPlace, () => Effect(HatFlopPlace, Clips(v => AccessorySoundRecipes.HatFlop(v, place: true)), randomPitch: 0.06f)),
+        (GlassyTake, () => Effect(GlassyTake, Clips(v => AccessorySoundRecipes.Glassy(v, place: false)), randomPitch: 0.04f)),
+        (GlassyPlace, () => Effect(GlassyPlace, Clips(v => AccessorySoundRecipes.Glassy(v, place: true)), randomPitch: 0.04f)),
+        (RustleTake, () => Effect(RustleTake, Clips(v => AccessorySoundRecipes.Rustle(v, place: false)), randomPitch: 0.08f)),
+        (RustlePlace, () => Effect(RustlePlace, Clips(v => AccessorySoundRecipes.Rustle(v, place: true)), randomPitch: 0.08f)),
+        (AccessoryWhoosh, () => Effect(AccessoryWhoosh, Clips(AccessorySoundRecipes.Whoosh), randomPitch: 0.08f)),
+        (RustleIn, () => Effect(RustleIn, Clips(v => AccessorySoundRecipes.RustleOver(v, into: true)), randomPitch: 0.04f)),
+        (RustleOut, () => Effect(RustleOut, Clips(v => AccessorySoundRecipes.RustleOver(v, into: false)), randomPitch: 0.04f)),
         (Twinkle, () => Effect(Twinkle, Clips(SoundRecipes.Twinkle), randomPitch: 0.03f)),
     };
 

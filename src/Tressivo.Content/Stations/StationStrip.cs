@@ -4,8 +4,10 @@ namespace Tressivo.Content;
 
 /// <summary>
 /// The station strip: a row of shelves in front of the character, one per <see cref="StationType"/> in order, each
-/// holding the handles of its tools. The cutting shelf carries scissors, trimmer and razor for the head; the beard shelf
-/// carries the same three for facial hair; shelves whose tools are not in the salon yet stand empty.
+/// holding the handles of its tools in a row. The cutting shelf carries scissors, trimmer, razor and comb for the head;
+/// the beard shelf the same for facial hair with the beard brush; the curling shelf the four texture tools and the
+/// brush; the shower shelf the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
+/// tools are not in the salon yet show an emblem instead.
 /// </summary>
 public static class StationStrip
 {
@@ -32,6 +34,25 @@ public static class StationStrip
         new(0f, 0.47f, 0.08f),
         new(-0.62f, 0.47f, 0.08f),
     };
+
+    /// <summary>The most handles a shelf holds in one row.</summary>
+    public const int MaxHandles = 6;
+
+    /// <summary>Widest distance between neighbouring handles, and the span of the widest row (centre to centre).</summary>
+    public const float HandleSpacing = 0.62f;
+    public const float MaxRowSpan = 2f;
+
+    /// <summary>
+    /// Place of handle <paramref name="index"/> of a row of <paramref name="count"/>, left to right as the child sees
+    /// them: centred on the shelf, as far apart as three handles stand, closer for longer rows (never so close that
+    /// their touch boxes meet).
+    /// </summary>
+    public static Vector3 HandlePlace(int index, int count)
+    {
+        count = Math.Clamp(count, 1, MaxHandles);
+        float spacing = count > 1 ? MathF.Min(HandleSpacing, MaxRowSpan / (count - 1)) : 0f;
+        return new Vector3(((count - 1) * 0.5f - index) * spacing, HandlePlaces[1].Y, HandlePlaces[1].Z);
+    }
 
     private static readonly (StationType type, string board, string lip)[] Looks =
     {
@@ -91,19 +112,44 @@ public static class StationStrip
             .RoundedRect(new Vector3(0f, LipCentreY + 0.045f, 0.162f), LipSize - new Vector2(0.1f, 0.11f), 0.03f, MeshBuilder.Shade(lip, 1.12f))
             .ToMesh($"Shelf {type}");
         ScenePieces.MeshObject("Shelf", shelf, ScenePieces.VertexColor($"Shelf {type}"), Vector3.Zero, obj.transform);
-        var emblem = StationEmblems.For(type, board);
-        if (emblem != null)
-            ScenePieces.MeshObject("Emblem", emblem, ScenePieces.VertexColor(emblem.name), new Vector3(0f, BoardCentreY + 0.02f, -0.11f), obj.transform);
 
         var collider = obj.AddComponent<BoxCollider>();
         collider.center = BoxCentre;
         collider.size = BoxSize;
 
-        var station = obj.AddComponent<Station>();
+        var station = type == StationType.Photo ? obj.AddComponent<PhotoStation>() : obj.AddComponent<Station>();
         station.type = type;
         station.collider = collider;
         AddHandles(station, type);
+        // A shelf with handles shows them; an empty one shows what it will be for.
+        var emblem = HasBoxes(type) || station.sceneObject.GetComponentsInChildren<ToolGUI>(true).Length > 0 ? null : StationEmblems.For(type, board);
+        if (emblem != null)
+            ScenePieces.MeshObject("Emblem", emblem, ScenePieces.VertexColor(emblem.name), new Vector3(0f, BoardCentreY + 0.02f, -0.11f), obj.transform);
         return station;
+    }
+
+    /// <summary>Whether the station's shelf carries accessory boxes instead of an emblem.</summary>
+    public static bool HasBoxes(StationType type) =>
+        type is StationType.HatsGlasses or StationType.Accessories or StationType.Bands or StationType.Clothes;
+
+    // A box sits on the shelf a little lower than a handle, on the same places.
+    private static Vector3 BoxPlace(int i) => HandlePlaces[i] + new Vector3(0f, -0.04f, 0f);
+
+    private static Vector2 ShirtPicture(MeshBuilder b)
+    {
+        var ink = Color.white;
+        b.RoundedRect(new Vector3(0f, -0.02f, 0f), new Vector2(0.5f, 0.6f), 0.1f, ink);
+        b.RoundedRect(new Vector3(0.32f, 0.14f, 0f), new Vector2(0.26f, 0.2f), 0.08f, ink);
+        b.RoundedRect(new Vector3(-0.32f, 0.14f, 0f), new Vector2(0.26f, 0.2f), 0.08f, ink);
+        return new Vector2(0.9f, 0.6f);
+    }
+
+    private static Vector2 DressPicture(MeshBuilder b)
+    {
+        var ink = Color.white;
+        b.RoundedRect(new Vector3(0f, 0.14f, 0f), new Vector2(0.36f, 0.3f), 0.08f, ink);
+        b.Polygon(new Vector3(0f, -0.12f, 0f), new[] { new Vector2(0.18f, 0.14f), new Vector2(0.36f, -0.22f), new Vector2(-0.36f, -0.22f), new Vector2(-0.18f, 0.14f) }, ink, ink);
+        return new Vector2(0.72f, 0.66f);
     }
 
     private static void AddHandles(Station station, StationType type)
@@ -112,15 +158,61 @@ public static class StationStrip
         switch (type)
         {
             case StationType.Cutting:
-                station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.Cut, HandlePlaces[0]);
-                ToolHandles.Trimmer(t, ToolType.Trimmer, HandlePlaces[1]);
-                ToolHandles.Razor(t, ToolType.ToolRazorHead, HandlePlaces[2]);
+                station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.Cut, HandlePlace(0, 4));
+                ToolHandles.Trimmer(t, ToolType.Trimmer, HandlePlace(1, 4));
+                ToolHandles.Razor(t, ToolType.ToolRazorHead, HandlePlace(2, 4));
+                ToolHandles.Create(t, ToolType.Comb, StylingHandleModels.Comb(), HandlePlace(3, 4));
                 break;
             case StationType.Beard:
-                station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.ToolCutBeard, HandlePlaces[0]);
-                ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlaces[1]);
-                ToolHandles.Razor(t, ToolType.Razor, HandlePlaces[2]);
+                station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.ToolCutBeard, HandlePlace(0, 4));
+                ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlace(1, 4));
+                ToolHandles.Razor(t, ToolType.Razor, HandlePlace(2, 4));
+                ToolHandles.Create(t, ToolType.BeardBrush, StylingHandleModels.BeardBrush(), HandlePlace(3, 4));
+                break;
+            case StationType.Curling:
+                station.selectedToolGUI = ToolHandles.Create(t, ToolType.Curler, StylingHandleModels.Curler(), HandlePlace(0, 5));
+                ToolHandles.Create(t, ToolType.Straightener, StylingHandleModels.Straightener(), HandlePlace(1, 5));
+                ToolHandles.Create(t, ToolType.Frizzer, StylingHandleModels.Frizzer(), HandlePlace(2, 5));
+                ToolHandles.Create(t, ToolType.Afroer, StylingHandleModels.AfroPick(), HandlePlace(3, 5));
+                ToolHandles.Create(t, ToolType.Brush, StylingHandleModels.Brush(), HandlePlace(4, 5));
+                break;
+            case StationType.Shower:
+                station.selectedToolGUI = ToolHandles.Create(t, ToolType.Towel, StylingHandleModels.Towel(), HandlePlace(0, 1));
+                break;
+            case StationType.Braiding:
+                station.selectedToolGUI = BraidHandle(t, StylingTools.SmallBraid, StylingHandleModels.SmallBraid(), HandlePlace(0, 2));
+                BraidHandle(t, StylingTools.BigBraid, StylingHandleModels.BigBraid(), HandlePlace(1, 2));
+                break;
+            case StationType.Photo:
+                PhotoStationContent.AddHandles(station, HandlePlaces);
+                break;
+            case StationType.HatsGlasses:
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.Hats, Color.FromHex("#4cc9f0"), AccessoryLooks.SunHat);
+                AccessoryBoxes.Create(t, BoxPlace(1), AccessoryTemplates.Glasses, Color.FromHex("#f72585"), AccessoryLooks.RoundGlasses);
+                AccessoryBoxes.Create(t, BoxPlace(2), AccessoryTemplates.HatsAndGlasses, Color.FromHex("#ffb703"), AccessoryLooks.Cap);
+                break;
+            case StationType.Accessories:
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.HeadPieces, Color.FromHex("#b5179e"), AccessoryLooks.Tiara);
+                AccessoryBoxes.Create(t, BoxPlace(1), AccessoryTemplates.Necklaces, Color.FromHex("#06d6a0"), AccessoryLooks.PearlNecklace);
+                AccessoryBoxes.Create(t, BoxPlace(2), AccessoryTemplates.Earrings, Color.FromHex("#ff8fab"), AccessoryLooks.HoopEarrings);
+                break;
+            case StationType.Bands:
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), AccessoryTemplates.SoftStrandItems, Color.FromHex("#ff70a6"), AccessoryLooks.Scrunchie);
+                AccessoryBoxes.Create(t, BoxPlace(1), AccessoryTemplates.ClipStrandItems, Color.FromHex("#70d6ff"), AccessoryLooks.Bow);
+                ToolHandles.Create(t, ToolType.Band, StylingHandleModels.Band(), HandlePlace(2, 3));
+                break;
+            case StationType.Clothes:
+                station.selectedToolGUI = AccessoryBoxes.Create(t, BoxPlace(0), GarmentContent.Tops, Color.FromHex("#ef476f"), ShirtPicture);
+                AccessoryBoxes.Create(t, BoxPlace(1), GarmentContent.Dresses, Color.FromHex("#9b5de5"), DressPicture);
+                AccessoryBoxes.Create(t, BoxPlace(2), GarmentContent.Tshirts, Color.FromHex("#ffd166"), ShirtPicture);
                 break;
         }
+    }
+
+    private static ToolGUIBraid BraidHandle(Transform station, ToolBraider.BraidTypeConfig size, Mesh model, Vector3 at)
+    {
+        var handle = ToolHandles.Create<ToolGUIBraid>(station, ToolType.Braider, model, at);
+        handle.braidType = size;
+        return handle;
     }
 }

@@ -19,6 +19,13 @@ public static class FoamSheet
 
     public static void Register() => Resources.Register(ResourceName, () => Create());
 
+    // Bubble colours: a milky white body that cools to a soft blue towards its rim, a darker outline so neighbouring
+    // bubbles read apart, and a bright glint up and to the left.
+    private static readonly Vector3 Body = new(1f, 1f, 1f);
+    private static readonly Vector3 Rim = new(0.74f, 0.82f, 0.95f);
+    private static readonly Vector3 Outline = new(0.6f, 0.68f, 0.86f);
+    private const float Soft = 0.05f;
+
     public static Texture2D Create()
     {
         var s = new SpriteSheetPainter("FoamSheet", Cells, CellSize);
@@ -26,38 +33,64 @@ public static class FoamSheet
         for (int i = 0; i < FoamCount + ShampooCount; i++)
         {
             bool shampoo = i >= ShampooFirst;
-            int balls = shampoo ? 5 : 6;
-            var centres = new Vector2[balls];
-            var radii = new float[balls];
-            for (int b = 0; b < balls; b++)
-            {
-                float ang = (float)random.NextDouble() * MathF.Tau;
-                float dist = b == 0 ? 0f : 0.2f + 0.3f * (float)random.NextDouble();
-                centres[b] = new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * dist;
-                radii[b] = (shampoo ? 0.22f : 0.3f) + 0.15f * (float)random.NextDouble();
-            }
-            s.Paint(i, p =>
-            {
-                float cover = 0f, light = 0f;
-                for (int b = 0; b < balls; b++)
-                {
-                    float c = SpriteSheetPainter.Disc(p, centres[b], radii[b], 0.08f);
-                    if (shampoo)
-                    {
-                        // Lather bubbles: a rim and a faint film, with a glint.
-                        float d = Vector2.Distance(p, centres[b]);
-                        float rim = Math.Clamp((0.07f - MathF.Abs(d - radii[b] * 0.85f)) / 0.04f, 0f, 1f);
-                        c = MathF.Max(rim, c * 0.55f);
-                    }
-                    if (c > cover)
-                    {
-                        cover = c;
-                        light = SpriteSheetPainter.BallLight(p, centres[b], radii[b]);
-                    }
-                }
-                return (cover, shampoo ? 0.7f + 0.3f * light : 0.75f + 0.25f * light);
-            });
+            var (centres, radii) = Cluster(random, shampoo ? 6 : 7, shampoo ? 0.2f : 0.24f);
+            s.PaintColour(i, p => Paint(p, centres, radii, shampoo));
         }
         return s.Finish();
+    }
+
+    // A soft cluster: a big bubble in the middle and smaller ones around it, the biggest at the back.
+    private static (Vector2[] centres, float[] radii) Cluster(System.Random random, int count, float smallest)
+    {
+        var centres = new Vector2[count];
+        var radii = new float[count];
+        for (int b = 0; b < count; b++)
+        {
+            float angle = (float)random.NextDouble() * MathF.Tau;
+            radii[b] = b == 0 ? 0.42f + 0.08f * (float)random.NextDouble() : smallest + 0.16f * (float)random.NextDouble();
+            float distance = b == 0 ? 0f : MathF.Min(0.25f + 0.25f * (float)random.NextDouble(), 0.95f - radii[b]);
+            centres[b] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * distance;
+        }
+        // Painted back to front: larger bubbles behind, small ones sitting in front of them.
+        Array.Sort(radii, centres);
+        Array.Reverse(radii);
+        Array.Reverse(centres);
+        return (centres, radii);
+    }
+
+    private static Color Paint(Vector2 p, Vector2[] centres, float[] radii, bool shampoo)
+    {
+        var rgb = Vector3.Zero;
+        float alpha = 0f;
+        for (int b = 0; b < centres.Length; b++)
+        {
+            var (colour, a) = Bubble(p, centres[b], radii[b], shampoo);
+            if (a <= 0f) continue;
+            // "Over" in straight alpha: this bubble in front of what is painted so far.
+            float outA = a + alpha * (1f - a);
+            rgb = (colour * a + rgb * alpha * (1f - a)) / outA;
+            alpha = outA;
+        }
+        return new Color(rgb.X, rgb.Y, rgb.Z, alpha);
+    }
+
+    private static (Vector3 colour, float alpha) Bubble(Vector2 p, Vector2 centre, float radius, bool shampoo)
+    {
+        float d = Vector2.Distance(p, centre) / radius;
+        float cover = Math.Clamp((1f - d) * radius / Soft, 0f, 1f);
+        if (cover <= 0f) return (Vector3.Zero, 0f);
+        // From the middle to the rim the body cools and darkens a little, like a lit sphere; the outline is the last tenth.
+        var colour = Vector3.Lerp(Body, Rim, MathF.Pow(Math.Clamp(d, 0f, 1f), 2.2f));
+        colour = Vector3.Lerp(colour, Outline, Math.Clamp((d - 0.86f) / 0.1f, 0f, 1f));
+        // The glint: a small bright oval up and to the left, and a faint second one low on the right.
+        var glint = (p - (centre + new Vector2(-0.38f, 0.4f) * radius)) / radius;
+        float shine = Math.Clamp((0.22f - new Vector2(glint.X, glint.Y * 1.3f).Length()) / 0.08f, 0f, 1f);
+        var back = (p - (centre + new Vector2(0.42f, -0.45f) * radius)) / radius;
+        float backShine = 0.5f * Math.Clamp((0.14f - back.Length()) / 0.08f, 0f, 1f);
+        colour = Vector3.Lerp(colour, Vector3.One, MathF.Max(shine, backShine));
+        // Shampoo lather is thinner: clear in the middle, milky towards the rim; shaving foam is dense all through.
+        float body = shampoo ? 0.35f + 0.65f * MathF.Pow(Math.Clamp(d, 0f, 1f), 3f) : 0.97f;
+        float alpha = cover * MathF.Max(body, MathF.Max(shine, backShine));
+        return (colour, alpha);
     }
 }

@@ -57,6 +57,7 @@ public static class HairAtlas
     private const float WavyMaxTurns = 2.5f;
     private const float TipStart = 0.72f;
     private const float TipEnd = 0.97f;
+    private const float RootFade = 0.05f;
 
     /// <summary>Registers the atlas as a named resource.</summary>
     public static void Register() => Resources.Register(ResourceName, () => Create());
@@ -98,7 +99,9 @@ public static class HairAtlas
                     < 192 => Rope(u, v, col),
                     _ => Afro(u, v, (index - 192) / 63f, index),
                 };
-                SetShade(tex, x0 + px, y0 + py, shade, cover);
+                // The root end fades in over the first few hundredths: locks stacked on the crown leave no square steps,
+                // and a strand's tip, which samples the edge it shares with the cell above, picks up no line from it.
+                SetShade(tex, x0 + px, y0 + py, shade, cover * Smooth(0f, RootFade, v));
             }
         }
     }
@@ -113,13 +116,17 @@ public static class HairAtlas
         float rootEase = Smooth(0f, 0.15f, v);
         float centre = 0.5f + amplitude * rootEase * MathF.Sin(phase);
         float slope = amplitude * rootEase * MathF.Tau * turns * MathF.Cos(phase) * CellWidth / CellHeight;
-        float halfWidth = (StraightHalfWidth + (minHalfWidth - StraightHalfWidth) * strength) * Taper(v);
+        // The lock narrows only a little towards its end; its fibres end one by one instead (below), so the tip is a
+        // soft brush of points rather than one hard spike.
+        float fullWidth = StraightHalfWidth + (minHalfWidth - StraightHalfWidth) * strength;
+        float halfWidth = fullWidth * (0.55f + 0.45f * Taper(v));
         // Distance across the slanted lock, measured in pixels so steep turns keep their thickness.
         float d = MathF.Abs(u - centre) / MathF.Sqrt(1f + slope * slope);
-        float cover = 1f - Smooth(halfWidth * 0.75f, halfWidth, d);
-        // Fibres across the lock, and the turned-away side of each curl a little darker.
         float across = halfWidth > 0f ? (u - centre) / halfWidth : 0f;
-        float fibres = 0.85f + 0.15f * MathF.Sin(across * 9f + Hash(index, 0) * 6f);
+        float fibreEnd = TipStart + (TipEnd - TipStart) * (0.3f + 0.7f * Noise(index * 7 + 3, across * 6f + 8f, 0.5f)) * (1f - 0.3f * across * across);
+        float cover = (1f - Smooth(halfWidth * 0.7f, halfWidth, d)) * (1f - Smooth(fibreEnd - 0.04f, fibreEnd, v));
+        // Fibres along the lock, and the turned-away side of each curl a little darker.
+        float fibres = 0.78f + 0.22f * (0.6f * MathF.Sin(across * 11f + Hash(index, 0) * 6f) + 0.4f * MathF.Sin(across * 23f + Hash(index, 1) * 6f));
         float turn = 1f - 0.25f * strength * (0.5f - 0.5f * MathF.Cos(phase));
         float edge = 1f - 0.3f * across * across;
         return (fibres * turn * edge, cover);
@@ -207,8 +214,9 @@ public static class HairAtlas
                     // the dashes of the earlier ones and adds more.
                     int run = group == 3 ? py / 2 : py / 4;
                     float h = Hash(Seed + group, px * 31 + run);
-                    bool dash = h < density;
-                    float cover = dash ? 1f : 0.25f;
+                    // The strip's first row stays clear: the tips of the top row's strands sample it, as the atlas repeats.
+                    bool dash = h < density && py > 0;
+                    float cover = dash ? 1f : py > 0 ? 0.25f : 0f;
                     float shade = dash ? 0.55f + 0.2f * h : 0.45f;
                     SetShade(tex, x, py, shade, cover);
                 }
@@ -228,7 +236,11 @@ public static class HairAtlas
                 {
                     float u = (px + 0.5f) / CellWidth;
                     float across = 1f - MathF.Abs(u - 0.5f) * 2f;
-                    float g = HighlightAlong(col, variant, v) * (0.4f + 0.6f * across);
+                    // The sheen catches single fibres, in streaks of different lengths, so it never lines up into a
+                    // band across the hair.
+                    // (The afro's faint sheen stays whole: frizz has no long fibres to streak.)
+                    float streaks = col < 6 ? 1f : 0.3f + 0.7f * Smooth(0.3f, 0.75f, Noise(col * 131 + 17, u * 9f, v * 5f));
+                    float g = HighlightAlong(col, variant, v) * (0.35f + 0.65f * across) * streaks;
                     int i = py * Width + col * CellWidth + px;
                     tex.pixels[i].g = ToByte(g);
                 }
@@ -239,14 +251,14 @@ public static class HairAtlas
     // Where along the strand the sheen falls, by highlight group; the three variants of a group shift it.
     private static float HighlightAlong(int col, int variant, float v)
     {
-        float shift = variant * 0.06f;
+        float shift = variant * 0.13f;
         return col switch
         {
             < 3 => 0f,
             < 6 => 0.35f * Band(v, 0.45f + shift, 0.3f),
-            < 9 => Band(v, 0.3f + shift, 0.1f),
-            < 12 => 0.8f * Periodic(v + shift, 2.5f, 0.22f),
-            < 15 => 0.7f * Periodic(v + shift, 5f, 0.3f),
+            < 9 => 0.8f * Band(v, 0.25f + shift, 0.22f),
+            < 12 => 0.6f * Periodic(v + shift, 2.5f, 0.25f),
+            < 15 => 0.6f * Periodic(v + shift, 5f, 0.3f),
             < 18 => 0.75f * Periodic(v + shift, 7f, 0.35f),
             _ => 0.3f * Band(v, 0.4f + shift, 0.25f),
         };

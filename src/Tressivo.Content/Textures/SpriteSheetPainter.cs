@@ -45,6 +45,24 @@ public sealed class SpriteSheetPainter
         }
     }
 
+    /// <summary>
+    /// Paints a cell in full colour: for every pixel the shape gives a colour with straight (not premultiplied) alpha
+    /// from the cell-local point (-1..1 on both axes, y up).
+    /// </summary>
+    public void PaintColour(int cell, Func<Vector2, Color> shape)
+    {
+        int col = cell % _cells, row = cell / _cells;
+        int x0 = col * _cellSize, y0 = (_cells - 1 - row) * _cellSize;
+        for (int y = 0; y < _cellSize; y++)
+        for (int x = 0; x < _cellSize; x++)
+        {
+            var p = new Vector2((x + 0.5f) / _cellSize * 2f - 1f, (y + 0.5f) / _cellSize * 2f - 1f);
+            var c = shape(p);
+            if (c.a <= 0f) continue;
+            _texture.SetPixel(x0 + x, y0 + y, (Color32)c);
+        }
+    }
+
     /// <summary>Coverage of a disc with a soft rim of the given width.</summary>
     public static float Disc(Vector2 p, Vector2 centre, float radius, float soft = 0.06f) =>
         Math.Clamp((radius - Vector2.Distance(p, centre)) / soft, 0f, 1f);

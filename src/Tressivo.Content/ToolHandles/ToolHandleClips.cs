@@ -46,14 +46,18 @@ public static class ToolHandleClips
         return clip;
     }
 
-    private static void Scale(AnimationClip clip, AnimationCurve curve)
+    private static void Scale(AnimationClip clip, AnimationCurve curve) => Scale(clip, ModelPath, curve);
+
+    /// <summary>The same curve on all three scale axes of the object at the path.</summary>
+    public static void Scale(AnimationClip clip, string path, AnimationCurve curve)
     {
-        clip.Curve(ModelPath, AnimatedProperty.ScaleX, curve);
-        clip.Curve(ModelPath, AnimatedProperty.ScaleY, curve);
-        clip.Curve(ModelPath, AnimatedProperty.ScaleZ, curve);
+        clip.Curve(path, AnimatedProperty.ScaleX, curve);
+        clip.Curve(path, AnimatedProperty.ScaleY, curve);
+        clip.Curve(path, AnimatedProperty.ScaleZ, curve);
     }
 
-    private static AnimationCurve Smooth(params (float time, float value)[] keys)
+    /// <summary>A curve through the (time, value) keys with smooth tangents.</summary>
+    public static AnimationCurve Smooth(params (float time, float value)[] keys)
     {
         var frames = new Keyframe[keys.Length];
         for (int i = 0; i < keys.Length; i++) frames[i] = new Keyframe(keys[i].time, keys[i].value);

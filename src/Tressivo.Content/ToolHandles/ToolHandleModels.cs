@@ -21,7 +21,8 @@ public static class ToolHandleModels
     private static readonly Color RazorStrip = Color.FromHex("#7fe6ff");
     private static readonly Color Highlight = new(1f, 1f, 1f, 1f);
 
-    private const float Layer = 0.012f;
+    /// <summary>Depth step between overlapping parts, towards the camera.</summary>
+    internal const float Layer = 0.012f;
 
     /// <summary>Where the scissors' two halves turn: the screw, as the child sees it.</summary>
     public static readonly Vector2 ScissorsPivot = new(0f, 0.02f);
@@ -105,18 +106,18 @@ public static class ToolHandleModels
     public static Mesh Shadow(Vector2 radii, string name = "Handle shadow") =>
         new MeshBuilder().Ellipse(Vector3.Zero, radii, new Color(0.25f, 0.12f, 0.2f, 0.35f), new Color(0.25f, 0.12f, 0.2f, 0f), 28).ToMesh(name);
 
-    private static Vector3 World(Vector2 p, float z) => new(-p.X, p.Y, z);
+    internal static Vector3 World(Vector2 p, float z) => new(-p.X, p.Y, z);
 
-    private static void Rounded(MeshBuilder b, Vector2 centre, Vector2 size, float radius, Color color, float z) =>
+    internal static void Rounded(MeshBuilder b, Vector2 centre, Vector2 size, float radius, Color color, float z) =>
         b.RoundedRect(World(centre, z), size, radius, color);
 
-    private static void Disc(MeshBuilder b, Vector2 centre, float radius, Color color, float z) => b.Disc(World(centre, z), radius, color, 24);
+    internal static void Disc(MeshBuilder b, Vector2 centre, float radius, Color color, float z) => b.Disc(World(centre, z), radius, color, 24);
 
-    private static void Ring(MeshBuilder b, Vector2 centre, float radius, float thickness, Color color, float z) =>
+    internal static void Ring(MeshBuilder b, Vector2 centre, float radius, float thickness, Color color, float z) =>
         b.Frame(World(centre, z), new Vector2(radius * 2f, radius * 2f), thickness, color, radius, 8);
 
-    // A rounded bar from one end to the other, as seen by the child.
-    private static void Bar(MeshBuilder b, Vector2 from, Vector2 to, float width, Color color, float z)
+    /// <summary>A rounded bar from one end to the other, as seen by the child.</summary>
+    internal static void Bar(MeshBuilder b, Vector2 from, Vector2 to, float width, Color color, float z)
     {
         var mid = (from + to) * 0.5f;
         var along = to - from;

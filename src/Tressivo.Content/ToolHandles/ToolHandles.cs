@@ -31,9 +31,12 @@ public static class ToolHandles
 
     public static ToolGUI Razor(Transform station, ToolType type, Vector3 at) => Create(station, type, ToolHandleModels.Razor(), at);
 
-    public static ToolGUI Create(Transform station, ToolType type, Mesh model, Vector3 at)
+    public static ToolGUI Create(Transform station, ToolType type, Mesh model, Vector3 at) => Create<ToolGUI>(station, type, model, at);
+
+    /// <summary>A handle whose behaviour is <typeparamref name="T"/>; the caller adds what that kind of handle needs.</summary>
+    public static T Create<T>(Transform station, ToolType type, Mesh model, Vector3 at) where T : ToolGUI, new()
     {
-        var handle = CreateWithoutModel(station, type, at);
+        var handle = CreateWithoutModel<T>(station, type, at);
         var modelObject = handle.model!.sceneObject;
         var renderer = modelObject.AddComponent<MeshRenderer>();
         renderer.mesh = model;
@@ -44,13 +47,13 @@ public static class ToolHandles
     /// <summary>A handle whose model is made of named parts, each at its place in the model (parts that move turn about their own origin).</summary>
     public static ToolGUI Create(Transform station, ToolType type, Vector3 at, params (string name, Mesh mesh, Vector3 place)[] parts)
     {
-        var handle = CreateWithoutModel(station, type, at);
+        var handle = CreateWithoutModel<ToolGUI>(station, type, at);
         foreach (var (name, mesh, place) in parts) ScenePieces.MeshObject(name, mesh, ScenePieces.VertexColor(mesh.name), place, handle.model);
         return handle;
     }
 
     // The handle without a model yet: its object, collider, clips, an empty model node and the shadow.
-    private static ToolGUI CreateWithoutModel(Transform station, ToolType type, Vector3 at)
+    private static T CreateWithoutModel<T>(Transform station, ToolType type, Vector3 at) where T : ToolGUI, new()
     {
         var handleObject = new SceneObject($"Handle {type}");
         handleObject.transform.SetParent(station, false);
@@ -69,7 +72,7 @@ public static class ToolHandles
         var shadow = shadowObject.AddComponent<ToolGUIShadow>();
         shadow.toolBase = handleObject.transform;
 
-        var handle = handleObject.AddComponent<ToolGUI>();
+        var handle = handleObject.AddComponent<T>();
         handle.tool = type;
         handle.collider = collider;
         handle.newToolAnimation = player;

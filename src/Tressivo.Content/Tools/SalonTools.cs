@@ -2,7 +2,7 @@ namespace Tressivo.Content;
 
 /// <summary>
 /// The salon's tools, in the order the tool manager looks them up: the empty hand, then the cutting tools for head
-/// and facial hair with their sounds, and the falling piece every cut drops.
+/// and facial hair with their sounds, then the styling tools, and the falling piece every cut drops.
 /// </summary>
 public static class SalonTools
 {
@@ -68,7 +68,12 @@ public static class SalonTools
             Trimmer(toolsObject, ToolType.ToolBeardTrimmer, Facial, buzz, buzzStart, pick),
             Razor(toolsObject, ToolType.Razor, Facial, swish, squish, pick),
             Razor(toolsObject, ToolType.ToolRazorHead, Head, swish, squish, pick),
+            Photo(toolsObject),
+            Backdrops(toolsObject),
+            Make<ToolPhotoFaceChanger>(toolsObject, ToolType.PhotoFaceChanger, 0),
+            Make<ToolAccessoryPlacer>(toolsObject, ToolType.AccessoriesPlacer, Head | Facial),
         };
+        StylingTools.AddTo(tools, toolsObject, pick);
         var inHand = new SceneObject("Tool In Hand");
         inHand.transform.SetParent(game.transform, false);
         inHand.AddComponent<ToolInHand>();
@@ -79,6 +84,20 @@ public static class SalonTools
         game.toolManager.tapSparkleSound = SoundBank.Effect(SoundBank.Twinkle);
         game.toolManager.tapCharacterSound = SoundBank.Effect(SoundBank.SoftBubble);
         if (game.hairTypeManager != null) game.hairTypeManager.hairCutOffTemplate = HairCutoffPiece;
+    }
+
+    private static ToolPhoto Photo(SceneObject parent)
+    {
+        var tool = Make<ToolPhoto>(parent, ToolType.Photo, 0);
+        PhotoStationContent.SetSounds(tool);
+        return tool;
+    }
+
+    private static ToolPhotoBackgroundSelector Backdrops(SceneObject parent)
+    {
+        var tool = Make<ToolPhotoBackgroundSelector>(parent, ToolType.PhotoBackgroundSelector, 0);
+        PhotoStationContent.SetSounds(tool);
+        return tool;
     }
 
     private static ToolCut Scissors(SceneObject parent, ToolType type, int locations, SAEffect? snip, SAEffect? pick) =>
@@ -109,7 +128,7 @@ public static class SalonTools
     }
 
     /// <summary>A tool with the finger trail that sounds <paramref name="pick"/> when it is chosen.</summary>
-    private static T HandTool<T>(SceneObject parent, ToolType type, int locations, SAEffect? pick) where T : Tool, new()
+    internal static T HandTool<T>(SceneObject parent, ToolType type, int locations, SAEffect? pick) where T : Tool, new()
     {
         var tool = Make<T>(parent, type, locations);
         tool.trailTemplate = FingerTrail;
@@ -117,7 +136,7 @@ public static class SalonTools
         return tool;
     }
 
-    private static T Make<T>(SceneObject parent, ToolType type, int locations) where T : Tool, new()
+    internal static T Make<T>(SceneObject parent, ToolType type, int locations) where T : Tool, new()
     {
         var obj = new SceneObject(type.ToString());
         obj.transform.SetParent(parent.transform, false);

@@ -7,12 +7,43 @@ namespace Tressivo.Content;
 public static class ToolLoops
 {
     public const string TrimmerBuzz = "trimmerBuzz";
+    public const string TowelRub = "towelRub";
+    public const string Sizzle = "sizzle";
+    public const string Steam = "steam";
+    public const string Crackle = "crackle";
+    public const string Boing = "boing";
+    public const string BraidSmallLoop = "braidSmallLoop";
+    public const string BraidBigLoop = "braidBigLoop";
 
-    public static void Register() =>
-        Resources.Register(SoundBank.Folder + TrimmerBuzz, () => new SALoop
+    private static readonly (string name, Func<AudioClip> make, float volume)[] Entries =
+    {
+        (TrimmerBuzz, ToolSoundRecipes.TrimmerBuzz, 0.7f),
+        (TowelRub, StylingSoundRecipes.TowelRub, 0.8f),
+        (Sizzle, StylingSoundRecipes.Sizzle, 0.7f),
+        (Steam, StylingSoundRecipes.Steam, 0.7f),
+        (Crackle, StylingSoundRecipes.Crackle, 0.7f),
+        (Boing, StylingSoundRecipes.Boing, 0.8f),
+        (BraidSmallLoop, StylingSoundRecipes.BraidSmallLoop, 0.8f),
+        (BraidBigLoop, StylingSoundRecipes.BraidBigLoop, 0.8f),
+    };
+
+    /// <summary>Names of every loop.</summary>
+    public static IEnumerable<string> Names
+    {
+        get
         {
-            name = TrimmerBuzz,
-            Clips = new List<AudioClip> { ToolSoundRecipes.TrimmerBuzz() },
-            BaseVolume = 0.7f,
-        });
+            foreach (var entry in Entries) yield return entry.name;
+        }
+    }
+
+    public static void Register()
+    {
+        foreach (var (name, make, volume) in Entries)
+            Resources.Register(SoundBank.Folder + name, () => new SALoop
+            {
+                name = name,
+                Clips = new List<AudioClip> { make() },
+                BaseVolume = volume,
+            });
+    }
 }

@@ -36,6 +36,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
     {
         _gui = new GuiPainter(_renderer.textures);
         RenderTextureReadback.reader = _renderer.textures.Read;
+        RenderTextureReadback.intoReader = _renderer.textures.ReadInto;
     }
 
     /// <summary>The least serious native library message printed.</summary>
@@ -196,6 +197,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (RenderTextureReadback.reader == _renderer.textures.Read) RenderTextureReadback.reader = null;
+        if (RenderTextureReadback.intoReader == _renderer.textures.ReadInto) RenderTextureReadback.intoReader = null;
         _renderer.Dispose();
         _multisample.Dispose();
         Raylib.CloseWindow();

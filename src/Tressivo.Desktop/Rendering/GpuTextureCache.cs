@@ -87,6 +87,19 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return result;
     }
 
+    /// <summary>Reads a render texture's pixels into a buffer of its size, row 0 at the bottom; false before it was ever drawn.</summary>
+    public bool ReadInto(RenderTexture texture, Color32[] destination)
+    {
+        if (!_targets.TryGetValue(texture, out var target) || destination.Length != target.width * target.height) return false;
+        Rlgl.DrawRenderBatchActive();
+        void* data = Rlgl.ReadTexturePixels(target.rt.Texture.Id, target.width, target.height, PixelFormat.UncompressedR8G8B8A8);
+        if (data == null) return false;
+        long bytes = (long)destination.Length * sizeof(Color32);
+        fixed (Color32* dst = destination) Buffer.MemoryCopy(data, dst, bytes, bytes);
+        Raylib.MemFree(data);
+        return true;
+    }
+
     /// <summary>Frees textures not used for <see cref="EvictAfterFrames"/> frames.</summary>
     public void EvictUnused()
     {

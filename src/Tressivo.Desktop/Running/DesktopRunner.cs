@@ -54,7 +54,7 @@ public static class DesktopRunner
             return ExitUsage;
         }
         // Every file the run will write is checked now, so a bad path costs a line, not a whole run.
-        var pathProblem = OutputPathProblem(options);
+        var pathProblem = OutputPathProblem(options) ?? ScriptOutputProblem(options, script);
         if (pathProblem != null)
         {
             errors.WriteLine($"Tressivo: {pathProblem}");
@@ -77,6 +77,7 @@ public static class DesktopRunner
         RaylibPlatform? platform = null;
         GameEngine? engine = null;
         DesktopAudioOutput? audio = null;
+        DesktopCameraRoll? cameraRoll = null;
         var stop = signals ?? new StopSignals();
         var recorder = new FrameRecorder(options.frames);
         var scenes = new List<string>();
@@ -117,6 +118,7 @@ public static class DesktopRunner
                 IClock clock = options.headless || options.frames != null || options.scriptFile != null ? new FixedClock() : new RealClock();
                 engine = new GameEngine(clock, settings, options.seed) { backend = platform };
                 audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
+                cameraRoll = DesktopCameraRoll.Install(engine, paths, ToolPhoto.AlbumName);
                 // The recording taps the mix itself, so a muted run or one without a sound device still records it.
                 engine.audio.recording = recording;
                 if (install != null) install(engine);
@@ -139,6 +141,7 @@ public static class DesktopRunner
                 engine.scenes.LoadImmediately(start);
 
                 endedBy = RunFrames(engine, platform, audio, options, recorder, stop);
+                FinishPhotos(engine, PhotoExitWait);
             }
             catch (Exception e)
             {
@@ -185,6 +188,9 @@ public static class DesktopRunner
             // Only a recording that was not finished is left: its temporary file goes.
             recording?.Dispose();
             engine?.Shutdown();
+            // Photos still being written get a short while to land; the window is already gone by then.
+            cameraRoll?.WaitForSaves(PhotoExitWait);
+            cameraRoll?.Uninstall();
             audio?.Dispose();
             platform?.Dispose();
             Log.RemoveListener(echo);
@@ -212,6 +218,33 @@ public static class DesktopRunner
         if (options.screenshotFile != null && OutputPath.Problem(options.screenshotFile, "--screenshot", ".png") is string shot) return shot;
         if (options.audioOutFile != null && OutputPath.Problem(options.audioOutFile, "--audio-out", ".wav") is string wav) return wav;
         if (options.dataDir != null && OutputPath.FolderProblem(options.dataDir, "--data-dir") is string dir) return dir;
+        return null;
+    }
+
+    /// <summary>Longest wait at exit for a photo still on its way to the album.</summary>
+    public static readonly TimeSpan PhotoExitWait = TimeSpan.FromSeconds(2);
+
+    // A photo taken just before the end is still encoded or written on a background task, and its answer comes back
+    // through a frame: a few more frames (not counted in the report) let it land and be counted.
+    private static void FinishPhotos(GameEngine engine, TimeSpan limit)
+    {
+        var watch = Stopwatch.StartNew();
+        while (ToolPhoto.AnyPhotoInProgress && watch.Elapsed < limit && engine.failure == null)
+        {
+            engine.Frame();
+            Thread.Sleep(5);
+        }
+    }
+
+    // Script screenshots are taken in window runs only; a headless run logs and skips them, so it need not check them.
+    private static string? ScriptOutputProblem(ProgramOptions options, InputScript? script)
+    {
+        if (script == null || options.headless) return null;
+        foreach (var step in script.steps)
+        {
+            if (step.outputFile is string file && OutputPath.Problem(file, $"the script's screenshot at frame {step.frame}", ".png") is string problem)
+                return problem;
+        }
         return null;
     }
 

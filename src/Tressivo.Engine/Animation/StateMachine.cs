@@ -100,6 +100,21 @@ public sealed class StateMachine : Component
         Player()?.Play(state.clipName);
     }
 
+    /// <summary>Moves to a state, fading its clip in over the given seconds.</summary>
+    public void CrossFade(string stateName, float fadeLength)
+    {
+        if (!_states.TryGetValue(stateName, out var state))
+        {
+            Log.Warning($"State '{stateName}' not found on '{name}'.");
+            return;
+        }
+        current = state;
+        Player()?.CrossFade(state.clipName, fadeLength);
+    }
+
+    /// <summary>Whether a state of that name exists.</summary>
+    public bool HasState(string stateName) => _states.ContainsKey(stateName);
+
     /// <inheritdoc />
     protected internal override void OnStarted()
     {

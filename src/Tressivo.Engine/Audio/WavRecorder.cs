@@ -12,7 +12,7 @@ namespace Tressivo.Engine;
 /// </summary>
 public sealed class WavRecorder : IAudioBlockSink, IDisposable
 {
-    /// <summary>Sample frames per chunk handed to the writer (about 0.19 s).</summary>
+    /// <summary>Sample frames per chunk handed to the writer (about 0.19 s of sound).</summary>
     public const int ChunkFrames = 8192;
 
     /// <summary>Bytes of the header in front of the samples.</summary>
@@ -21,8 +21,10 @@ public sealed class WavRecorder : IAudioBlockSink, IDisposable
     /// <summary>Channels recorded: the mix is stereo.</summary>
     public const int Channels = 2;
 
-    // Chunks made up front: over a second and a half of sound may wait for the disk before a new chunk is needed.
-    private const int PooledChunks = 8;
+    // Chunks made up front: three seconds of sound may wait for the disk before a new chunk is needed. A writer that
+    // falls further behind (a run mixing far faster than real time on a slow disk) gets new chunks, which then stay
+    // in the pool.
+    private const int PooledChunks = 16;
 
     // A WAV file counts its bytes in 32 bits; recording stops, with a log line, before that count would overflow.
     private const long MaxDataBytes = uint.MaxValue - HeaderBytes;
@@ -185,11 +187,7 @@ public sealed class WavRecorder : IAudioBlockSink, IDisposable
         {
             _failure = e.Message;
         }
-        finally
-        {
-            _file.Dispose();
-            _ready.Dispose();
-        }
+        CloseFile();
         if (_failure == null)
         {
             try
@@ -217,9 +215,19 @@ public sealed class WavRecorder : IAudioBlockSink, IDisposable
         _closing = true;
         _ready.Release();
         _writer.Join();
-        _file.Dispose();
-        _ready.Dispose();
+        CloseFile();
         TryDelete(_tempPath);
+    }
+
+    // Closing flushes what the stream still buffers, which fails again on a full disk; that only confirms the failure.
+    private void CloseFile()
+    {
+        try { _file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failure ??= e.Message;
+        }
+        _ready.Dispose();
     }
 
     private static void TryDelete(string file)

@@ -93,6 +93,8 @@ internal static class BuiltInScriptSteps
 
     private sealed class ScreenshotStep(string path) : ScriptStep
     {
+        public override string? outputFile => path;
+
         public override void Apply(InputScript script, InputState input, int elapsed) => script.RequestScreenshot(path);
     }
 }

@@ -12,6 +12,9 @@ public abstract class ScriptStep
     /// <summary>Frames after the start frame on which the step is still applied.</summary>
     public virtual int duration => 0;
 
+    /// <summary>The file the step writes (a screenshot), or null; the program checks it before the first frame.</summary>
+    public virtual string? outputFile => null;
+
     /// <summary>Plays the step for this frame; <paramref name="elapsed"/> is 0 on the start frame.</summary>
     public abstract void Apply(InputScript script, InputState input, int elapsed);
 }

@@ -1,17 +1,30 @@
 using System.Numerics;
 
 /// <summary>
-/// A character in a scene. It owns the character's hair set and drives it every frame: effects in the tick pass;
-/// after animation it moves the strands with the head, refreshes their worker-safe transforms and, while a tool
-/// touches the hair, rasterises on the main thread.
+/// A character in a scene. It owns the character's parts: hair, accessories, the layer stack that orders things stuck
+/// onto it, its animation and its clothes, and drives them every frame: hair effects in the tick pass; after animation
+/// it moves the strands with the head, refreshes their worker-safe transforms, rasterises while a tool touches the
+/// hair, restacks and moves the accessories, and slides the character in from the side when it is shown.
 /// </summary>
 public class Character : MasterBehaviour
 {
+    /// <summary>Seconds the slide-in takes.</summary>
+    public const float kShowSlideSeconds = 0.25f;
+
     public SerializedCharacter? hairVariation;
     public Vector3 polaroidOffset;
     public CharacterHairs characterHairs = new();
+    public CharacterAccessories characterAccessories = new();
+    public CharacterLayeredRenderer layeredRenderer = new();
+    public CharacterClothes characterClothes = new();
     public CharacterAnimationVariation? animationVariation;
     public CharacterVoice? voiceVariation;
+
+    /// <summary>The head's collider, made solid at set-up.</summary>
+    public Collider? headCollider;
+
+    /// <summary>The salon chair the character sits on, if any (its own behaviour drives it).</summary>
+    public MasterBehaviour? chair;
 
     /// <summary>Decides the clips the character plays and adds the procedural look-at on top.</summary>
     public CharacterAnimationSystem characterAnimation = new();
@@ -30,7 +43,11 @@ public class Character : MasterBehaviour
     /// <summary>The round parts of the character a tap can land on, besides its hair.</summary>
     public CharacterTouchSpot[] touchSpots = Array.Empty<CharacterTouchSpot>();
 
+    public Vector3 _showPosition, _hidePosition;
+    public float _showTime = float.NegativeInfinity;
+
     private int _movedVersion = -1;
+    private bool _hidden;
     private int _shownSinceFrame = -1;
 
     /// <summary>The first frame in which the character was drawn; −1 until then.</summary>
@@ -38,9 +55,13 @@ public class Character : MasterBehaviour
 
     public override void Setup()
     {
+        layeredRenderer.Init(this);
+        characterAccessories.Init(this);
+        characterClothes.Init(this);
         characterHairs.SetupHair(this);
         characterAnimation.Initialize(this);
         _movedVersion = MoveVersion();
+        characterRootPos = (characterAnimation.root ?? root ?? trans).position;
     }
 
     public override void LateSetup()
@@ -48,8 +69,32 @@ public class Character : MasterBehaviour
         if (showOnLateSetup) ShowCharacter();
     }
 
-    /// <summary>Starts the character's entrance.</summary>
-    public void ShowCharacter() => characterAnimation.PlayEnter();
+    /// <summary>Places the character off the right edge of the screen, ready to slide in.</summary>
+    public void HideCharacter()
+    {
+        _showPosition = trans.localPosition;
+        var camera = SimplyTouch.ConversionCamera;
+        var world = trans.position;
+        var p = world;
+        if (camera != null)
+            p = SimplyTouch.IntersectUnchecked(camera.ScreenPointToRay(new Vector3(Screen.width, 0f, 0f)), new Plane(Vector3.UnitZ, -world.Z));
+        var hide = new Vector3(1.5f * p.X, world.Y, p.Z);
+        // The hide point becomes a local position, so it is taken into the parent's space, not the character's own.
+        var parent = trans.parent;
+        _hidePosition = parent != null ? parent.InverseTransformPoint(hide) : hide;
+        if (!float.IsFinite(_hidePosition.X) || !float.IsFinite(_hidePosition.Y) || !float.IsFinite(_hidePosition.Z)) _hidePosition = _showPosition;
+        trans.localPosition = _hidePosition;
+        _showTime = float.NegativeInfinity;
+        _hidden = true;
+    }
+
+    /// <summary>Starts the character's entrance: it slides in over a quarter second when it was hidden.</summary>
+    public void ShowCharacter()
+    {
+        if (_hidden) _showTime = Time.time;
+        _hidden = false;
+        characterAnimation.PlayEnter();
+    }
 
     public override void Tick() => characterHairs.Update();
 
@@ -67,6 +112,9 @@ public class Character : MasterBehaviour
             characterHairs.CacheHairTransforms();
         }
         if (CharacterHairs.toolIsTouching) characterHairs.hairRenderer?.RasterizeHair(CharacterHairs.hairRasterizationDeltaTime);
+        layeredRenderer.UpdateLayerOrder();
+        characterAccessories.UpdatePositions();
+        UpdateSlideIn();
         if (_shownSinceFrame < 0 && IsDrawn()) _shownSinceFrame = Time.frameCount;
     }
 
@@ -77,6 +125,20 @@ public class Character : MasterBehaviour
             if (touchSpots[i].Contains(screenPoint, camera)) return true;
         return HairScriptPoint.TryScreenBounds(characterHairs, camera, out var min, out var max)
             && screenPoint.X >= min.X && screenPoint.X <= max.X && screenPoint.Y >= min.Y && screenPoint.Y <= max.Y;
+    }
+
+    public override void Unsetup()
+    {
+        base.Unsetup();
+        characterAccessories.Release();
+    }
+
+    private void UpdateSlideIn()
+    {
+        if (!float.IsFinite(_showTime)) return;
+        float t = (Time.time - _showTime) / kShowSlideSeconds;
+        trans.localPosition = Vector3.Lerp(_hidePosition, _showPosition, Math.Clamp(t, 0f, 1f));
+        if (t > 1f) _showTime = float.NegativeInfinity;
     }
 
     // Drawn this frame: the hair mesh (or, for a character without hair, the character itself) is on screen.

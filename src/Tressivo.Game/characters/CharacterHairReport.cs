@@ -1,3 +1,5 @@
+using System.Numerics;
+
 /// <summary>
 /// The "characters" part of the run report: per character in the scene its name and hair figures, and the time the
 /// last hair worker task took.
@@ -31,7 +33,8 @@ public static class CharacterHairReport
     public static Dictionary<string, object?> Figures(Character character)
     {
         var set = character.characterHairs;
-        int shaved = 0, painted = 0, wet = 0, braided = 0, nonFinite = 0, invisible = 0;
+        int shaved = 0, painted = 0, wet = 0, braided = 0, nonFinite = 0, invisible = 0, braiding = 0, settling = 0;
+        float tipReach = 0f;
         float total = 0f, min = float.PositiveInfinity, max = 0f;
         var perType = new Dictionary<string, int>();
         foreach (HairTypeEnum type in Enum.GetValues<HairTypeEnum>()) perType[type.ToString()] = 0;
@@ -48,6 +51,9 @@ public static class CharacterHairReport
             if (hair.customLineRenderer.isInvisible) invisible++;
             perType[hair.hairType.ToString()]++;
             nonFinite += CountNonFinite(hair);
+            if (hair.braidHair) braiding++;
+            if (hair.goDownFramesLeft > 0) settling++;
+            if (hair.p.Length > 1) tipReach += Vector2.Distance(hair.p[0], hair.p[^1]);
         }
         return new Dictionary<string, object?>
         {
@@ -63,6 +69,10 @@ public static class CharacterHairReport
             ["invisible"] = invisible,
             ["types"] = perType,
             ["nonFinitePoints"] = nonFinite,
+            ["braiding"] = braiding,
+            ["hooked"] = ToolBand.CountHooked(character),
+            ["settling"] = settling,
+            ["meanTipReach"] = set.hairCount > 0 ? tipReach / set.hairCount : 0f,
             ["hairBox"] = HairBox(set),
             ["shownSinceFrame"] = character.shownSinceFrame,
         };

@@ -27,6 +27,11 @@ public class Game : RootBehaviour<Game>
     public ParticleEffectsManager? particleEffectsManager;
     public HairTypeManager? hairTypeManager;
     public MultithreadedUpdateManager? updateManager;
+    public AccessoryManager accessoryManager = new();
+    public ClothManager clothManager = new();
+
+    /// <summary>The camera handle, registered by itself; the back key puts its polaroid away first.</summary>
+    public ToolGUIPhoto? photoGUI;
 
     private bool _changingScene;
 
@@ -50,6 +55,8 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
         InitSubComponent(ref salonEnterManager);
+        accessoryManager?.Init(trans);
+        clothManager?.Init(trans);
         if (Root.isPlaying) particleEffectsManager?.Setup(trans);
         hairTypeManager?.Init(trans);
     }
@@ -59,11 +66,14 @@ public class Game : RootBehaviour<Game>
         Time.targetFrameRate = TargetFrameRate;
     }
 
+    public override void LateSetup() => accessoryManager?.Setup();
+
     public override void Tick()
     {
         if (!_changingScene) HandleBackButton();
         deltaTime = Time.deltaTime;
         time = Time.time;
+        accessoryManager?.Update();
         if (!_changingScene) audioManager?.audioHub?.PlaySalonAmbience();
     }
 
@@ -79,6 +89,7 @@ public class Game : RootBehaviour<Game>
     {
         hairAttachedParticlesManager?.Unsetup();
         particleEffectsManager?.Unsetup();
+        accessoryManager?.Unsetup();
         hairTypeManager?.Unsetup();
         audioManager?.audioHub?.Unsetup();
         toolManager?.Unsetup();
@@ -112,6 +123,13 @@ public class Game : RootBehaviour<Game>
 
     private void HandleBackButton()
     {
-        if (Input.GetKeyDown(Key.Back)) TransitionToMainMenu();
+        if (!Input.GetKeyDown(Key.Back)) return;
+        // While the polaroid is shown the back key belongs to it: it puts the polaroid away once that is allowed.
+        if (photoGUI != null && photoGUI.presentingPhoto)
+        {
+            photoGUI.DismissPhoto();
+            return;
+        }
+        TransitionToMainMenu();
     }
 }

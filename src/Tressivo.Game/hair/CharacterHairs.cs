@@ -10,6 +10,10 @@ public sealed class CharacterHairs
     private const float InnerSortOffset = -300f;
     private const float BeardSortOffset = 300f;
     private const float WidthFromMarkerScale = 1.3f;
+    // Each frame a random strand may drip (a uniform draw above 0.8) and one may bubble (above 0.9); only a soaked
+    // or shampooed strand shows anything.
+    public const float kDripDrawAbove = 0.8f;
+    public const float kBubbleDrawAbove = 0.9f;
     private const int LetGoTouchFrames = 10;
     private static readonly Vector2 LetGoMove = new(0f, -1f);
 
@@ -244,7 +248,13 @@ public sealed class CharacterHairs
         hairRasterizationDeltaTime = Time.smoothDeltaTime * RasterizeTimeScale;
         var list = hairs;
         for (int i = 0; i < list.Length; i++) list[i].EffectsUpdate();
+        if (list.Length == 0) return;
+        if (Rng.value > kDripDrawAbove) list[RandomStrandIndex(list.Length)].UpdateWetParticle();
+        if (Rng.value > kBubbleDrawAbove) list[RandomStrandIndex(list.Length)].PlayShampooParticle();
     }
+
+    // ⌊draw · (count − 1)⌋: any strand but the last, and the only one of a single-strand set.
+    private static int RandomStrandIndex(int count) => (int)MathF.Floor(Rng.value * (count - 1));
 
     /// <summary>The worker pass: strand update steps while updates are wanted, then the rasteriser.</summary>
     public void HairUpdate()

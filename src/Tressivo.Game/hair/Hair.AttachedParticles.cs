@@ -81,6 +81,6 @@ public partial class Hair
         ReleaseAccessoriesAboveIndex(i);
     }
 
-    /// <summary>The accessory half of a cut's release; implemented where strands learn about accessories.</summary>
+    /// <summary>The accessory half of a cut's release: empty until accessories exist, which fill it in where strands learn about them.</summary>
     partial void ReleaseAccessoriesAboveIndex(int i);
 }

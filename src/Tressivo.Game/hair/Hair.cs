@@ -90,7 +90,8 @@ public partial class Hair : Component
     public float[] distances = new float[kHairPointsCount];
     public Vector2[] hairBandOriginalLocalPos = new Vector2[kHairPointsCount];
     public Vector2[] hairBandModifiedLocalPos = new Vector2[kHairPointsCount];
-    public float hairBandStartAnimationTime;
+    /// <summary>When the band's hook or spring-back began; never for a strand no band has touched.</summary>
+    public float hairBandStartAnimationTime = float.NegativeInfinity;
     public int hairBandClosestIndex;
     public bool braidHair;
     public Vector3 braidTouchWorldPos;
@@ -397,7 +398,7 @@ public partial class Hair : Component
         var pushes = deltaP;
         for (int i = 1; i < points.Length; i++)
         {
-            Vector2 dir = SafeNormalize(points[i] - points[i - 1]);
+            Vector2 dir = MathUtil.NormalizeOrZero(points[i] - points[i - 1]);
             Vector2 perp = new(-dir.Y, dir.X);
             float a = MathF.Max(0f, pushes[i].Y);
             Vector2 push = dir * (f * a) + perp * pushes[i].X;
@@ -438,12 +439,6 @@ public partial class Hair : Component
         Vector3 d = trans.InverseTransformDirection(-Vector3.UnitY);
         float len = d.Length();
         return len > 0f ? new Vector2(d.X / len, d.Y / len) : new Vector2(0f, -1f);
-    }
-
-    private static Vector2 SafeNormalize(Vector2 v)
-    {
-        float len = v.Length();
-        return len > 0f ? v / len : Vector2.Zero;
     }
 
     private static float Ratio(float a, float b) => b != 0f ? a / b : (a > 0f ? 1f : 0f);

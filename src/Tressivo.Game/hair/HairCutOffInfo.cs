@@ -7,6 +7,8 @@ using System.Numerics;
 public sealed class HairCutOffInfo
 {
     public CustomLineRenderer? lineRenderer;
+    /// <summary>The character the strand grows on; a falling piece keeps clear of its face.</summary>
+    public Character? character;
     /// <summary>Velocity of the cutting finger, world units per second.</summary>
     public Vector3 cutDirection;
     public Vector3 cutPosition;
@@ -43,6 +45,7 @@ public sealed class HairCutOffInfo
         hairType = hair.hairType;
         effectType = hair.effectType;
         lineRenderer = line;
+        character = hair.character;
         isBackHair = hair.isBackHair;
         isFacialHair = hair.isBeard || hair.isMustache;
         isShaved = hair.isShaved;
@@ -129,12 +132,40 @@ public sealed class HairCutOffInfo
         Array.Copy(_uvs, mesh.uv, count);
         Array.Copy(_uvs2, mesh.uv2, count);
         for (int i = count; i < mesh.vertices.Length; i++) mesh.vertices[i] = _verts[0];
+        LookLikeALooseLock(mesh.vertices, mesh.uv2, count);
         var tris = mesh.triangles;
         _tris.CopyTo(tris);
         Array.Clear(tris, _tris.Count, tris.Length - _tris.Count);
         mesh.MarkDirty(MeshChannels.All);
         mesh.RecalculateBounds();
     }
+
+    /// <summary>
+    /// Away from the head a piece keeps its strand's atlas cell, width, colour and highlight, but not the shade it had
+    /// under the hair above it (that turned dark pieces near black), and its cut end narrows to a point, so it reads as
+    /// a snipped lock rather than a square-ended plank.
+    /// </summary>
+    private static void LookLikeALooseLock(Vector3[] vertices, Vector2[] uv2, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            float level = MathF.Floor(uv2[i].Y);
+            if (level >= CustomLineRenderer.kShadowBase) uv2[i].Y = CustomLineRenderer.kShadowBase + (uv2[i].Y - level);
+        }
+        int pairs = count / 2;
+        if (pairs < 3) return;
+        for (int p = 0; p < kTaperPairs.Length && p < pairs - 1; p++)
+        {
+            ref var left = ref vertices[2 * p];
+            ref var right = ref vertices[2 * p + 1];
+            var middle = (left + right) * 0.5f;
+            left = middle + (left - middle) * kTaperPairs[p];
+            right = middle + (right - middle) * kTaperPairs[p];
+        }
+    }
+
+    // Share of the ribbon's width kept at the first rendered points from the cut end.
+    private static readonly float[] kTaperPairs = { 0.2f, 0.55f, 0.85f };
 
     /// <summary>A mesh sized for any piece of a strand of <paramref name="points"/> rendered points, to be refilled in place.</summary>
     public static Mesh CreatePieceMesh(int points) => new()
@@ -187,6 +218,7 @@ public sealed class HairCutOffInfo
     public void Release()
     {
         lineRenderer = null;
+        character = null;
         _numVertsInArray = 0;
         isFree = true;
     }

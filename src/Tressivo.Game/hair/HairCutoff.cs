@@ -17,6 +17,11 @@ public class HairCutoff : PoolableBehaviour<HairCutoff>
     public const float kSpinPerSpeed = 30f;
     public const float kUpwardKick = 3f;
     public const float kMaxSpeed = 4f;
+    /// <summary>Half the width of the face, and how far below the hair's centre its chin lies, at character scale 1.</summary>
+    public const float kFaceHalfWidth = 0.45f;
+    public const float kFaceDrop = 0.6f;
+    /// <summary>How far behind the face a piece cut over it falls, at character scale 1.</summary>
+    public const float kBehindFaceDepth = 0.08f;
 
     /// <summary>Pieces started since the program started; read by the run report.</summary>
     public static int piecesSpawned;
@@ -73,13 +78,22 @@ public class HairCutoff : PoolableBehaviour<HairCutoff>
             var strand = line.transform;
             var forward = Vector3.UnitZ * (info.isBackHair ? -kDepthOffset : kDepthOffset);
             _originalRotation = strand.rotation;
-            transform.SetPositionAndRotation(strand.position + forward, _originalRotation);
+            var start = strand.position + forward;
+            // A piece cut over the face falls behind it: it would otherwise slide across the eyes and mouth.
+            var centre = info.character?.characterHairs.hairCenter;
+            if (centre != null && !info.isBackHair && OverFace(info.cutPosition, centre.position, centre.lossyScale.X))
+                start.Z = centre.position.Z - kBehindFaceDepth * centre.lossyScale.X;
+            transform.SetPositionAndRotation(start, _originalRotation);
             var hairRenderer = line.hairRenderer;
             if (rend != null && hairRenderer != null) rend.material = hairRenderer._materialInstance ?? hairRenderer.material;
         }
         if (_mesh != null) info.CopyDataToMesh(_mesh);
         piecesSpawned++;
     }
+
+    /// <summary>Whether a cut at this point would drop its piece across the face of a head centred at <paramref name="centre"/>.</summary>
+    public static bool OverFace(Vector3 cut, Vector3 centre, float scale)
+        => MathF.Abs(cut.X - centre.X) < kFaceHalfWidth * scale && cut.Y > centre.Y - kFaceDrop * scale;
 
     private static void EmitPuff(HairCutOffInfo info)
     {

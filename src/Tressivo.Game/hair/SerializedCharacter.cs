@@ -10,6 +10,12 @@ public sealed class SerializedCharacter
     /// <summary>Name of the asset, used in log lines.</summary>
     public string name = "SerializedCharacter";
     public SerializedHairStrand[]? hairs;
+
+    /// <summary>Accessory variations; the one chosen in <see cref="_accessoryVariationLoaded"/> is worn.</summary>
+    public SerializedCharacterAccessories[]? accessories;
+
+    /// <summary>Resource names of the garments that fit this variation; one is worn.</summary>
+    public string[]? cloth;
     [JsonIgnore] public int _accessoryVariationLoaded = -1;
     [JsonIgnore] public int _clothVariationLoaded = -1;
     public Color32 polaroidColorTop = new(255, 20, 147, 255);
@@ -57,7 +63,57 @@ public sealed class SerializedCharacter
             }
         }
         for (int i = 0; i < hairs.Length; i++) hairs[i].Set(set.hairs[i]);
+        LoadAccessories(character);
+        if (cloth == null || cloth.Length == 0)
+        {
+            Log.Info("Serialized character " + name + " for character " + character.name + "doesn't have any cloth items set.");
+            return true;
+        }
+        if (_clothVariationLoaded < 0) RandomizeClothVariation();
+        if (_clothVariationLoaded < cloth.Length) WearCloth(character, cloth[_clothVariationLoaded]);
         return true;
+    }
+
+    private void LoadAccessories(Character character)
+    {
+        var worn = character.characterAccessories;
+        worn.DestroyExistingAccessories();
+        if (accessories == null || _accessoryVariationLoaded < 0 || _accessoryVariationLoaded >= accessories.Length) return;
+        accessories[_accessoryVariationLoaded]?.Set(worn);
+    }
+
+    // The garment is built only to read its type and material; it never enters the scene.
+    private static void WearCloth(Character character, string? resourceName)
+    {
+        if (string.IsNullOrWhiteSpace(resourceName) || !Resources.Exists(resourceName))
+        {
+            Log.Warning("Stored garment \"" + resourceName + "\" is not a known garment; " + character.name + " keeps its clothes.");
+            return;
+        }
+        var template = Resources.Load<Template>(resourceName);
+        var garment = template?.build().GetComponentInChildren<ClothAccessory>(true);
+        if (template == null || garment == null)
+        {
+            Log.Warning("Stored garment \"" + resourceName + "\" is not a garment; " + character.name + " keeps its clothes.");
+            return;
+        }
+        garment.accessoryTemplate = template;
+        garment.Set(character);
+    }
+
+    /// <summary>Chooses a garment at random (−1 when there are none).</summary>
+    public void RandomizeClothVariation() => _clothVariationLoaded = cloth == null || cloth.Length == 0 ? -1 : Rng.Range(0, cloth.Length);
+
+    /// <summary>With probability 0.6, and only when there are variations, chooses one and lets it pick its entries; otherwise none.</summary>
+    public void RandomizeAccessoriesVariation()
+    {
+        if (accessories == null || accessories.Length == 0 || Rng.Range(0f, 1f) <= 0.4f)
+        {
+            _accessoryVariationLoaded = -1;
+            return;
+        }
+        _accessoryVariationLoaded = Rng.Range(0, accessories.Length);
+        accessories[_accessoryVariationLoaded]?.RandomizeAccessoryVariation();
     }
 
     /// <summary>Stores one record per strand of the character, in its strand order.</summary>
@@ -66,6 +122,17 @@ public sealed class SerializedCharacter
         var set = character.characterHairs;
         hairs = new SerializedHairStrand[set.hairCount];
         for (int i = 0; i < set.hairCount; i++) hairs[i] = new SerializedHairStrand(set.hairs[i]);
+        if (character.characterAccessories.accessoriesCount > 0)
+        {
+            accessories = new[] { new SerializedCharacterAccessories(character.characterAccessories) };
+            _accessoryVariationLoaded = 0;
+        }
+        var worn = character.characterClothes.wornTemplate;
+        if ((cloth == null || cloth.Length == 0) && worn != null)
+        {
+            cloth = new[] { worn.name };
+            _clothVariationLoaded = 0;
+        }
     }
 
     public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);

@@ -393,7 +393,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         for (int j = 0; j < controls; j++) lp[j] += k * (p[j] - lp[j]);
 
         var first = controls > 1 ? lp[1] : Vector2.Zero;
-        var dir = SafeNormalize(first, Vector2.UnitY);
+        var dir = MathUtil.NormalizeOr(first, Vector2.UnitY);
         // Strands standing up show their root colour least; back hair always shows it in full.
         bool rootColour = hair.WriteRootColor(hair.isBackHair ? 1f : (1f - dir.Y) * 0.5f);
 
@@ -432,7 +432,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         {
             var q0 = CurvePoint(weights.table, 0, lp, controls, offset);
             var q1 = CurvePoint(weights.table, 1, lp, controls, offset);
-            shift = SafeNormalize(q1 - q0, dir) * kAnchorDistance - q1;
+            shift = MathUtil.NormalizeOr(q1 - q0, dir) * kAnchorDistance - q1;
         }
 
         bool wobbling = line.animateSinusoidalGrowFactor > 0f;
@@ -692,12 +692,6 @@ public class HairRenderer : MasterBehaviour, IRangeBody
             }
             return rows;
         }
-    }
-
-    private static Vector2 SafeNormalize(Vector2 v, Vector2 fallback)
-    {
-        float len = v.Length();
-        return len > 1e-12f ? v / len : fallback;
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);

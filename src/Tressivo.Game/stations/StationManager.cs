@@ -140,6 +140,8 @@ public class StationManager : SubComponent
             else OnTouchEnd(_touch);
             return;
         }
+        // While an accessory is dragged the strip takes no new fingers (a second finger scales the accessory).
+        if (Game.Instance?.accessoryManager?.IsDraggingAccessory() == true) return;
         for (int i = 0; i < touches.Count; i++)
         {
             var touch = touches[i];
@@ -151,10 +153,14 @@ public class StationManager : SubComponent
 
     public void OnTouchStart(STTouch touch)
     {
+        // A press on an accessory the character wears grabs it, even where a box's touch area reaches behind it.
+        if (Game.Instance?.accessoryManager?.IsWornAccessoryUnder(touch) == true) return;
         var ray = touch.ToRay(stationDragging._mainCamera);
         bool decrease = false;
         if (_station != null && _station.SelectToolFromTouchRay(ray, touch, out decrease))
         {
+            // A press that took an item out of an accessory box belongs to that drag, not to the strip.
+            if (Game.Instance?.accessoryManager?.IsDraggingAccessory() == true) return;
             _touch = touch;
             touch.Used = true;
         }

@@ -34,7 +34,18 @@ public static class StationScripting
             ["travelling"] = dragging?.isTravelling ?? false,
             ["stripPosition"] = dragging?.GetStationRelativePosition() ?? 0f,
             ["changes"] = StationManager.stationChanges,
+            ["handles"] = HandleTypes(),
         };
+    }
+
+    // The tool types of the current station's handles, left to right as the child sees them.
+    private static List<string> HandleTypes()
+    {
+        var names = new List<string>();
+        var camera = Camera.main;
+        if (camera != null)
+            foreach (var (handle, _) in HandleScriptPoint.HandlesLeftToRight(camera)) names.Add(handle.tool.ToString());
+        return names;
     }
 
     /// <summary>Sends the strip to a station.</summary>

@@ -60,7 +60,7 @@ public class ToolGUI : MasterBehaviour
     {
         if (_pendingQueuedAnimation == null || _pendingToFinishAnimation == null || newToolAnimation == null) return;
         if (_pendingToFinishAnimation.time < _animationLength) return;
-        newToolAnimation.CrossFade(_pendingQueuedAnimation, kCrossFadeLength, PlayMode.StopAll);
+        newToolAnimation.CrossFade(_pendingQueuedAnimation, kCrossFadeLength, PlayMode.StopSameLayer);
         _pendingQueuedAnimation = null;
     }
 
@@ -122,7 +122,7 @@ public class ToolGUI : MasterBehaviour
             else animation.PlayQueued(clipName);
             return true;
         }
-        if (animation.isPlaying) animation.CrossFade(clipName, kCrossFadeLength, PlayMode.StopAll);
+        if (animation.isPlaying) animation.CrossFade(clipName, kCrossFadeLength, PlayMode.StopSameLayer);
         else animation.Play(clipName);
         if (own)
         {

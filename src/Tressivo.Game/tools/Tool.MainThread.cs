@@ -75,7 +75,7 @@ public partial class Tool
                 break;
             case CharacterAnimationTriggerType.Expression:
                 expressionReactionsRequested++;
-                CharacterToolReactionExpression(_animationExpressionMeter >= kBigExpressionMeter, 1f, kExpressionIdleLength);
+                CharacterToolReactionExpression(_animationExpressionMeter >= kBigExpressionMeter, _animationReactionProbability, kExpressionIdleLength);
                 break;
         }
         _triggerCharacterAnimationType = CharacterAnimationTriggerType.None;

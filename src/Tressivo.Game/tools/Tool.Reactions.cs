@@ -21,6 +21,9 @@ public partial class Tool
     private void CharacterToolReaction(ToolType toolType, float probability) =>
         character?.characterAnimation.ToolReaction(toolType, probability);
 
+    /// <summary>Keeps the character in this tool's loop reaction while <paramref name="on"/>, else back to idle.</summary>
+    protected void HoldLoopReaction(bool on) => CharacterToolReactionLoop(on ? type : ToolType.None);
+
     private void CharacterToolReactionLoop(ToolType toolType) => character?.characterAnimation.ToolReactionLoop(toolType);
 
     private void CharacterToolReactionExpression(bool big, float probability, float expressionIdleLength) =>

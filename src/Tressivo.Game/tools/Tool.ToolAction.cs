@@ -13,6 +13,8 @@ public partial class Tool
         public float time;
         public Vector3 touchWorldPos;
         public Vector3 prevTouchWorldPos;
+        /// <summary>The touch's frames down when the record was filled, so the worker never reads the live touch.</summary>
+        public int framesDown;
         /// <summary>The frame's random draw (0..1) for the tool's action, made on the main thread.</summary>
         public float random01;
     }

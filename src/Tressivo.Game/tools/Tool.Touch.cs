@@ -112,6 +112,7 @@ public partial class Tool
         w.time = a.time;
         w.touchWorldPos = a.touchWorldPos;
         w.prevTouchWorldPos = a.prevTouchWorldPos;
+        w.framesDown = a.framesDown;
     }
 
     private void ThreadedTouchUpdate(STTouch touch, float deltaTime)
@@ -130,6 +131,7 @@ public partial class Tool
         a.deltaTime = deltaTime;
         a.time = Time.time;
         a.touch = touch;
+        a.framesDown = touch.FramesDown;
         if (!ReferenceEquals(touch, _lastUsedTouch))
         {
             _lastUsedTouch = touch;

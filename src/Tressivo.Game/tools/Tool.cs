@@ -70,6 +70,9 @@ public partial class Tool : Component
     // worker may still be running, so the worker gets its own copy, taken after animation.
     public ToolAction _workerToolAction = new();
 
+    /// <summary>Strand changes this tool made, one per strand per step; written by the worker, read by the run report.</summary>
+    public int strandsAffected;
+
     public bool isSelected => _isSelected;
 
     /// <summary>The manager's set-up: fresh runtime state, the shared curve, sound player, trail and particle systems; then Init.</summary>
@@ -228,6 +231,41 @@ public partial class Tool : Component
                 if (score < closestDistance)
                 {
                     closestDistance = score;
+                    best = hair;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The strand with a rendered vertex within <paramref name="maxPlaneDistanceSquared"/> of the world position in the
+    /// picture plane (squared x and y distance) and, among those, the best score of <see cref="ClosestHairToTouch"/>;
+    /// null when no vertex is that close. Shaved strands are skipped.
+    /// </summary>
+    public Hair? ClosestHairInPicturePlane(Vector3 worldPosition, float maxPlaneDistanceSquared)
+    {
+        var hairs = character?.characterHairs.hairs;
+        if (hairs == null) return null;
+        Hair? best = null;
+        float bestScore = float.PositiveInfinity;
+        for (int s = 0; s < hairs.Length; s++)
+        {
+            var hair = hairs[s];
+            if (hair.isShaved) continue;
+            var points = hair.customLineRenderer?.points;
+            if (points == null) continue;
+            for (int i = 0; i < points.Length; i++)
+            {
+                var w = hair.trans.TransformPoint(points[i].position);
+                float dx = w.X - worldPosition.X, dy = w.Y - worldPosition.Y;
+                float plane = dx * dx + dy * dy;
+                if (!(plane < maxPlaneDistanceSquared)) continue;
+                float dz = 0.1f * w.Z - (worldPosition.Z + 1f);
+                float score = plane + dz * dz;
+                if (score < bestScore)
+                {
+                    bestScore = score;
                     best = hair;
                 }
             }

@@ -37,6 +37,9 @@ public static class ToolScripting
             ["selections"] = ToolManager.selections,
             ["strandsCut"] = ToolCut.strandsCut,
             ["cutPiecesSpawned"] = HairCutoff.piecesSpawned,
+            ["pendingTools"] = PendingTools(manager),
+            ["braidType"] = BraidType(manager),
+            ["strandsAffected"] = StrandsAffected(manager),
             ["reactionsRequested"] = new Dictionary<string, int>
             {
                 ["oneShot"] = Tool.oneShotReactionsRequested,
@@ -44,6 +47,28 @@ public static class ToolScripting
                 ["expression"] = Tool.expressionReactionsRequested,
             },
         };
+    }
+
+    private static List<string> PendingTools(ToolManager? manager)
+    {
+        var names = new List<string>();
+        if (manager != null)
+            foreach (var tool in manager._toolWithPendingUpdates) names.Add(tool.type.ToString());
+        return names;
+    }
+
+    private static string? BraidType(ToolManager? manager) =>
+        (manager?.ToolTypeToTool(ToolType.Braider) as ToolBraider)?.activeBraidType?.braidSizeType.ToString();
+
+    // Strand changes per tool type, for the tools that made any.
+    private static Dictionary<string, int> StrandsAffected(ToolManager? manager)
+    {
+        var counts = new Dictionary<string, int>();
+        if (manager == null) return counts;
+        foreach (var tool in manager.tools)
+            if (tool != null && tool.strandsAffected > 0)
+                counts[tool.type.ToString()] = counts.GetValueOrDefault(tool.type.ToString()) + tool.strandsAffected;
+        return counts;
     }
 
     private sealed class SelectToolStep(ToolType type) : ScriptStep

@@ -69,6 +69,22 @@ public sealed class OutputPathTests : IDisposable
         if (what == "a symbolic link") Assert.NotNull(new FileInfo(path).LinkTarget);
     }
 
+    [Theory]
+    [InlineData("no-such-folder/shot.png", "does not exist")]
+    [InlineData("shot.bmp", "must end in .png")]
+    public void A_script_screenshot_the_window_run_cannot_write_stops_it_before_the_first_frame(string shot, string expected)
+    {
+        var script = Path.Combine(_dir, "shots.json");
+        File.WriteAllText(script, $"[{{\"frame\": 2, \"screenshot\": \"{Path.Combine(_dir, shot)}\"}}]");
+        var errors = new StringWriter();
+
+        int code = DesktopRunner.Execute(new[] { "--frames", "3", "--script", script, "--data-dir", Path.Combine(_dir, "data") }, new StringWriter(), errors);
+
+        Assert.Equal(DesktopRunner.ExitUsage, code);
+        Assert.Contains("screenshot at frame 2", errors.ToString());
+        Assert.Contains(expected, errors.ToString());
+    }
+
     [Fact]
     public void An_existing_report_is_replaced_and_a_new_one_made_in_an_existing_folder()
     {

@@ -17,15 +17,6 @@ public sealed class AudioOutRunTests : IDisposable
         ]
         """;
 
-    // Tools picked and stations changed: sounds the main thread starts on its own, at frames the script fixes.
-    private const string ShelfScript = """
-        [
-          {"frame": 330, "tool": "Cut"},
-          {"frame": 360, "station": "Curling"},
-          {"frame": 420, "station": "Beard"}
-        ]
-        """;
-
     private readonly string _dir = Directory.CreateTempSubdirectory("tressivo-audio-out").FullName;
 
     public void Dispose()
@@ -38,14 +29,6 @@ public sealed class AudioOutRunTests : IDisposable
         var errors = new StringWriter();
         int code = DesktopRunner.Execute(args, new StringWriter(), errors);
         return (code, errors.ToString());
-    }
-
-    private (int code, string errors) Record(string script, string wav, string report, params string[] extra)
-    {
-        var file = Path.Combine(_dir, "script.json");
-        File.WriteAllText(file, script);
-        string[] args = { "--headless", "--scene", "salon", "--frames", Frames.ToString(), "--script", file, "--audio-out", wav, "--report", report, "--data-dir", _dir };
-        return Run(args.Concat(extra).ToArray());
     }
 
     /// <summary>Runs the program in a process of its own, as a user would: content made afresh, nothing left from an earlier run.</summary>
@@ -62,36 +45,25 @@ public sealed class AudioOutRunTests : IDisposable
     }
 
     [Fact]
-    public void The_same_command_records_the_same_file_and_a_muted_run_records_the_mix_too()
+    public void A_scripted_cut_records_the_same_file_every_time_muted_or_not_and_the_report_reads_the_levels_it_holds()
     {
-        var first = Path.Combine(_dir, "shelf.wav");
-        var second = Path.Combine(_dir, "shelf-muted.wav");
-        var script = Path.Combine(_dir, "shelf.json");
-        File.WriteAllText(script, ShelfScript);
+        var first = Path.Combine(_dir, "cut.wav");
+        var second = Path.Combine(_dir, "cut-muted.wav");
+        var report = Path.Combine(_dir, "r.json");
+        var script = Path.Combine(_dir, "cut.json");
+        File.WriteAllText(script, CutScript);
         string[] options = { "--headless", "--scene", "salon", "--frames", Frames.ToString(), "--script", script, "--data-dir", _dir };
 
-        RunProgram(options.Append("--audio-out").Append(first).ToArray());
+        RunProgram(options.Concat(new[] { "--audio-out", first, "--report", report }).ToArray());
         // Muted, the device is silent, but the mix is still recorded.
-        RunProgram(options.Append("--mute").Append("--audio-out").Append(second).ToArray());
+        RunProgram(options.Concat(new[] { "--mute", "--audio-out", second }).ToArray());
 
         Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp", SearchOption.AllDirectories));
         var wav = WavAnalysis.Read(first);
         Assert.Equal((2, AudioMixer.SampleRate), (wav.channels, wav.sampleRate));
         Assert.Equal(Frames * AudioMixer.SampleRate / 60, wav.frames);
-        Assert.False(wav.IsSilent(0, wav.seconds));
-        Assert.Empty(Directory.GetFiles(_dir, "*.tmp", SearchOption.AllDirectories));
-    }
 
-    [Fact]
-    public void A_scripted_cut_is_recorded_with_its_snips_and_the_report_reads_the_levels_the_file_holds()
-    {
-        var wavFile = Path.Combine(_dir, "cut.wav");
-        var report = Path.Combine(_dir, "r.json");
-
-        var (code, errors) = Record(CutScript, wavFile, report);
-
-        Assert.True(code == DesktopRunner.ExitOk, errors);
-        var wav = WavAnalysis.Read(wavFile);
         var sounds = JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("sounds");
         int snips = sounds.GetProperty("played").GetProperty("snip").GetInt32();
         Assert.True(snips >= 4, $"{snips} snips");

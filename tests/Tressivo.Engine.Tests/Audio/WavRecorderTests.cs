@@ -79,6 +79,24 @@ public sealed class WavRecorderTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_fills_up_fails_the_recording_and_keeps_the_earlier_file()
+    {
+        if (!File.Exists("/dev/full")) return;
+        var path = Path.Combine(_dir, "mix.wav");
+        File.WriteAllText(path, "earlier recording");
+        // The temporary file the recorder writes is a link to a device that is always full.
+        File.CreateSymbolicLink($"{path}.{Environment.ProcessId}.tmp", "/dev/full");
+        var recorder = WavRecorder.Start(path, out var error);
+        Assert.True(recorder != null, error);
+        for (int i = 0; i < 20; i++) recorder!.Write(Ramp(WavRecorder.ChunkFrames, 0));
+
+        Assert.False(recorder!.Finish());
+
+        Assert.Equal("earlier recording", File.ReadAllText(path));
+        Assert.Single(Directory.GetFileSystemEntries(_dir));
+    }
+
+    [Fact]
     public void Recording_a_frame_allocates_nothing()
     {
         var recorder = WavRecorder.Start(Path.Combine(_dir, "mix.wav"), out _)!;

@@ -77,4 +77,20 @@ public class SoundBankTests
         float loudest = loudness.Values.Max(), quietest = loudness.Values.Min();
         Assert.True(loudest / quietest < 2.5f, string.Join(", ", loudness.Select(p => $"{p.Key} {p.Value:F3}")));
     }
+
+    [Fact]
+    public void Every_voice_line_is_round_and_never_shrill_even_for_the_highest_voice()
+    {
+        // Above the highest child's pitch (420 Hz), so a new, higher voice is covered too.
+        var voice = CharacterVoices.For("voice-probe", 520f);
+        var lines = voice.audioEvents.Select(e => e.audio).Concat(voice.photoPoseVoices.voices.Select(v => v.voice));
+        foreach (var line in lines)
+            foreach (var clip in line!.Clips)
+            {
+                var heard = new WavAnalysis(clip.data, clip.channels, clip.frequency);
+                Assert.InRange(heard.PeakDbfs(0, heard.seconds), 20 * Math.Log10(0.45), 20 * Math.Log10(0.9));
+                Assert.True(heard.EnergyShareAbove(6000, 0, heard.seconds) < 0.5, $"{clip.name} is shrill");
+                Assert.True(heard.DominantBand(0, heard.seconds).highHz <= 4000, $"{clip.name} sits high: {heard.DominantBand(0, heard.seconds)}");
+            }
+    }
 }

@@ -78,9 +78,9 @@ public class HairTypeTests
             var type = manager.GetHairType(value);
             Assert.NotNull(type);
             bool pops = value is HairTypeEnum.Afro or HairTypeEnum.Braid;
-            // Only the afro switches cells at a factor; the braid pops without a switch point.
-            Assert.Equal(value == HairTypeEnum.Afro, type!.popTransition);
-            Assert.Equal(value == HairTypeEnum.Afro, HairTypeManager.HairTypeHasPopTransition(value));
+            // The afro and the braid switch cells at a factor, with a pop.
+            Assert.Equal(pops, type!.popTransition);
+            Assert.Equal(pops, HairTypeManager.HairTypeHasPopTransition(value));
             // Settling starts with strength and the curve stays within 0..1.
             Assert.InRange(type.hairFallOffCurve.Evaluate(0f), 0.5f, 1f);
             for (float t = 0f; t <= 1f; t += 0.05f) Assert.InRange(type.hairFallOffCurve.Evaluate(t), 0f, 1f);

@@ -21,8 +21,9 @@ public class HairVisualsTests
     [InlineData(HairTypeEnum.Straight, HairTypeEnum.Straight, 0.9f, 0)]
     [InlineData(HairTypeEnum.Wavy, HairTypeEnum.Straight, 0.5f, 64 + 31)]
     [InlineData(HairTypeEnum.Curly, HairTypeEnum.Straight, 1f, 63)]
-    [InlineData(HairTypeEnum.Braid, HairTypeEnum.Wavy, 0.2f, 128 + 12)]
-    // The afro pops: it keeps the previous curl up to the switch point, then shows its own cell.
+    // The afro and the braid pop: they keep the previous curl up to the switch point, then show their own cell.
+    [InlineData(HairTypeEnum.Braid, HairTypeEnum.Wavy, 0.2f, 64 + 12)]
+    [InlineData(HairTypeEnum.Braid, HairTypeEnum.Wavy, 0.5f, 128)]
     [InlineData(HairTypeEnum.Afro, HairTypeEnum.Wavy, 0.3f, 64 + 18)]
     [InlineData(HairTypeEnum.Afro, HairTypeEnum.Curly, 0.3f, 18)]
     [InlineData(HairTypeEnum.Afro, HairTypeEnum.Curly, 0.3001f, 192)]

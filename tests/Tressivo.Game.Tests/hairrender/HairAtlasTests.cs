@@ -22,10 +22,12 @@ public class HairAtlasTests
     [InlineData(127, false)] // strongest wave
     public void Straight_cells_keep_the_lock_on_the_centre_line_and_strong_curls_swing_off_it(int cell, bool centreAlwaysCovered)
     {
+        // The first few hundredths fade in from the root, so the lock is read from just above it.
         bool covered = true;
-        for (float along = 0.02f; along < 0.7f; along += 0.01f) covered &= SampleCell(cell, 0.5f, along).a > 200;
+        for (float along = 0.07f; along < 0.7f; along += 0.01f) covered &= SampleCell(cell, 0.5f, along).a > 200;
         Assert.Equal(centreAlwaysCovered, covered);
-        Assert.True(SampleCell(cell, 0.5f, 0.01f).a > 200, "every lock leaves the scalp on the centre line");
+        Assert.True(SampleCell(cell, 0.5f, 0.06f).a > 200, "every lock leaves the scalp on the centre line");
+        Assert.True(SampleCell(cell, 0.5f, 0f).a < 64, "the root end is a hard edge");
     }
 
     [Fact]
@@ -83,6 +85,54 @@ public class HairAtlasTests
             if (col < 3) Assert.Equal(0, max);
             else Assert.True(max > 60, $"highlight column {col}");
         }
+    }
+
+    [Theory]
+    [InlineData(0)] // straight
+    [InlineData(80)] // gently wavy
+    public void A_lock_ends_in_several_fibre_points_not_one_spike(int cell)
+    {
+        // Across the lock near its end, covered and clear runs alternate: a brush of points. A single tapering spike
+        // shows one covered run at every height.
+        int mostRuns = 0;
+        for (float along = 0.8f; along < 0.95f; along += 0.01f)
+        {
+            int runs = 0;
+            bool inside = false;
+            for (float across = 0f; across <= 1f; across += 1f / 64f)
+            {
+                bool covered = SampleCell(cell, across, along).a > 127;
+                if (covered && !inside) runs++;
+                inside = covered;
+            }
+            mostRuns = Math.Max(mostRuns, runs);
+        }
+        Assert.True(mostRuns >= 2, $"cell {cell} ends in {mostRuns} point(s)");
+    }
+
+    [Theory]
+    [InlineData(6)] // straight sheen
+    [InlineData(9)] // wavy sheen
+    [InlineData(18)] // soft sheen
+    public void The_sheen_falls_in_streaks_along_the_fibres_not_in_an_even_band_across_the_lock(int column)
+    {
+        int cellWidth = Atlas.width / 32;
+        // The brightest row of the column, away from the lock's sides.
+        int bestRow = 0, bestSum = -1;
+        for (int y = 0; y < Atlas.height; y++)
+        {
+            int sum = 0;
+            for (int x = column * cellWidth + 3; x < (column + 1) * cellWidth - 3; x++) sum += Atlas.GetPixel(x, y).g;
+            if (sum > bestSum) (bestRow, bestSum) = (y, sum);
+        }
+        int lo = 255, hi = 0;
+        for (int x = column * cellWidth + 3; x < (column + 1) * cellWidth - 3; x++)
+        {
+            int g = Atlas.GetPixel(x, bestRow).g;
+            lo = Math.Min(lo, g);
+            hi = Math.Max(hi, g);
+        }
+        Assert.True(hi > 40 && lo < 0.6f * hi, $"column {column}: sheen from {lo} to {hi} across its brightest row");
     }
 
     [Fact]

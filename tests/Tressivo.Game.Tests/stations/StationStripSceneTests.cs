@@ -26,8 +26,8 @@ public class StationStripSceneTests : IDisposable
         Assert.Equal(ToolType.Cut, _salon.tools.selectedToolType);
         Assert.True(_salon.Handle(StationType.Cutting, ToolType.Cut).guiShowsSelected);
         Assert.False(_salon.Handle(StationType.Cutting, ToolType.Trimmer).guiShowsSelected);
-        Assert.Equal(new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead }, _salon.stations.FindStation(StationType.Cutting)!.toolGUIs.Select(h => h.tool));
-        Assert.Equal(new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor }, _salon.stations.FindStation(StationType.Beard)!.toolGUIs.Select(h => h.tool));
+        Assert.Equal(new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead, ToolType.Comb }, _salon.stations.FindStation(StationType.Cutting)!.toolGUIs.Select(h => h.tool));
+        Assert.Equal(new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush }, _salon.stations.FindStation(StationType.Beard)!.toolGUIs.Select(h => h.tool));
     }
 
     public static TheoryData<string, int, float, float, int, int> Drags => new()
@@ -89,8 +89,8 @@ public class StationStripSceneTests : IDisposable
         _salon.Frames(1);
         _salon.Settle();
         Assert.Equal(StationType.Curling, _salon.stations.station!.type);
-        // The curling station has no handles yet: the hand stays empty.
-        Assert.Equal(ToolType.None, _salon.tools.selectedToolType);
+        // The curling station puts its first tool in hand when it starts.
+        Assert.Equal(ToolType.Curler, _salon.tools.selectedToolType);
         Assert.Equal(_salon.dots._movingDot.position.X, _salon.dots._staticDots[1].position.X, 3);
         _salon.Frames(30);
         Assert.Equal(_salon.dots._movingDot._originalScale, _salon.dots._movingDot.transform.localScale);

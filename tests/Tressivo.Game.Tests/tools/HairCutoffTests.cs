@@ -102,4 +102,68 @@ public class HairCutoffTests : IDisposable
         Assert.True(piece._velocity.Length() <= HairCutoff.kMaxSpeed + 1e-4f);
         Assert.True(piece._mesh!.vertices.Length >= 3);
     }
+
+    [Fact]
+    public void A_pieces_mesh_keeps_its_strands_atlas_band_colour_and_highlight_but_not_its_root_shade()
+    {
+        var hair = _f.hairs[0];
+        var renderer = StrandFixture.Renderer(hair);
+        var line = hair.customLineRenderer;
+        int o = line.indexOffset, n = 2 * line.vertexCount;
+        // Atlas column 5, a highlight column, shadow level 8 of 10 with the position along the strand, a colour ramp.
+        const float bandLeft = 5f / 32f, bandRight = 6f / 32f, highlight = 0.4f;
+        for (int i = 0; i < n; i++)
+        {
+            renderer.uvs[o + i] = new Vector2((i & 1) == 0 ? bandLeft : bandRight, 0.75f + 0.125f * (i / 2) / (n / 2 - 1));
+            renderer.uvs2[o + i] = new Vector2(highlight, 11f + (i / 2) / (float)(n / 2));
+            renderer.colors[o + i] = new Color32((byte)(100 + i), 60, 30, 250);
+            renderer.vertices[o + i] = new Vector3((i & 1) == 0 ? -0.05f : 0.05f, 0.1f * (i / 2), 0f);
+        }
+
+        var record = Record(0, Vector3.Zero, index: 6);
+        record.Animate();
+        var piece = _f.manager.GetHairCutoff()!;
+        var mesh = piece._mesh!;
+        int count = record._numVertsInArray, first = o + 2 * 6;
+
+        Assert.Same(renderer._materialInstance ?? renderer.material, piece.rend!.material);
+        for (int i = 0; i < count; i++)
+        {
+            Assert.Equal(renderer.uvs[first + i], mesh.uv[i]);
+            Assert.Equal(highlight, mesh.uv2[i].X);
+            // Level 0 (no shade) with the same place along the strand.
+            Assert.Equal(CustomLineRenderer.kShadowBase, MathF.Floor(mesh.uv2[i].Y));
+            Assert.Equal(renderer.uvs2[first + i].Y - 11f, mesh.uv2[i].Y - CustomLineRenderer.kShadowBase, 4);
+            if (i >= 2) Assert.Equal(renderer.colors[first + i], mesh.colors[i]);
+        }
+        // The cut end narrows to a point; the rest of the ribbon keeps the strand's width.
+        float Width(Vector3[] v, int pair) => Vector3.Distance(v[2 * pair], v[2 * pair + 1]);
+        var strand = renderer.vertices.AsSpan(first, count).ToArray();
+        Assert.True(Width(mesh.vertices, 0) < 0.5f * Width(strand, 0), $"the cut end is {Width(mesh.vertices, 0)} wide beside the ribbon's {Width(strand, 0)}");
+        Assert.Equal(Width(strand, 5), Width(mesh.vertices, 5), 4);
+    }
+
+    public static TheoryData<int, bool> FaceCases => new()
+    {
+        // Strand 0 grows straight up through the middle of the face; strand 1 stands half a unit to its side.
+        { 0, true },
+        { 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(FaceCases))]
+    public void A_piece_cut_over_the_face_falls_behind_it_and_one_cut_beside_it_in_front(int strand, bool behind)
+    {
+        var centre = new SceneObject("hair centre");
+        centre.transform.position = new Vector3(0f, 0.2f, 0.05f);
+        _f.character.characterHairs.hairCenter = centre.transform;
+        _f.hairs[strand].character = _f.character;
+
+        var record = Record(strand, Vector3.Zero);
+        record.Animate();
+        var piece = _f.manager.GetHairCutoff()!;
+
+        float expected = behind ? 0.05f - HairCutoff.kBehindFaceDepth : _f.hairs[strand].transform.position.Z + HairCutoff.kDepthOffset;
+        Assert.Equal(expected, piece.transform.position.Z, 5);
+    }
 }
