@@ -26,18 +26,15 @@ public static class PhotoLogo
     /// <summary>Paints a fresh logo.</summary>
     public static Texture2D Paint()
     {
-        var texture = new Texture2D(Width, Height) { name = "Photo logo", filterMode = FilterMode.Bilinear };
-        var layers = new List<(Func<Vector2, float> coverage, Color color)>
-        {
-            (p => Math.Max(Pill(p, new Vector2(100f, 50f), new Vector2(94f, 44f)), 0f), Cloud),
-            (p => Disc(p, new Vector2(52f, 50f), 36f), Face),
-            (p => Disc(p, new Vector2(44f, 60f), 22f) * 0.55f, FaceLight),
-            (p => Disc(p, new Vector2(40f, 58f), 5f), Feature),
-            (p => Disc(p, new Vector2(64f, 58f), 5f), Feature),
-            (p => Disc(p, new Vector2(32f, 44f), 6f) * 0.7f, Cheek),
-            (p => Disc(p, new Vector2(72f, 44f), 6f) * 0.7f, Cheek),
-            (p => Smile(p, new Vector2(52f, 44f), 14f, 3.2f), Feature),
-        };
+        var picture = new SoftPicture()
+            .Add(p => SoftPicture.Box(p, new Vector2(100f, 50f), new Vector2(94f, 44f), 44f), Cloud)
+            .Add(p => SoftPicture.Disc(p, new Vector2(52f, 50f), 36f), Face)
+            .Add(p => SoftPicture.Disc(p, new Vector2(44f, 60f), 22f) * 0.55f, FaceLight)
+            .Add(p => SoftPicture.Disc(p, new Vector2(40f, 58f), 5f), Feature)
+            .Add(p => SoftPicture.Disc(p, new Vector2(64f, 58f), 5f), Feature)
+            .Add(p => SoftPicture.Disc(p, new Vector2(32f, 44f), 6f) * 0.7f, Cheek)
+            .Add(p => SoftPicture.Disc(p, new Vector2(72f, 44f), 6f) * 0.7f, Cheek)
+            .Add(p => Smile(p, new Vector2(52f, 44f), 14f, 3.2f), Feature);
         for (int i = 0; i < BallColors.Length; i++)
         {
             // An arc of balls rising to the right, each a little bigger.
@@ -45,37 +42,10 @@ public static class PhotoLogo
             var centre = new Vector2(108f + t * 72f, 30f + MathF.Sin(t * MathF.PI) * 40f);
             float radius = 11f + 3f * t;
             var ball = BallColors[i];
-            layers.Add((p => Disc(p, centre, radius), ball));
-            layers.Add((p => Disc(p, centre + new Vector2(-radius * 0.35f, radius * 0.35f), radius * 0.35f) * 0.6f, MeshBuilder.Shade(ball, 1.3f)));
+            picture.Add(p => SoftPicture.Disc(p, centre, radius), ball);
+            picture.Add(p => SoftPicture.Disc(p, centre + new Vector2(-radius * 0.35f, radius * 0.35f), radius * 0.35f) * 0.6f, MeshBuilder.Shade(ball, 1.3f));
         }
-        for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var c = new Vector4(0f);
-            foreach (var (coverage, color) in layers)
-            {
-                float k = Math.Clamp(coverage(p), 0f, 1f) * color.a;
-                if (k <= 0f) continue;
-                // Straight-alpha "over".
-                float a = k + c.W * (1f - k);
-                var rgb = (new Vector3(color.r, color.g, color.b) * k + new Vector3(c.X, c.Y, c.Z) * c.W * (1f - k)) / Math.Max(a, 1e-6f);
-                c = new Vector4(rgb, a);
-            }
-            texture.SetPixel(x, y, (Color32)new Color(c.X, c.Y, c.Z, c.W));
-        }
-        texture.Apply();
-        return texture;
-    }
-
-    private static float Disc(Vector2 p, Vector2 centre, float radius) => Math.Clamp(radius - Vector2.Distance(p, centre) + 0.5f, 0f, 1f);
-
-    private static float Pill(Vector2 p, Vector2 centre, Vector2 half)
-    {
-        float r = half.Y;
-        float dx = MathF.Max(MathF.Abs(p.X - centre.X) - (half.X - r), 0f);
-        float dy = p.Y - centre.Y;
-        return Math.Clamp(r - MathF.Sqrt(dx * dx + dy * dy) + 0.5f, 0f, 1f);
+        return picture.Paint("Photo logo", Width, Height);
     }
 
     // The lower half of a ring: a smiling mouth.

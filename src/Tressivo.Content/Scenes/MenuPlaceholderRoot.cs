@@ -28,9 +28,14 @@ public sealed class MenuPlaceholderRoot : RootBehaviour<MenuPlaceholderRoot>
 
     private static bool WantsToPlay()
     {
-        if (Input.GetKeyDown(Key.Enter)) return true;
+        if (Input.GetKeyDown(Key.Enter)) return PhotoAlbum.Instance is not { isOpen: true };
+        var album = PhotoAlbum.Instance;
         for (int i = 0; i < Input.touchCount; i++)
-            if (Input.GetTouch(i).phase == TouchPhase.Ended) return true;
+        {
+            var touch = Input.GetTouch(i);
+            // A tap on the album button, or anything while the album is open, is the album's.
+            if (touch.phase == TouchPhase.Ended && (album == null || !album.TakesTouches(touch.position))) return true;
+        }
         return false;
     }
 

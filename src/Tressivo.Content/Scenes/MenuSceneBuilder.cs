@@ -41,6 +41,10 @@ public static class MenuSceneBuilder
         var overlay = ScenePieces.Overlay(guiObject.transform, OverlayColor, startFaded: true);
         guiObject.AddComponent(new OpeningFade { overlay = overlay });
 
+        var albumObject = new SceneObject("Photo Album");
+        albumObject.transform.SetParent(root, false);
+        AlbumArt.Dress(albumObject.AddComponent<PhotoAlbum>());
+
         var menu = rootObject.AddComponent<MenuPlaceholderRoot>();
         menu.overlay = overlay;
         SoundScene.AddSimplyAudio(scene);

@@ -225,11 +225,12 @@ public static class DesktopRunner
     public static readonly TimeSpan PhotoExitWait = TimeSpan.FromSeconds(2);
 
     // A photo taken just before the end is still encoded or written on a background task, and its answer comes back
-    // through a frame: a few more frames (not counted in the report) let it land and be counted.
+    // through a frame (the album reads on background tasks too): a few more frames, not counted in the report, let it
+    // land and be counted.
     private static void FinishPhotos(GameEngine engine, TimeSpan limit)
     {
         var watch = Stopwatch.StartNew();
-        while (ToolPhoto.AnyPhotoInProgress && watch.Elapsed < limit && engine.failure == null)
+        while ((ToolPhoto.AnyPhotoInProgress || PhotoAlbum.Instance is { loading: true }) && watch.Elapsed < limit && engine.failure == null)
         {
             engine.Frame();
             Thread.Sleep(5);

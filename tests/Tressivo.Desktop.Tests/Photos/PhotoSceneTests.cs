@@ -83,4 +83,36 @@ public sealed class PhotoSceneTests : IDisposable
         Assert.Equal("in the way", File.ReadAllText(AlbumFolder));
         Assert.Single(Directory.GetFileSystemEntries(Path.Combine(_dir, "photos")));
     }
+
+    [Fact]
+    public void The_menu_album_opens_on_its_button_lists_the_photos_and_closes_without_leaving_the_menu()
+    {
+        Directory.CreateDirectory(AlbumFolder);
+        var photo = new Texture2D(16, 16);
+        for (int i = 0; i < 7; i++) File.WriteAllBytes(Path.Combine(AlbumFolder, $"Tressivo {i}.png"), PngCodec.EncodeRgb(photo));
+        File.WriteAllText(Path.Combine(AlbumFolder, "damaged.png"), "not a photo");
+        var script = Path.Combine(_dir, "album.json");
+        File.WriteAllText(script, """
+            [
+              {"frame": 30, "press": ["albumButton"]},
+              {"frame": 32, "release": ["albumButton"]},
+              {"frame": 90, "press": ["albumPhoto", 1]},
+              {"frame": 92, "release": ["albumPhoto", 1]},
+              {"frame": 120, "press": [0.5, 0.5]},
+              {"frame": 122, "release": [0.5, 0.5]},
+              {"frame": 150, "key": "back"}
+            ]
+            """);
+        var report = Path.Combine(_dir, "report.json");
+        var errors = new StringWriter();
+        int code = DesktopRunner.Execute(new[] { "--headless", "--scene", "menu", "--frames", "200", "--script", script, "--report", report, "--data-dir", _dir }, new StringWriter(), errors);
+
+        Assert.True(code == DesktopRunner.ExitOk, errors.ToString());
+        var r = JsonDocument.Parse(File.ReadAllText(report)).RootElement;
+        Assert.Equal("menu", r.GetProperty("sceneAtExit").GetString());
+        Assert.Equal(1, r.GetProperty("photos").GetProperty("albumOpened").GetInt32());
+        Assert.Equal(7, r.GetProperty("photos").GetProperty("albumListed").GetInt32());
+        Assert.Contains("damaged.png", errors.ToString());
+        Assert.Equal(8, Directory.GetFiles(AlbumFolder).Length);
+    }
 }

@@ -41,6 +41,34 @@ public class HairPopSoundTests
     }
 
     [Fact]
+    public void Over_many_pops_the_gap_between_sounds_takes_each_of_two_three_and_four_frames()
+    {
+        var engine = new GameEngine(new FixedClock());
+        var frames = new List<int>();
+        Hair.popSoundPlayer = (_, _) => frames.Add(Time.frameCount);
+        Hair.lastSoundPopFrame = 0;
+        try
+        {
+            engine.Frame();
+            var hair = StrandFixture.MakeHead(1)[0];
+            for (int f = 0; f < 300; f++)
+            {
+                Arm(hair);
+                hair.EffectsUpdate();
+                engine.Frame();
+            }
+            var gaps = new SortedSet<int>();
+            for (int i = 1; i < frames.Count; i++) gaps.Add(frames[i] - frames[i - 1]);
+            Assert.Equal(new[] { 2, 3, 4 }, gaps);
+        }
+        finally
+        {
+            Hair.popSoundPlayer = null;
+            engine.Shutdown();
+        }
+    }
+
+    [Fact]
     public void APopWaitsForItsDelayedStart()
     {
         var engine = new GameEngine(new FixedClock());

@@ -102,6 +102,56 @@ public class HairVisualsTests
         Assert.True(front.hairIsDirty);
     }
 
+    [Theory]
+    // q = 4 · factor brings the type in: m = lerp(1, 3, q), capped by hi = lerp(10, 1.2, q) on a strand of width 1.
+    [InlineData(0f, 1f)]
+    [InlineData(0.1f, 1.8f)]
+    [InlineData(0.2f, 2.6f)]
+    [InlineData(0.25f, 1.2f)]
+    public void The_type_factor_brings_the_width_multiplier_and_its_cap_in_four_times_as_fast(float factor, float expected)
+    {
+        var hair = StrandFixture.Make(1f, HairTypeEnum.Curly);
+        var type = hair.hairTypeData!;
+        type.headHairWidthMultiplier = new Vector2(3f, 3f);
+        type.headHairWidthMin = Vector2.Zero;
+        type.headHairWidthMax = new Vector2(1.2f, 1.2f);
+        hair.customLineRenderer.width = 1f;
+        hair.hairTypeFactor = factor;
+
+        hair.UpdateHairWidthBasedOnLength();
+
+        Assert.Equal(expected, hair.width, 4);
+    }
+
+    [Theory]
+    // The root tuck is 0.04 along the first segment's direction: half for beards, 1.1 times for afro strands.
+    [InlineData(false, HairTypeEnum.Afro, 0.044f)]
+    [InlineData(true, HairTypeEnum.Straight, 0.02f)]
+    public void A_strand_is_drawn_tucked_into_the_scalp_by_its_kinds_root_offset(bool beard, HairTypeEnum type, float tuck)
+    {
+        var strands = StrandFixture.MakeHead(2);
+        strands[1].isBeard = beard;
+        strands[1].hairType = type;
+        foreach (var hair in strands)
+        {
+            // The same bent pose for both, drawn at once.
+            hair.p[1] = new Vector2(0.1f, 0.2f);
+            hair.p[2] = new Vector2(0.2f, 0.45f);
+            hair.p[3] = new Vector2(0.25f, 0.7f);
+            hair.forceRasterisation = true;
+        }
+        StrandFixture.Renderer(strands[0]).RasterizeHair(1f);
+
+        var dir = Vector2.Normalize(new Vector2(0.1f, 0.2f));
+        var expected = (tuck - 0.04f) * dir;
+        var head = strands[0].customLineRenderer.points;
+        var other = strands[1].customLineRenderer.points;
+        // Only the root point is tucked; point 1 is pinned just above the root and the rest follow the curve.
+        var d = head[0].position - other[0].position;
+        Assert.True(Vector2.Distance(expected, new Vector2(d.X, d.Y)) < 1e-5f, $"root: {d}, expected {expected}");
+        for (int i = 1; i < head.Length; i++) Assert.True(Vector3.Distance(head[i].position, other[i].position) < 1e-6f, $"point {i}");
+    }
+
     [Fact]
     public void WidthStaysOneWithoutTypeFactorAndWidensTowardsTheTypeLimits()
     {

@@ -66,6 +66,80 @@ public class StationStripSceneTests : IDisposable
         Assert.Equal(_salon.stations.station.stripX, _salon.dragging.slidingPivotTransform!.localPosition.X, 2);
     }
 
+    [Theory]
+    // World x slid along the strip (the finger's point at depth 0) before the strip takes the drag.
+    [InlineData(0.09f, false)]
+    [InlineData(0.11f, true)]
+    public void The_strip_takes_a_drag_once_the_finger_slid_a_tenth_along_it(float slide, bool drags)
+    {
+        var from = StripPoint(700f);
+        var a = SimplyTouch.ScreenPositionAtZ(from, 0f);
+        var b = SimplyTouch.ScreenPositionAtZ(from + new Vector2(100f, 0f), 0f);
+        float pixels = slide / MathF.Abs(b.X - a.X) * 100f;
+
+        _salon.Finger(TouchPhase.Began, from);
+        _salon.Frames(1);
+        _salon.Finger(TouchPhase.Moved, from - new Vector2(pixels, 0f));
+        _salon.Frames(1);
+
+        Assert.Equal(drags, _salon.dragging._dragging);
+    }
+
+    [Fact]
+    public void The_strip_moves_a_sixth_of_the_way_to_its_target_each_frame()
+    {
+        var pivot = _salon.dragging.slidingPivotTransform!;
+        _salon.stations.SelectStationWithDeltaIndex(1);
+        float target = _salon.dragging.target.X, x0 = pivot.localPosition.X;
+        Assert.True(MathF.Abs(target - x0) > 0.5f);
+
+        // Each frame closes min(1, 1/60 · 10) of what is left.
+        _salon.Frames(1);
+        float x1 = pivot.localPosition.X;
+        Assert.Equal(x0 + (target - x0) / 6f, x1, 4);
+        _salon.Frames(1);
+        Assert.Equal(x1 + (target - x1) / 6f, pivot.localPosition.X, 4);
+    }
+
+    [Theory]
+    // A quick slide counts as a flick only while it runs more than twice as far across as up.
+    [InlineData(-140f, 60f, 1)]
+    [InlineData(-140f, 75f, 0)]
+    [InlineData(140f, -65f, 1)]
+    [InlineData(140f, -75f, 0)]
+    public void A_quick_slide_changes_station_only_when_it_runs_more_than_twice_as_far_across_as_up(float dx, float dy, int expected)
+    {
+        _salon.stations.SelectStationWithDeltaIndex(dx > 0f ? 1 : 0);
+        _salon.Settle();
+        int start = _salon.stations.station!.arrayIndex;
+
+        _salon.Drag(StripPoint(700f), StripPoint(700f) + new Vector2(dx, dy), 6);
+        _salon.Settle();
+
+        Assert.Equal(start + (dx < 0f ? expected : -expected), _salon.stations.station!.arrayIndex);
+    }
+
+    private sealed class CountingHandle : ToolGUI
+    {
+        public int releases;
+
+        public override void Release(STTouch? touch) => releases++;
+    }
+
+    [Fact]
+    public void Lifting_the_finger_releases_only_the_handle_that_was_pressed()
+    {
+        var station = new SceneObject("station").AddComponent<Station>();
+        var pressed = new SceneObject("pressed").AddComponent<CountingHandle>();
+        var other = new SceneObject("other").AddComponent<CountingHandle>();
+        station.selectedToolGUI = pressed;
+
+        station.ReleaseToolGUI(other, null);
+        Assert.Equal(0, other.releases);
+        station.ReleaseToolGUI(pressed, null);
+        Assert.Equal(1, pressed.releases);
+    }
+
     [Fact]
     public void A_slow_drag_follows_the_finger_and_drops_the_tool_until_the_strip_rests_again()
     {

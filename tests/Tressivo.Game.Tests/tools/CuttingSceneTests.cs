@@ -106,4 +106,33 @@ public class CuttingSceneTests : SceneTest
         Assert.Equal(headBefore, hairs.Where(h => !h.isFacialHair).Sum(h => h.length), 3);
         Assert.Empty(_errors);
     }
+
+    [Theory]
+    // count = Range(1, ⌊lerp(1, 5, cut length)⌋), the upper bound left out (an empty range gives 1).
+    [InlineData(1f, 4)]
+    [InlineData(0.5f, 2)]
+    [InlineData(0.2f, 1)]
+    public void A_falling_piece_starts_with_a_puff_of_one_to_a_count_that_grows_with_its_length(float cutLength, int most)
+    {
+        _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        Run(30);
+        HairTaskGuard.WaitForTask();
+        var game = Game.Instance!;
+        var strand = game.characterManager.characterInstance!.characterHairs.hairs[0];
+        var seen = new SortedSet<int>();
+        for (int i = 0; i < 60; i++)
+        {
+            var record = new HairCutOffInfo();
+            Assert.True(record.TryTake());
+            Assert.True(record.SetHairCutOffInfo(strand, Vector3.Zero, 8));
+            record.cutLength = cutLength;
+            record.isShaved = false;
+            var pool = game.particleEffectsManager!.particleFx[(int)record.effectType]._pool;
+            int before = pool.Sum(ps => ps.particleCount);
+            game.hairTypeManager!.GetHairCutoff()!.StartAnimating(record);
+            seen.Add(pool.Sum(ps => ps.particleCount) - before);
+            Run(1);
+        }
+        Assert.Equal(Enumerable.Range(1, most), seen);
+    }
 }
