@@ -23,6 +23,11 @@ public static class PlayAllocationBench
         {
             Measure("scissors stroke", ToolType.Cut, Stroke),
             Measure("trimmer stroke", ToolType.Trimmer, Stroke),
+            Measure("comb stroke", ToolType.Comb, Stroke),
+            Measure("towel stroke", ToolType.Towel, Stroke),
+            Measure("curler stroke", ToolType.Curler, Stroke),
+            Measure("braider stroke", ToolType.Braider, Stroke),
+            Measure("band stroke", ToolType.Band, Stroke),
             Measure("strip drag", ToolType.None, StripDrag),
         };
     }
@@ -51,14 +56,8 @@ public static class PlayAllocationBench
 
     private static Dictionary<string, object> Measure(string name, ToolType tool, Func<int, (Vector2, Vector2)> path)
     {
-        Screen.SetSize(1280, 720);
-        CharacterManager.characterToLoadTemplate = null;
-        var finger = new Finger();
-        var engine = new GameEngine(new FixedClock());
-        engine.AddInputSource(finger);
-        TressivoContent.Install(engine);
-        engine.scenes.LoadImmediately(TressivoContent.SalonScene);
-        for (int i = 0; i < EntryFrames; i++) engine.Frame();
+        var finger = new BenchFinger();
+        var engine = finger.StartSalon(EntryFrames);
         if (tool != ToolType.None) ToolManager.Instance!.SelectTool(tool);
         for (int i = 0; i < RestFrames; i++) engine.Frame();
 
@@ -100,25 +99,5 @@ public static class PlayAllocationBench
             ["cutPiecesSpawned"] = HairCutoff.piecesSpawned - piecesBefore,
             ["goalBytesPerFrame"] = 0,
         };
-    }
-
-    // One finger, set by the bench before each frame and handed to the engine's input once.
-    private sealed class Finger : IInputSource
-    {
-        private PlatformTouch _touch;
-        private bool _pending;
-
-        public void Set(TouchPhase phase, Vector2 at)
-        {
-            _touch = new PlatformTouch { fingerId = 0, phase = phase, position = at };
-            _pending = true;
-        }
-
-        public void Apply(InputState input, int frame)
-        {
-            if (!_pending) return;
-            _pending = false;
-            input.AddTouch(_touch);
-        }
     }
 }

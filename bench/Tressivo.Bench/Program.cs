@@ -1,14 +1,22 @@
 using System.Text.Json;
 
 var figures = new Dictionary<string, object>();
-HairRenderBench.Run(figures);
-HairSimBench.Run(figures);
-HairWorkerTaskBench.Run(figures);
-ToolStrokeBench.Run(figures);
-MixerBench.Run(figures);
-HairBlobsBench.Run(figures);
-SalonFrameBench.Run(figures);
-PlayAllocationBench.Run(figures);
-WindowFrameBench.Run(figures);
-PhotoCaptureBench.Run(figures);
+// Every benchmark by default; names given on the command line run only those (for example: toolStroke playAllocation).
+var benches = new (string name, Action<Dictionary<string, object>> run)[]
+{
+    ("hairRender", HairRenderBench.Run),
+    ("hairSim", HairSimBench.Run),
+    ("hairWorkerTask", HairWorkerTaskBench.Run),
+    ("toolStroke", ToolStrokeBench.Run),
+    ("mixer", MixerBench.Run),
+    ("hairBlobs", HairBlobsBench.Run),
+    ("salonFrame", SalonFrameBench.Run),
+    ("music", MusicBench.Run),
+    ("playAllocation", PlayAllocationBench.Run),
+    ("accessories", AccessoryBench.Run),
+    ("windowFrame", WindowFrameBench.Run),
+    ("photoCapture", PhotoCaptureBench.Run),
+};
+foreach (var (name, run) in benches)
+    if (args.Length == 0 || Array.IndexOf(args, name) >= 0) run(figures);
 Console.WriteLine(JsonSerializer.Serialize(figures, new JsonSerializerOptions { WriteIndented = true }));

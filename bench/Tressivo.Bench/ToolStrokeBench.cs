@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 
 /// <summary>
-/// The hair worker's tool step during a stroke: the scissors and the trimmer dragged across a head of 300, 1,000
-/// and 1,800 strands, timed per frame of the stroke, with the bytes it allocates. The head grows back between strokes.
+/// The hair worker's tool step during a stroke: the cutting tools and every styling tool (the beard brush on facial
+/// strands) dragged across a head of 300, 1,000 and 1,800 strands, timed per frame of the stroke, with the bytes it
+/// allocates. The head grows back, and is laid straight again, between strokes.
 /// </summary>
 public static class ToolStrokeBench
 {
@@ -18,29 +19,56 @@ public static class ToolStrokeBench
         var results = new List<Dictionary<string, object>>();
         foreach (int count in BenchHead.StrandCounts)
         {
-            results.Add(Measure<ToolCut>("scissors", count));
-            results.Add(Measure<ToolTrimmer>("trimmer", count));
+            results.Add(Measure<ToolCut>("scissors", count, CuttingGoalMs));
+            results.Add(Measure<ToolTrimmer>("trimmer", count, CuttingGoalMs));
+            results.Add(Measure<ToolComb>("comb", count));
+            results.Add(Measure<ToolBrush>("brush", count));
+            results.Add(Measure<ToolBeardBrush>("beard brush", count, facial: true));
+            results.Add(Measure<ToolTowel>("towel", count));
+            results.Add(Measure<ToolCurl>("curler", count, configure: t => Texture(t, HairTypeEnum.Curly)));
+            results.Add(Measure<ToolStraighten>("straightener", count, startType: HairTypeEnum.Curly, configure: t => Texture(t, HairTypeEnum.Straight)));
+            results.Add(Measure<ToolFrizz>("frizzer", count, configure: t => Texture(t, HairTypeEnum.Wavy)));
+            results.Add(Measure<ToolAfro>("afro tool", count, configure: t => Texture(t, HairTypeEnum.Afro)));
+            results.Add(Measure<ToolBraider>("braider", count, configure: t => Texture(t, HairTypeEnum.Braid)));
+            results.Add(Measure<ToolBand>("band", count));
         }
         engine.Shutdown();
         figures["toolStroke"] = results;
     }
 
-    private static Dictionary<string, object> Measure<T>(string name, int count) where T : Tool, new()
+    private const double CuttingGoalMs = 1.0;
+    private const double StylingGoalMs = 0.25;
+
+    private static void Texture(Tool tool, HairTypeEnum target) => ((ToolCurlStraightenFrizz)tool).hairTypeTarget = target;
+
+    private static Dictionary<string, object> Measure<T>(string name, int count, double goalMs = StylingGoalMs, bool facial = false,
+        HairTypeEnum startType = HairTypeEnum.Straight, Action<Tool>? configure = null) where T : Tool, new()
     {
         Root.root = null;
         var character = Build(count, out var hairs, out var lengths);
+        GrowBack(hairs, lengths, startType);
+        if (facial)
+            foreach (var hair in hairs)
+            {
+                hair.isBeard = true;
+                hair.locationType = HairLocationType.FacialHair;
+            }
         var tool = new SceneObject(name).AddComponent<T>();
+        tool.affectedHairLocationTypes = (int)(facial ? HairLocationType.FacialHair : HairLocationType.HeadHair);
+        configure?.Invoke(tool);
         tool.Setup(character);
         tool.Select();
         var times = new List<double>(Strokes * FramesPerStroke);
         long bytes = 0;
         int cuts = 0;
+        int affectedBefore = 0;
         global::Game.deltaTime = 1f / 60f;
-        var record = new Tool.ToolAction { deltaTime = 1f / 60f };
+        var record = new Tool.ToolAction { deltaTime = 1f / 60f, touch = new STTouch() };
         for (int stroke = -WarmupStrokes; stroke < Strokes; stroke++)
         {
             // Strokes sweep across at different heights, one of them low over the roots so the trimmer shaves too.
             float y = 0.35f + 0.25f * ((stroke + WarmupStrokes) % 5);
+            if (stroke == 0) affectedBefore = tool.strandsAffected;
             tool.ActionStart(new STTouch(), 1f / 60f);
             var prev = new Vector3(-1.6f, y, 0f);
             for (int f = 1; f <= FramesPerStroke; f++)
@@ -49,6 +77,7 @@ public static class ToolStrokeBench
                 record.prevTouchWorldPos = prev;
                 record.touchWorldPos = cur;
                 record.time += 1f / 60f;
+                record.framesDown = f;
                 int before = ToolCut.strandsCut;
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
@@ -66,7 +95,8 @@ public static class ToolStrokeBench
                 prev = cur;
             }
             tool.OnTouchEnd(new STTouch(), 1f / 60f);
-            GrowBack(hairs, lengths);
+            // A braid left forming finishes in the braider's tick; here the head is simply laid back.
+            GrowBack(hairs, lengths, startType);
         }
         var samples = times.ToArray();
         return new Dictionary<string, object>
@@ -76,18 +106,23 @@ public static class ToolStrokeBench
             ["frameMedianMs"] = BenchStats.Median(samples),
             ["frameP99Ms"] = BenchStats.Percentile(samples, 0.99),
             ["strandsCutPerStroke"] = cuts / Strokes,
+            ["strandChangesPerStroke"] = (tool.strandsAffected - affectedBefore) / Strokes,
             ["bytesPerFrame"] = bytes / samples.Length,
-            ["goalMs"] = 1.0,
+            ["goalMs"] = goalMs,
         };
     }
 
-    private static void GrowBack(Hair[] hairs, float[] lengths)
+    private static void GrowBack(Hair[] hairs, float[] lengths, HairTypeEnum startType)
     {
         for (int s = 0; s < hairs.Length; s++)
         {
             var hair = hairs[s];
             hair.length = lengths[s];
             hair.isShaved = false;
+            hair.braidHair = false;
+            hair.wasGrabbedLastFrame = false;
+            hair.hairType = startType;
+            hair.hairTypeFactor = startType == HairTypeEnum.Straight ? 0f : 1f;
             hair.customLineRenderer.isInvisible = false;
             hair.ResetHair();
             hair.LimitLength(1f);

@@ -33,6 +33,7 @@ public static class CharacterVoices
                 Line(CharacterReactionType.CharacterSelect, name + "_yay", v => Yay(pitchHz * 1.05f, v)),
                 Line(CharacterReactionType.IdleBreakup, name + "_hum", v => Hum(pitchHz, v)),
                 Line(CharacterReactionType.ReactionBeardClipping, name + "_tickle", v => Giggle(pitchHz * 0.9f, v + 3)),
+                Line(CharacterReactionType.TowelLoop, name + "_towel_giggle", v => Giggle(pitchHz * 1.05f, v + 5)),
                 Line(CharacterReactionType.PropsPoseReaction, name + "_wow", v => Wow(pitchHz * 1.1f, v)),
             },
         };

@@ -34,6 +34,8 @@ public static class StylingHandleModels
     private static readonly Color BandPink = Color.FromHex("#ff7ab6");
     private static readonly Color BandBead = Color.FromHex("#ffd23f");
     private static readonly Color Shine = Color.white;
+    private static readonly Color Badge = Color.FromHex("#fff3f8");
+    private static readonly Color BadgeRim = Color.FromHex("#ffb3d1");
 
     /// <summary>A purple comb standing up: a round spine on the left with a row of fat teeth to the right.</summary>
     public static Mesh Comb(string name = "Comb handle")
@@ -142,10 +144,10 @@ public static class StylingHandleModels
     }
 
     /// <summary>A short, thin plait with a bow: the small braid.</summary>
-    public static Mesh SmallBraid(string name = "Small braid handle") => Plait(name, SmallBraidHair, 0.045f, 6);
+    public static Mesh SmallBraid(string name = "Small braid handle") => Plait(name, SmallBraidHair, 0.036f, 6);
 
     /// <summary>A long, fat plait with a bow: the big braid.</summary>
-    public static Mesh BigBraid(string name = "Big braid handle") => Plait(name, BigBraidHair, 0.07f, 5);
+    public static Mesh BigBraid(string name = "Big braid handle") => Plait(name, BigBraidHair, 0.058f, 4);
 
     /// <summary>A fat pink hair band with a yellow bead.</summary>
     public static Mesh Band(string name = "Band handle")
@@ -158,12 +160,15 @@ public static class StylingHandleModels
         return b.ToMesh(name);
     }
 
-    // Lobes alternating left and right like a three-strand plait, a bow tied near the bottom, a little tail below.
+    // On a round badge, so it reads as a handle and not as hair: lobes alternating left and right like a three-strand
+    // plait, a bow tied near the bottom, a little tail below.
     private static Mesh Plait(string name, Color color, float lobe, int lobes)
     {
         var b = new MeshBuilder();
+        b.Ellipse(World(new Vector2(0f, 0.02f), -Layer), new Vector2(0.21f, 0.23f), BadgeRim, BadgeRim, 36);
+        b.Ellipse(World(new Vector2(0f, 0.02f), -0.5f * Layer), new Vector2(0.185f, 0.205f), Badge, MeshBuilder.Shade(Badge, 0.96f), 36);
         float step = lobe * 1.25f;
-        float top = 0.22f;
+        float top = 0.02f + (lobes - 1) * step * 0.5f + lobe * 0.2f;
         for (int i = 0; i < lobes; i++)
         {
             float x = (i % 2 == 0 ? 1f : -1f) * lobe * 0.45f;

@@ -11,7 +11,7 @@ public static class ToolParticles
 {
     private static readonly Color SparkleColor = new(1f, 0.93f, 0.55f, 1f);
     private static readonly Color TapColor = new(1f, 0.82f, 0.3f, 1f);
-    private static readonly Color SteamColor = new(1f, 1f, 1f, 0.55f);
+    private static readonly Color SteamColor = new(1f, 1f, 1f, 0.85f);
     private static readonly Color SparkColor = new(1f, 0.75f, 0.35f, 1f);
     private static readonly Color PuffColor = new(1f, 0.86f, 0.95f, 0.8f);
     private static readonly Color BraidSparkleColor = new(1f, 0.8f, 0.95f, 1f);
@@ -47,7 +47,7 @@ public static class ToolParticles
     });
 
     /// <summary>Soft white puffs rising from the hot curler and straightener.</summary>
-    public static readonly ParticleTemplate Steam = Stream("Steam", 18f, ps =>
+    public static readonly ParticleTemplate Steam = Stream("Steam", 26f, ps =>
     {
         ps.shape = ParticleShape.Cone;
         ps.shapeAxis = Vector3.UnitY;
@@ -57,7 +57,7 @@ public static class ToolParticles
         ps.gravityModifier = -0.02f;
         ps.drag = 1.5f;
         ps.startLifetime = new FloatRange(0.6f, 0.9f);
-        ps.startSize = new FloatRange(0.1f, 0.18f);
+        ps.startSize = new FloatRange(0.14f, 0.24f);
         ps.startRotation = new FloatRange(0f, 360f);
         ps.angularVelocity = new FloatRange(-40f, 40f);
         ps.startColor = SteamColor;

@@ -201,5 +201,6 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         _renderer.Dispose();
         _multisample.Dispose();
         Raylib.CloseWindow();
+        GlFunctions.Forget();
     }
 }

@@ -51,6 +51,8 @@ public partial class CharacterAnimationSystem
                 // Without a towel loop the character stays in whatever it was doing.
                 if (_towelAnimationLoops is not { Count: > 0 }) return;
                 StartNow(RandomClip(_towelAnimationLoops));
+                // Rubbed with a towel, the child giggles.
+                PlayAudioVoice(CharacterReactionType.TowelLoop);
                 SetInverted(false);
                 break;
             case ToolType.Shower:

@@ -22,6 +22,7 @@ public class PhotoPolaroid : Component
     public Transform? cloud;
 
     private Transform? _feedback;
+    private Transform? _pendingFeedback;
     private float _feedbackTime = float.NegativeInfinity;
     private bool _shown;
 
@@ -38,6 +39,7 @@ public class PhotoPolaroid : Component
 
     public void SetPhoto(Texture2D photo)
     {
+        _pendingFeedback = null;
         if (photoMaterial != null) photoMaterial.mainTexture = photo;
     }
 
@@ -46,6 +48,8 @@ public class PhotoPolaroid : Component
         _shown = true;
         HideFeedback();
         SetVisible(true);
+        // A quick disk can answer before the polaroid has come out; its mark shows as soon as it has.
+        if (_pendingFeedback != null) ShowFeedback(_pendingFeedback);
         if (player != null && player.GetClip(AppearClip) != null) player.Play(AppearClip, PlayMode.StopAll);
         else transform.localScale = Vector3.One;
     }
@@ -58,6 +62,7 @@ public class PhotoPolaroid : Component
     public void Hide()
     {
         _shown = false;
+        _pendingFeedback = null;
         player?.Stop();
         HideFeedback();
         SetVisible(false);
@@ -70,7 +75,13 @@ public class PhotoPolaroid : Component
     private void ShowFeedback(Transform? mark)
     {
         HideFeedback();
-        if (mark == null || !_shown) return;
+        if (mark == null) return;
+        if (!_shown)
+        {
+            _pendingFeedback = mark;
+            return;
+        }
+        _pendingFeedback = null;
         _feedback = mark;
         _feedbackTime = Time.time;
         mark.sceneObject.SetActive(true);

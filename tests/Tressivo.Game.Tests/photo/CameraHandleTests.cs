@@ -64,6 +64,26 @@ public sealed class CameraHandleTests : IDisposable
     }
 
     [Fact]
+    public void A_failed_save_shows_the_small_grey_cloud_on_the_polaroid_and_the_salon_goes_on()
+    {
+        // No photo library here: the save is answered Failed.
+        Lumo.Camera.Native.plugin = null;
+        TakePhoto();
+        for (int i = 0; i < 120 && PhotoReport.failed.Count == 0; i++)
+        {
+            System.Threading.Thread.Sleep(2);
+            _salon.Frames(1);
+        }
+        _salon.Frames(2);
+        Assert.Equal(1, PhotoReport.failed[Lumo.Camera.SaveState.Failed]);
+        Assert.Equal(-1, _camera.polaroid!.feedback);
+        Assert.True(_camera.polaroid.cloud!.sceneObject.activeInHierarchy);
+        Assert.False(_camera.polaroid.sparkle!.sceneObject.activeInHierarchy);
+        _salon.Frames(30);
+        Assert.True(_camera.polaroid.cloud.localScale.X > 0.9f, $"the cloud stays at {_camera.polaroid.cloud.localScale}");
+    }
+
+    [Fact]
     public void Sliding_off_the_camera_before_lifting_takes_nothing()
     {
         var on = CameraOnScreen;

@@ -122,10 +122,13 @@ public sealed class StylingSceneTests : IDisposable
     {
         foreach (var hair in character.characterHairs.hairs) hair.wetFactor = 0.3f;
         GoTo(StationType.Shower);
+        int giggles = SimplyAudio.StartsOf(character.name + "_towel_giggle");
         bool squirmed = false;
         DragOnHair(new Vector2(0.2f, 0.5f), new Vector2(0.8f, 0.5f), 60,
             () => squirmed |= character.characterAnimation.currentLoopType == CharacterLoopType.Towel);
         Assert.True(squirmed, "the towel loop did not play");
+        Assert.True(SimplyAudio.StartsOf(character.name + "_towel_giggle") > giggles, "the child did not giggle");
+        Assert.True(SimplyAudio.StartsOf("towelRub") > 0, "the towel made no sound");
         Assert.True(character.characterHairs.hairs.Count(h => h.wetFactor < 0.3f - 1e-3f) > 20, "the towel dried too few strands");
         _salon.Frames(5);
         Assert.NotEqual(CharacterLoopType.Towel, character.characterAnimation.currentLoopType);
