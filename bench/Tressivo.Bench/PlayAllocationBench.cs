@@ -58,7 +58,7 @@ public static class PlayAllocationBench
     {
         Screen.SetSize(1280, 720);
         CharacterManager.characterToLoadTemplate = null;
-        var finger = new Finger();
+        var finger = new BenchFinger();
         var engine = new GameEngine(new FixedClock());
         engine.AddInputSource(finger);
         TressivoContent.Install(engine);
@@ -105,25 +105,5 @@ public static class PlayAllocationBench
             ["cutPiecesSpawned"] = HairCutoff.piecesSpawned - piecesBefore,
             ["goalBytesPerFrame"] = 0,
         };
-    }
-
-    // One finger, set by the bench before each frame and handed to the engine's input once.
-    private sealed class Finger : IInputSource
-    {
-        private PlatformTouch _touch;
-        private bool _pending;
-
-        public void Set(TouchPhase phase, Vector2 at)
-        {
-            _touch = new PlatformTouch { fingerId = 0, phase = phase, position = at };
-            _pending = true;
-        }
-
-        public void Apply(InputState input, int frame)
-        {
-            if (!_pending) return;
-            _pending = false;
-            input.AddTouch(_touch);
-        }
     }
 }

@@ -12,6 +12,7 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
     ("hairBlobs", HairBlobsBench.Run),
     ("salonFrame", SalonFrameBench.Run),
     ("playAllocation", PlayAllocationBench.Run),
+    ("accessories", AccessoryBench.Run),
     ("windowFrame", WindowFrameBench.Run),
     ("photoCapture", PhotoCaptureBench.Run),
 };

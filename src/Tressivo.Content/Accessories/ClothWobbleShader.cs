@@ -23,8 +23,10 @@ public static class ClothWobbleShader
             float hang = clamp(1.0 - vertexTexCoord.y, 0.0, 1.0);
             float weight = hang * hang;
             vec2 lean = vec2(_InnertiaVector.x, _InnertiaVector.y - 1.0);
+            float size = length(lean);
+            if (size > 0.5) lean *= 0.5 / size;
             float ripple = sin(_InnertiaVector.w * 9.0 + vertexPosition.x * 12.0) * 0.012 * weight * clamp(length(lean) * 6.0, 0.0, 1.0);
-            vec3 p = vertexPosition + vec3(lean * weight * 0.9, 0.0) + vec3(0.0, ripple, 0.0);
+            vec3 p = vertexPosition + vec3(lean * weight * 0.3, 0.0) + vec3(0.0, ripple, 0.0);
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(p, 1.0);

@@ -42,7 +42,8 @@ public static class SalonCurves
         m.accessoryFallOffCurve = Smooth((0f, 0f), (0.5f, 0.3f), (1f, 1f));
 
         m.clothPlaceRotationCurve = AnimationCurve.EaseInOut(0f, 0f, 0.3f, 1f);
-        m.clothOnCharacterScaleCurve = Smooth((0f, 1f), (0.12f, 1.1f), (0.3f, 1f));
+        // A carried garment over the body swells a fifth larger and bows a little towards it.
+        m.clothOnCharacterScaleCurve = Smooth((0f, 0f), (0.15f, 0.28f), (0.3f, 0.2f));
         m.clothPlacedAnimationCurve = Smooth((0f, 0f), (0.25f, 1.08f), (0.4f, 1f));
 
         // Chair moves: slow start and stop.

@@ -7,7 +7,8 @@ namespace Tressivo.Desktop;
 
 /// <summary>
 /// Mouse and keyboard as platform input. The left button is finger 0; a right-button drag is two fingers (1 and 2) a
-/// fixed distance apart moving together, so two-finger swipes can be made with a mouse. A held button that leaves the
+/// fixed distance apart moving together, so two-finger swipes can be made with a mouse; the wheel while the left button
+/// is held is a second finger that pinches (Shift: twists) around the first. A held button that leaves the
 /// window (or the window losing focus) counts as a release; the button must come up before it can press again.
 /// Positions are turned from raylib's top-left pixels to the engine's bottom-left pixels here, once.
 /// </summary>
@@ -18,6 +19,7 @@ internal sealed class RaylibInput
 
     private static readonly (KeyboardKey raylib, Key key)[] KeyMap = BuildKeyMap();
     private readonly TouchTracker _touches = new();
+    private readonly WheelPinch _wheelPinch = new();
     private readonly bool[] _keyDown = new bool[(int)Key.Minus + 1];
     private bool _leftBlocked, _rightBlocked;
 
@@ -35,7 +37,10 @@ internal sealed class RaylibInput
 
         Button(input.mouseButtons[0], inside, ref _leftBlocked, 0, pos, Vector2.Zero);
         var half = new Vector2(TwoFingerGap * 0.5f, 0f);
-        Button(input.mouseButtons[1], inside, ref _rightBlocked, 1, pos - half, half);
+        // The right-button pair uses finger 1 too: the wheel's finger waits until the pair is up.
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        _wheelPinch.Update(_touches, input.mouseWheel, shift, fingerFree: !input.mouseButtons[1]);
+        if (!_wheelPinch.isDown) Button(input.mouseButtons[1], inside, ref _rightBlocked, 1, pos - half, half);
         _touches.Flush(input, Time.unscaledDeltaTime);
 
         Array.Clear(_keyDown);

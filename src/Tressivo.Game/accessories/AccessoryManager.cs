@@ -321,6 +321,19 @@ public sealed class AccessoryManager
     /// </summary>
     public BodyCollider[]? CharacterCollidersToPrioritizedList(BodyCollider[] colliders, AccessoryType type)
     {
+        var result = new BodyCollider[colliders.Length + 1];
+        int n = FillPrioritizedList(colliders, type, result, new bool[colliders.Length]);
+        if (n < 0) return null;
+        if (n < result.Length) Array.Resize(ref result, n);
+        return result;
+    }
+
+    /// <summary>
+    /// The same order written into <paramref name="result"/> (room for every collider plus one), using
+    /// <paramref name="taken"/> (room for every collider) as scratch; the count, or −1 for a type without a record.
+    /// </summary>
+    public int FillPrioritizedList(BodyCollider[] colliders, AccessoryType type, BodyCollider[] result, bool[] taken)
+    {
         AccessoryTypeAttachingPriority? record = null;
         for (int i = 0; i < attachingPriorities.Length; i++)
         {
@@ -331,15 +344,15 @@ public sealed class AccessoryManager
         if (record == null)
         {
             Log.Warning($"AccessoryManager: no attaching priority for {type}; the accessory is not placed.");
-            return null;
+            return -1;
         }
-        var result = new BodyCollider[colliders.Length + 1];
-        var taken = new bool[colliders.Length];
+        Array.Clear(taken, 0, colliders.Length);
         int n = 0;
         bool hairListed = false;
-        foreach (var wanted in record.higherToLowerPriority)
+        var wanted = record.higherToLowerPriority;
+        for (int w = 0; w < wanted.Length; w++)
         {
-            if (wanted == BodyCollider.BodyColliderType.Hair)
+            if (wanted[w] == BodyCollider.BodyColliderType.Hair)
             {
                 if (!hairListed && hairCollider != null) result[n++] = hairCollider;
                 hairListed = true;
@@ -347,7 +360,7 @@ public sealed class AccessoryManager
             }
             for (int i = 0; i < colliders.Length; i++)
             {
-                if (taken[i] || colliders[i] == null || colliders[i].colliderType != wanted) continue;
+                if (taken[i] || colliders[i] == null || colliders[i].colliderType != wanted[w]) continue;
                 result[n++] = colliders[i];
                 taken[i] = true;
             }
@@ -355,8 +368,7 @@ public sealed class AccessoryManager
         for (int i = 0; i < colliders.Length; i++)
             if (!taken[i] && colliders[i] != null) result[n++] = colliders[i];
         if (!hairListed && hairCollider != null) result[n++] = hairCollider;
-        if (n < result.Length) Array.Resize(ref result, n);
-        return result;
+        return n;
     }
 
     /// <summary>Resets the report counts (tests and benchmarks).</summary>

@@ -30,6 +30,8 @@ public sealed class CharacterAccessories
     public AccessoryManager? _accessoryManager;
 
     private readonly List<Accessory> _scratch = new(maxAccessories + 2);
+    private BodyCollider[] _prioritized = Array.Empty<BodyCollider>();
+    private bool[] _taken = Array.Empty<bool>();
 
     public List<Accessory> accessories => _accessories;
 
@@ -62,15 +64,20 @@ public sealed class CharacterAccessories
         if (manager == null || _character == null) return false;
         // A drop comes in the tick pass, while the hair task may still be moving the strands it is about to read.
         HairTaskGuard.WaitForTask();
-        var list = manager.CharacterCollidersToPrioritizedList(bodyColliders, accessory.accessoryType);
-        if (list == null) return false;
+        if (_prioritized.Length < bodyColliders.Length + 1)
+        {
+            _prioritized = new BodyCollider[bodyColliders.Length + 1];
+            _taken = new bool[bodyColliders.Length];
+        }
+        int count = manager.FillPrioritizedList(bodyColliders, accessory.accessoryType, _prioritized, _taken);
+        if (count < 0) return false;
         bool attached;
         lock (syncRoot)
         {
             if (accessory.falling) return false;
-            attached = list.Length > 0 && list[0].colliderType == BodyCollider.BodyColliderType.Hair
-                ? AttachAccessoryToHair(accessory) || AttachAccessoryToTransform(accessory, list)
-                : AttachAccessoryToTransform(accessory, list) || AttachAccessoryToHair(accessory);
+            attached = count > 0 && _prioritized[0].colliderType == BodyCollider.BodyColliderType.Hair
+                ? AttachAccessoryToHair(accessory) || AttachAccessoryToTransform(accessory, _prioritized, count)
+                : AttachAccessoryToTransform(accessory, _prioritized, count) || AttachAccessoryToHair(accessory);
             if (attached)
             {
                 accessory.layerOrder = _character.layeredRenderer.GetLayerOrder();
@@ -157,17 +164,17 @@ public sealed class CharacterAccessories
         }
         var chosen = winner ?? fallback;
         if (chosen == null) return false;
-        if (chosen.isBackHair && accessory.accessoryType == AccessoryType.Other && AttachAccessoryToTransform(accessory, bodyColliders)) return true;
+        if (chosen.isBackHair && accessory.accessoryType == AccessoryType.Other && AttachAccessoryToTransform(accessory, bodyColliders, bodyColliders.Length)) return true;
         accessory.AttachToHair(chosen);
         return true;
     }
 
     /// <summary>Attaches to the first listed body part under the footprint's centre, else the first it overlaps. Called under the lock.</summary>
-    public bool AttachAccessoryToTransform(Accessory accessory, BodyCollider[] colliders)
+    public bool AttachAccessoryToTransform(Accessory accessory, BodyCollider[] colliders, int count)
     {
         var footprint = ProjectAccessoryBounds(accessory);
         var c = footprint.center;
-        for (int i = 0; i < colliders.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             var body = colliders[i];
             if (body?.collider == null) continue;
@@ -176,7 +183,7 @@ public sealed class CharacterAccessories
             AttachAccessoryToCollider(accessory, body);
             return true;
         }
-        for (int i = 0; i < colliders.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             var body = colliders[i];
             if (body?.collider == null) continue;

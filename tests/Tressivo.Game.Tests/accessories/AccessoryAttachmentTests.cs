@@ -1,0 +1,153 @@
+using System.Numerics;
+using Tressivo.Content;
+using T = BodyCollider.BodyColliderType;
+
+/// <summary>Accessories let go over the salon's child: where they stick, how they stack, the cap, and cuts dropping them.</summary>
+public sealed class AccessoryAttachmentTests : IDisposable
+{
+    private readonly SalonStationFixture _salon = new();
+
+    public AccessoryAttachmentTests() => AccessoryManager.ResetCounts();
+
+    public void Dispose() => _salon.Dispose();
+
+    private Character character => _salon.game.characterManager.characterInstance!;
+    private CharacterAccessories worn => character.characterAccessories;
+    private AccessoryManager manager => _salon.game.accessoryManager;
+
+    private Accessory At(Template template, Vector3 world, float scale = 1f)
+    {
+        var a = manager.InstantiateAccessory(template)!;
+        a.transform.position = new Vector3(world.X, world.Y, manager.draggingPlaneZ);
+        a.transform.localScale = new Vector3(scale);
+        return a;
+    }
+
+    private Vector3 PartCentre(T type) => worn.bodyColliders.First(b => b.colliderType == type).collider!.bounds.center;
+
+    private Hair FrontStrand() => character.characterHairs.hairs
+        .Where(h => !h.isBackHair && !h.isFacialHair && !h.isShaved && h.length > 0.6f)
+        .OrderBy(h => h.transform.position.X).First();
+
+    [Fact]
+    public void AHatOverTheHeadSitsOnTheHeadAndTiltsWithIt()
+    {
+        var hat = At(AccessoryTemplates.SunHat, PartCentre(T.Head) + new Vector3(0f, 0.3f, 0f));
+        Assert.True(worn.TryPlaceAccessory(hat));
+        Assert.Equal(worn.bodyColliders.First(b => b.colliderType == T.Head).transform, hat.transform.parent);
+        Assert.Null(hat.hairObjectToFollow);
+        // The head tilts: the hat, a child of the head, tilts with it at once.
+        var head = hat.transform.parent!;
+        var before = hat.transform.rotation;
+        head.localRotation = head.localRotation * MathUtil.Euler(0f, 0f, 12f);
+        Assert.Equal(12f, MathUtil.Angle(before, hat.transform.rotation), 1);
+    }
+
+    [Fact]
+    public void GlassesOverAnEarStillGoToTheFace()
+    {
+        var glasses = At(AccessoryTemplates.RoundGlasses, PartCentre(T.Ear), 0.3f);
+        Assert.True(worn.TryPlaceAccessory(glasses));
+        Assert.Equal(worn.faceCollider!.transform, glasses.transform.parent);
+    }
+
+    [Fact]
+    public void AHatWhereNoBodyPartReachesTakesANearbyStrand()
+    {
+        // The strand point furthest from every body part, and a hat shrunk to a speck there.
+        var bodies = worn.bodyColliders.Where(b => b.collider != null).Select(b => b.collider!.bounds).ToArray();
+        var (strand, point) = character.characterHairs.hairs.Where(h => !h.isShaved && !h.customLineRenderer.isInvisible)
+            .SelectMany(h => h.customLineRenderer.points.Select(p => (h, w: h.transform.TransformPoint(p.position))))
+            .OrderByDescending(c => bodies.Min(b => b.SqrDistance(new Vector3(c.w.X, c.w.Y, b.center.Z)))).First();
+        var hat = At(AccessoryTemplates.Cap, point, 0.02f);
+        Assert.True(worn.TryPlaceAccessory(hat));
+        Assert.NotNull(hat.hairObjectToFollow);
+        Assert.True(hat.pointIndex >= 2);
+    }
+
+    [Fact]
+    public void AClipSticksToTheNearestPointButNeverToTheFirstTwo()
+    {
+        var strand = FrontStrand();
+        var clip = At(AccessoryTemplates.StarClip, strand.transform.TransformPoint(strand.customLineRenderer.points[0].position), 0.2f);
+        lock (worn.syncRoot) clip.AttachToHair(strand);
+        Assert.Equal(2, clip.pointIndex);
+
+        var bow = At(AccessoryTemplates.Bow, strand.transform.TransformPoint(strand.customLineRenderer.points[11].position), 0.2f);
+        lock (worn.syncRoot) bow.AttachToHair(strand);
+        Assert.Equal(11, bow.pointIndex);
+        Assert.Equal(new[] { clip, bow }, strand.accessories);
+    }
+
+    [Fact]
+    public void StackedAccessoriesTakeDepthStepsAndCloseUpWhenOneLeaves()
+    {
+        float z = character.transform.position.Z;
+        var placed = new[] { AccessoryTemplates.Crown, AccessoryTemplates.Tiara, AccessoryTemplates.BunnyBand }
+            .Select(t => At(t, PartCentre(T.Head))).ToArray();
+        foreach (var a in placed) Assert.True(worn.TryPlaceAccessory(a));
+        _salon.Frames(1);
+        Assert.Equal(new[] { z + 0.1f, z + 0.11f, z + 0.12f }, placed.Select(a => a.transform.position.Z).ToArray(), new Approx(1e-4f));
+
+        worn.RemoveAccessory(placed[1]);
+        _salon.Frames(1);
+        Assert.Equal(z + 0.11f, placed[2].transform.position.Z, 4);
+        Assert.Equal(z + 0.1f, placed[0].transform.position.Z, 4);
+    }
+
+    [Fact]
+    public void TheFiftyFirstPlacementDropsTheFirst()
+    {
+        var all = new List<Accessory>();
+        for (int i = 0; i < CharacterAccessories.maxAccessories + 1; i++)
+        {
+            var a = At(AccessoryTemplates.Tiara, PartCentre(T.Head));
+            Assert.True(worn.TryPlaceAccessory(a));
+            all.Add(a);
+        }
+        Assert.Equal(CharacterAccessories.maxAccessories, worn.accessoriesCount);
+        Assert.DoesNotContain(all[0], worn.accessories);
+        Assert.True(all[0].falling);
+        Assert.Equal(1, AccessoryManager.capDropsCount);
+        // Dropped by the cap, it hops up before it falls off the screen.
+        float y = all[0].transform.position.Y;
+        _salon.Frames(5);
+        Assert.True(all[0].transform.position.Y > y);
+        _salon.Frames(120);
+        Assert.True(all[0].isDestroyed);
+    }
+
+    [Fact]
+    public void ACutAtPointSevenDropsWhatRidesOnEightAndBeyondAndKeepsTheRest()
+    {
+        var strand = FrontStrand();
+        var riders = new Dictionary<int, Accessory>();
+        foreach (int point in new[] { 2, 7, 8, 12 })
+        {
+            var a = At(AccessoryTemplates.Bobbles, strand.transform.TransformPoint(strand.customLineRenderer.points[point].position), 0.1f);
+            Assert.True(worn.TryPlaceAccessory(a));
+            // The bobble may take a neighbouring strand; put it on this one at this point.
+            worn.RemoveAccessory(a);
+            lock (worn.syncRoot)
+            {
+                a.AttachToHair(strand);
+                a.pointIndex = point;
+                a.layerOrder = character.layeredRenderer.GetLayerOrder();
+                worn.accessories.Add(a);
+            }
+            riders[point] = a;
+        }
+        worn.TryRemoveAccessoriesOnHairAboveIndex(strand, 7);
+
+        Assert.Equal(new[] { riders[2], riders[7] }, strand.accessories);
+        Assert.True(riders[8].falling && riders[12].falling);
+        Assert.False(riders[2].falling || riders[7].falling);
+        Assert.Equal(2, AccessoryManager.fellOnCutsCount);
+    }
+
+    private sealed class Approx(float tolerance) : IEqualityComparer<float>
+    {
+        public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+        public int GetHashCode(float v) => 0;
+    }
+}
