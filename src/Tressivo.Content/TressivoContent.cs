@@ -36,6 +36,8 @@ public static class TressivoContent
         HairBorneDescriptors.Register();
         TwoFingerSwipeStep.Register();
         SoundBank.Register();
+        MusicLibrary.Start();
+        MusicScripting.Register();
         ToolLoops.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;

@@ -8,6 +8,9 @@ public sealed class MenuPlaceholderRoot : RootBehaviour<MenuPlaceholderRoot>
 {
     public OverlayTransition? overlay;
 
+    /// <summary>The menu's song.</summary>
+    public MainMenuAudioManager? audioManager;
+
     private bool _leaving;
 
     /// <summary>Whether the menu has started leaving for the salon.</summary>
@@ -18,10 +21,16 @@ public sealed class MenuPlaceholderRoot : RootBehaviour<MenuPlaceholderRoot>
         SharedGameState.loadedLevel = SceneManager.activeBuildIndex;
     }
 
+    public override void Setup() => audioManager?.Setup();
+
+    public override void LateSetup() => audioManager?.LateSetup();
+
     public override void Tick()
     {
+        audioManager?.Tick();
         if (_leaving || !WantsToPlay()) return;
         _leaving = true;
+        audioManager?.StopSong(1f);
         if (overlay != null) overlay.FadeIn(LoadSalon);
         else LoadSalon();
     }

@@ -47,6 +47,9 @@ public static class MenuSceneBuilder
 
         var menu = rootObject.AddComponent<MenuPlaceholderRoot>();
         menu.overlay = overlay;
+        menu.audioManager = MusicScene.AddMenuMusic(root);
+        var radio = RadioBuilder.Build(root, new Vector3(4.1f, -2.75f, 0.5f), 1.3f);
+        radio.menuAudio = menu.audioManager;
         SoundScene.AddSimplyAudio(scene);
         TouchScene.AddSimplyTouch(scene, mainCamera);
         scene.Add(rootObject);

@@ -92,7 +92,8 @@ public static class SalonSceneBuilder
         PhotoStationContent.Wire(game, root, guiObject.transform);
         AccessoryTemplates.AddTo(game);
 
-        SoundScene.AddSalonSounds(scene, game);
+        var hub = SoundScene.AddSalonSounds(scene, game);
+        SalonMusicPieces.Add(game, root, hub);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);
         scene.Add(rootObject);
         scene.Add(new SceneObject("GameStateLoader")).AddComponent<GameStateLoader>();

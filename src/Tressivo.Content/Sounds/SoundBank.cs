@@ -44,6 +44,10 @@ public static class SoundBank
     public const string AccessoryWhoosh = "accessoryWhoosh";
     public const string RustleIn = "rustleIn";
     public const string RustleOut = "rustleOut";
+    public const string RadioOn = "radioOn";
+    public const string RadioOff = "radioOff";
+    public const string RadioTuning = "radioTuning";
+    public const string TitleAppear = "titleAppear";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
     private const int Variants = 3;
@@ -85,6 +89,10 @@ public static class SoundBank
         (AccessoryWhoosh, () => Effect(AccessoryWhoosh, Clips(AccessorySoundRecipes.Whoosh), randomPitch: 0.08f)),
         (RustleIn, () => Effect(RustleIn, Clips(v => AccessorySoundRecipes.RustleOver(v, into: true)), randomPitch: 0.04f)),
         (RustleOut, () => Effect(RustleOut, Clips(v => AccessorySoundRecipes.RustleOver(v, into: false)), randomPitch: 0.04f)),
+        (RadioOn, () => Effect(RadioOn, Clips(RadioSoundRecipes.RadioOn), randomPitch: 0.03f)),
+        (RadioOff, () => Effect(RadioOff, Clips(RadioSoundRecipes.RadioOff), randomPitch: 0.03f)),
+        (RadioTuning, () => Effect(RadioTuning, Clips(RadioSoundRecipes.RadioTuning), randomPitch: 0.05f)),
+        (TitleAppear, () => Effect(TitleAppear, new List<AudioClip> { RadioSoundRecipes.TitleAppear() }, randomPitch: 0f)),
     };
 
     /// <summary>Names of every sound in the bank.</summary>

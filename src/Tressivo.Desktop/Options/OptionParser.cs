@@ -27,6 +27,7 @@ public static class OptionParser
           --audio-out FILE           record the mix as a 16-bit WAV file (written at exit)
           --data-dir DIR             keep settings, photos and logs under DIR
           --mute                     no sound
+          --clock YYYY-MM-DDTHH:MM:SS the time the scenery shows, then advancing with the game
           --help                     show this text
         """;
 
@@ -116,6 +117,11 @@ public static class OptionParser
                 case "--audio-out":
                     if (!TakeValue(out var wav)) fault = "--audio-out needs a file";
                     else o = o with { audioOutFile = wav };
+                    break;
+                case "--clock":
+                    if (!TakeValue(out var clock) || !WallClock.TryParse(clock, out var start))
+                        fault = "--clock needs a local date and time such as 2025-12-24T21:30:00";
+                    else o = o with { clock = start };
                     break;
                 case "--data-dir":
                     if (!TakeValue(out var dir)) fault = "--data-dir needs a folder";

@@ -117,6 +117,7 @@ public static class DesktopRunner
                 // frame shows does not depend on how fast the machine draws. Play runs on the real clock.
                 IClock clock = options.headless || options.frames != null || options.scriptFile != null ? new FixedClock() : new RealClock();
                 engine = new GameEngine(clock, settings, options.seed) { backend = platform };
+                WallClock.Set(options.clock);
                 audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
                 cameraRoll = DesktopCameraRoll.Install(engine, paths, ToolPhoto.AlbumName);
                 // The recording taps the mix itself, so a muted run or one without a sound device still records it.

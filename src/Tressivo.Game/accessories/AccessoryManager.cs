@@ -234,8 +234,25 @@ public sealed class AccessoryManager
         return best;
     }
 
-    /// <summary>Whether a worn accessory lies under the touch (so a press there grabs it rather than anything behind it).</summary>
-    public bool IsWornAccessoryUnder(STTouch touch) => _accessoryLayer != 0 && _characterAccessories != null && AccessoryUnder(touch) != null;
+    /// <summary>
+    /// Whether the nearest accessory under the touch is one the character wears (so a press there grabs it rather than
+    /// the box whose touch area reaches behind it); an item waiting in a box nearer the camera keeps the press.
+    /// </summary>
+    public bool IsWornAccessoryUnder(STTouch touch)
+    {
+        if (_accessoryLayer == 0 || _characterAccessories == null) return false;
+        int n = Physics.RaycastNonAlloc(touch.ToRay(), _hits, kGrabRayLength, _accessoryLayer);
+        bool worn = false;
+        for (int i = 0; i < n; i++)
+        {
+            var accessory = _hits[i].collider?.GetComponent<Accessory>();
+            if (accessory == null || accessory.falling || accessory is ClothAccessory { animatingAttachmentToBody: true }) continue;
+            worn = !accessory.insideBox;
+            break;
+        }
+        Array.Clear(_hits, 0, n);
+        return worn;
+    }
 
     /// <summary>The placer hands over an item taken out of its box with the finger that took it.</summary>
     public AccessoryDragging? StartPlacing(Accessory accessory, STTouch touch)

@@ -21,6 +21,7 @@ public class Game : RootBehaviour<Game>
     public StationManager stationManager;
     public LightManager lightManager;
     public AudioManager audioManager;
+    public MusicManager? musicManager;
     public BackgroundManager backgroundManager;
     public SalonEnterManager salonEnterManager;
     public HairAttachedParticlesManager hairAttachedParticlesManager;
@@ -52,6 +53,11 @@ public class Game : RootBehaviour<Game>
         InitSubComponent(ref stationManager);
         InitSubComponent(ref lightManager);
         InitSubComponent(ref audioManager);
+        if (musicManager != null)
+        {
+            var music = musicManager;
+            InitPublicSubComponent(ref music);
+        }
         InitSubComponent(ref hairAttachedParticlesManager);
         InitSubComponent(ref backgroundManager);
         InitSubComponent(ref salonEnterManager);
@@ -92,6 +98,7 @@ public class Game : RootBehaviour<Game>
         accessoryManager?.Unsetup();
         hairTypeManager?.Unsetup();
         audioManager?.audioHub?.Unsetup();
+        musicManager?.Unsetup();
         toolManager?.Unsetup();
         stationManager?.Unsetup();
     }
@@ -102,6 +109,9 @@ public class Game : RootBehaviour<Game>
         var overlay = guiManager != null ? guiManager.overlay : null;
         if (_changingScene || (overlay != null && overlay.IsFadedIn() && overlay.progress >= 1f)) return;
         _changingScene = true;
+        // The radio's song fades out and is resumed from here on the next visit.
+        musicManager?.RememberCurrentTrackPosition();
+        musicManager?.StartFadeOut(1f);
         stationManager?.ExitSalon();
         SimplyTouch.Instance?.Deactivate();
         if (overlay != null) overlay.FadeIn(LoadMainMenu);
@@ -120,6 +130,9 @@ public class Game : RootBehaviour<Game>
         }
         SceneManager.LoadSceneAsync(index);
     }
+
+    /// <summary>Going to or coming back from the background: the music follows a change of its setting.</summary>
+    protected override void OnPaused(bool paused) => musicManager?.OnPause(paused);
 
     private void HandleBackButton()
     {

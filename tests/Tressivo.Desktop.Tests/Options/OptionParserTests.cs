@@ -25,6 +25,7 @@ public sealed class OptionParserTests
         { "--data-dir /tmp/d --mute", new ProgramOptions { dataDir = "/tmp/d", mute = true } },
         { "--headless --audio-out cut.wav", new ProgramOptions { headless = true, audioOutFile = "cut.wav" } },
         { "--help", new ProgramOptions { help = true } },
+        { "--clock 2025-12-24T21:30:00", new ProgramOptions { clock = new DateTime(2025, 12, 24, 21, 30, 0) } },
     };
 
     [Theory]
@@ -48,6 +49,11 @@ public sealed class OptionParserTests
     [InlineData("--character", "--character needs a name")]
     [InlineData("--script", "--script needs a file")]
     [InlineData("--audio-out --headless", "--audio-out needs a file")]
+    [InlineData("--clock", "--clock needs a local date and time")]
+    [InlineData("--clock 2025-12-24", "--clock needs a local date and time")]
+    [InlineData("--clock 2025-02-30T10:00:00", "--clock needs a local date and time")]
+    [InlineData("--clock 2025-12-24T25:00:00", "--clock needs a local date and time")]
+    [InlineData("--clock 24.12.2025T21:30:00", "--clock needs a local date and time")]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("salon", "unknown option 'salon'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]

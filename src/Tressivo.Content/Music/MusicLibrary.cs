@@ -1,0 +1,101 @@
+using System.Diagnostics;
+
+namespace Tressivo.Content;
+
+/// <summary>
+/// Makes the game's music at launch on one background task: the menu song first (the menu needs it soonest), then the
+/// salon ambience, then the radio songs in their order. Each clip is handed out as a task; reading a clip that is not
+/// made yet waits for it. The task starts once per run.
+/// </summary>
+public static class MusicLibrary
+{
+    private static readonly object Gate = new();
+    private static TaskCompletionSource<AudioClip>? _menu;
+    private static TaskCompletionSource<AudioClip>? _ambience;
+    private static TaskCompletionSource<AudioClip>[] _radio = Array.Empty<TaskCompletionSource<AudioClip>>();
+    private static List<RadioMusic>? _radioSongs;
+    private static List<RadioMusic>? _menuSongs;
+    private static double _synthesisSeconds;
+    private static long _bytes;
+
+    /// <summary>Seconds the background task has spent making music so far.</summary>
+    public static double SynthesisSeconds => Interlocked.CompareExchange(ref _synthesisSeconds, 0, 0);
+
+    /// <summary>Megabytes of samples made so far.</summary>
+    public static double Megabytes => Interlocked.Read(ref _bytes) / (1024.0 * 1024.0);
+
+    /// <summary>Starts the background task (only the first call does).</summary>
+    public static void Start()
+    {
+        lock (Gate)
+        {
+            if (_menu != null) return;
+            _menu = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _ambience = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _radio = new TaskCompletionSource<AudioClip>[Songs.Radio.Length];
+            for (int i = 0; i < _radio.Length; i++) _radio[i] = new TaskCompletionSource<AudioClip>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _radioSongs = new List<RadioMusic>(_radio.Length);
+            for (int i = 0; i < _radio.Length; i++) _radioSongs.Add(new RadioMusic(_radio[i].Task, Songs.Radio[i].Bpm));
+            _menuSongs = new List<RadioMusic> { new(_menu.Task, Songs.MenuSong.Bpm) };
+            Task.Factory.StartNew(MakeAll, TaskCreationOptions.LongRunning);
+        }
+    }
+
+    /// <summary>The radio's songs, in order.</summary>
+    public static List<RadioMusic> RadioSongs
+    {
+        get
+        {
+            Start();
+            return _radioSongs!;
+        }
+    }
+
+    /// <summary>The menu's song list (one song).</summary>
+    public static List<RadioMusic> MenuSongs
+    {
+        get
+        {
+            Start();
+            return _menuSongs!;
+        }
+    }
+
+    /// <summary>The salon ambience clip, waited for when it is still being made.</summary>
+    public static AudioClip Ambience()
+    {
+        Start();
+        return _ambience!.Task.GetAwaiter().GetResult();
+    }
+
+    private static void MakeAll()
+    {
+        Make(_menu!, "MenuSong", () => SongRenderer.Render(Songs.MenuSong));
+        Make(_ambience!, "salonAmbience", AmbienceRecipe.Render);
+        for (int i = 0; i < _radio.Length; i++)
+        {
+            var song = Songs.Radio[i];
+            Make(_radio[i], song.Name, () => SongRenderer.Render(song));
+        }
+    }
+
+    private static void Make(TaskCompletionSource<AudioClip> done, string name, Func<float[]> render)
+    {
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            var samples = render();
+            watch.Stop();
+            Interlocked.Add(ref _bytes, (long)samples.Length * sizeof(float));
+            double total = SynthesisSeconds + watch.Elapsed.TotalSeconds;
+            Interlocked.Exchange(ref _synthesisSeconds, total);
+            done.SetResult(new AudioClip(name, samples, 1, MusicSynth.Rate));
+        }
+        catch (Exception e)
+        {
+            // A song that cannot be made plays as a moment of silence rather than stopping the game.
+            Log.Error($"The music \"{name}\" could not be made: {e}");
+            done.SetResult(new AudioClip(name, new float[MusicSynth.Rate], 1, MusicSynth.Rate));
+        }
+    }
+}
