@@ -176,5 +176,6 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         _renderer.Dispose();
         _multisample.Dispose();
         Raylib.CloseWindow();
+        GlFunctions.Forget();
     }
 }

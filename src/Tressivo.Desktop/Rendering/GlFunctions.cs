@@ -6,7 +6,8 @@ namespace Tressivo.Desktop;
 /// <summary>
 /// The few GL entry points that rlgl does not wrap (multisampled renderbuffers, blits, alpha to coverage), taken from
 /// the function pointers raylib's own GL loader filled in when the window opened. Every call is on the main thread,
-/// after the window exists.
+/// after the window exists. The pointers belong to that window's GL: closing the window may unload the GL library, so
+/// they are dropped then and taken afresh for the next window.
 /// </summary>
 internal static unsafe class GlFunctions
 {
@@ -49,6 +50,26 @@ internal static unsafe class GlFunctions
             if (!_loaded) Load();
             return _available;
         }
+    }
+
+    /// <summary>Forgets the entry points of a window being closed.</summary>
+    public static void Forget()
+    {
+        _loaded = false;
+        _available = false;
+        _genRenderbuffers = null;
+        _deleteRenderbuffers = null;
+        _bindRenderbuffer = null;
+        _renderbufferStorageMultisample = null;
+        _genFramebuffers = null;
+        _deleteFramebuffers = null;
+        _bindFramebuffer = null;
+        _framebufferRenderbuffer = null;
+        _checkFramebufferStatus = null;
+        _blitFramebuffer = null;
+        _enable = null;
+        _disable = null;
+        _getIntegerv = null;
     }
 
     private static void Load()

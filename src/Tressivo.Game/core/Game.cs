@@ -22,6 +22,7 @@ public class Game : RootBehaviour<Game>
     public LightManager lightManager;
     public AudioManager audioManager;
     public MusicManager? musicManager;
+    public TimeOfDayManager? timeOfDayManager;
     public BackgroundManager backgroundManager;
     public SalonEnterManager salonEnterManager;
     public HairAttachedParticlesManager hairAttachedParticlesManager;
@@ -72,7 +73,11 @@ public class Game : RootBehaviour<Game>
         Time.targetFrameRate = TargetFrameRate;
     }
 
-    public override void LateSetup() => accessoryManager?.Setup();
+    public override void LateSetup()
+    {
+        accessoryManager?.Setup();
+        timeOfDayManager?.Setup(trans, backgroundManager);
+    }
 
     public override void Tick()
     {
@@ -99,6 +104,7 @@ public class Game : RootBehaviour<Game>
         hairTypeManager?.Unsetup();
         audioManager?.audioHub?.Unsetup();
         musicManager?.Unsetup();
+        timeOfDayManager?.Unsetup();
         toolManager?.Unsetup();
         stationManager?.Unsetup();
     }
@@ -132,7 +138,11 @@ public class Game : RootBehaviour<Game>
     }
 
     /// <summary>Going to or coming back from the background: the music follows a change of its setting.</summary>
-    protected override void OnPaused(bool paused) => musicManager?.OnPause(paused);
+    protected override void OnPaused(bool paused)
+    {
+        musicManager?.OnPause(paused);
+        timeOfDayManager?.OnPause(paused);
+    }
 
     private void HandleBackButton()
     {

@@ -43,4 +43,26 @@ public sealed class EdgeWindowTests : IDisposable
         Assert.True(face > 0.25f, $"only {face:P0} of the face's edges are blended");
         Assert.True(hair > 0.35f, $"only {hair:P0} of the hair's edges are blended");
     }
+
+    [WindowFact]
+    public void A_window_opened_after_another_closed_draws_multisampled_frames_too()
+    {
+        // Closing a window may unload the GL library; the next window must not call into the old one.
+        for (int round = 0; round < 2; round++)
+        {
+            var platform = RaylibPlatform.Open(160, 120, out var error);
+            Assert.True(platform != null, error);
+            var engine = new GameEngine(new FixedClock()) { backend = platform };
+            try
+            {
+                for (int i = 0; i < 3; i++) engine.Frame();
+                Assert.True(platform.frameSamples > 1, $"window {round + 1} draws {platform.frameSamples} samples per pixel");
+            }
+            finally
+            {
+                engine.Shutdown();
+                platform.Dispose();
+            }
+        }
+    }
 }
