@@ -34,4 +34,24 @@ public sealed class StationWindowTests : IDisposable
         Assert.True(trimmerGone < 0.005f, $"the trimmer still covers {trimmerGone:P1} of the middle at the colour shelf");
         Assert.True(dotAtColour > 0.05f, $"the moving dot covers only {dotAtColour:P1} of the third dot's place");
     }
+
+    [WindowFact]
+    public void The_curling_shelf_shows_its_five_styling_handles_and_the_braiding_shelf_its_two_braids_on_badges()
+    {
+        var curling = _shots.Salon("curling", 200, script: "[{\"frame\": 20, \"station\": \"Curling\"}]");
+        float curler = Share(curling, 0.12f, 0.68f, 0.22f, 0.92f, 255, 95, 135);
+        float straightener = Share(curling, 0.3f, 0.68f, 0.38f, 0.92f, 255, 95, 135);
+        float afroPick = Share(curling, 0.61f, 0.68f, 0.71f, 0.92f, 53, 194, 122);
+        float brush = Share(curling, 0.77f, 0.68f, 0.86f, 0.92f, 255, 159, 67);
+        Assert.True(curler > 0.02f, $"the curler covers only {curler:P1} of its place");
+        Assert.True(straightener > 0.02f, $"the straightener covers only {straightener:P1} of its place");
+        Assert.True(afroPick > 0.03f, $"the afro pick covers only {afroPick:P1} of its place");
+        Assert.True(brush > 0.03f, $"the brush covers only {brush:P1} of its place");
+
+        var braiding = _shots.Salon("braiding", 200, script: "[{\"frame\": 20, \"station\": \"Braiding\"}]");
+        // The badges' pink rims on either side of the middle.
+        float left = Share(braiding, 0.33f, 0.6f, 0.47f, 0.92f, 255, 179, 209, 20);
+        float right = Share(braiding, 0.53f, 0.6f, 0.67f, 0.92f, 255, 179, 209, 20);
+        Assert.True(left > 0.02f && right > 0.02f, $"the braid badges cover {left:P1} and {right:P1} of their places");
+    }
 }
