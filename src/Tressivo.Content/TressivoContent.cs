@@ -47,6 +47,8 @@ public static class TressivoContent
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
         HandleScriptPoint.Register();
+        CardScriptPoint.Register();
+        ButtonScriptPoints.Register();
         ToolScripting.Register();
         PhotoScripting.Register();
         AccessoryTemplates.Register();

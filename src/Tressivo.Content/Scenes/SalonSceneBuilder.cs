@@ -48,6 +48,7 @@ public static class SalonSceneBuilder
         guiManager.overlay = ScenePieces.Overlay(guiObject.transform, OverlayColor, startFaded: true);
         guiObject.AddComponent(new OpeningFade { overlay = guiManager.overlay });
         guiManager.dots = StationDots.Add(guiObject.transform);
+        guiManager.backButton = BackArrowButton.Add(guiObject.transform, guiCamera);
 
         var curvesObject = new SceneObject("Curves");
         curvesObject.transform.SetParent(root, false);

@@ -27,6 +27,7 @@ public abstract class SceneTest : IDisposable
     {
         Screen.SetSize(1280, 720);
         CharacterManager.characterToLoadTemplate = null;
+        CharacterManager.characterVariationToLoad = null;
         CharacterSelection.requestedName = null;
         // A blocker installed by an earlier run would swallow every touch.
         SimplyTouch.blockTouches = null;
@@ -43,6 +44,7 @@ public abstract class SceneTest : IDisposable
     {
         _slowWorker?.Dispose();
         CharacterManager.characterToLoadTemplate = null;
+        CharacterManager.characterVariationToLoad = null;
         Log.RemoveListener(_listener);
         _engine.Shutdown();
     }
@@ -66,6 +68,13 @@ public abstract class SceneTest : IDisposable
 
     /// <summary>Runs the rest of the test with the hair task sleeping a seeded 0 to 4 ms before and inside its work.</summary>
     protected void UseSlowWorker(int seed = 1) => _slowWorker ??= SlowWorkerMode.On(seed);
+
+    /// <summary>Queues one frame of finger 0 at a screen point (pixels, origin bottom-left).</summary>
+    protected void QueueTouch(TouchPhase phase, Vector2 at) =>
+        _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = phase, position = at } });
+
+    /// <summary>Queues a frame without touches.</summary>
+    protected void QueueNothing() => _script.Enqueue(Array.Empty<PlatformTouch>());
 
     protected void Run(int frames)
     {

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Tressivo.Content;
+
+/// <summary>
+/// Keeps an interface object at a fixed distance from the screen's left edge whatever the window's shape (the
+/// interface cameras see a half-height of 1; the width follows the aspect).
+/// </summary>
+public sealed class GuiCornerAnchor : Component
+{
+    /// <summary>Distance from the left edge, in interface units, and height above the middle.</summary>
+    public Vector2 fromLeftEdge = new(0.16f, 0.82f);
+    public float depth = -1.5f;
+
+    protected override void OnStarted() => Place();
+
+    protected override void OnFrame() => Place();
+
+    private void Place()
+    {
+        float aspect = Screen.height > 0 ? Screen.width / (float)Screen.height : 16f / 9f;
+        // Screen left is world +x for a camera looking toward -z.
+        transform.position = ScenePieces.GuiOrigin + new Vector3(aspect - fromLeftEdge.X, fromLeftEdge.Y, depth);
+    }
+}
