@@ -37,12 +37,12 @@ public static class CareSoundRecipes
     /// <summary>A spray can shaken: the ball inside knocking back and forth.</summary>
     public static AudioClip CanRattle(int variant)
     {
-        var b = SoundSynth.Silence(0.36f);
-        for (int i = 0; i < 5; i++)
+        var b = SoundSynth.Silence(0.3f);
+        for (int i = 0; i < 6; i++)
         {
-            float at = i * 0.065f + 0.004f * variant;
-            SoundSynth.AddNoise(b, at, 0.03f, 0.9f - 0.1f * i, 0.001f, 0.012f, 3600f, 231 + i + 7 * variant);
-            SoundSynth.AddGlide(b, at, 0.03f, 1900f + 120f * variant, 1700f, 0.35f, 0.001f, 0.01f);
+            float at = i * 0.045f + 0.003f * variant;
+            SoundSynth.AddNoise(b, at, 0.045f, 1f - 0.06f * i, 0.001f, 0.03f, 3600f, 231 + i + 7 * variant);
+            SoundSynth.AddGlide(b, at, 0.045f, 1900f + 120f * variant, 1700f, 0.45f, 0.001f, 0.025f);
         }
         SoundSynth.LowPass(b, SoundSynth.SoftCutoffHz);
         return new AudioClip("canRattle" + variant, SoundSynth.Finish(b, PopPeak));
@@ -63,7 +63,7 @@ public static class CareSoundRecipes
     public static AudioClip SprayStart(int variant)
     {
         var b = SoundSynth.Silence(0.16f);
-        SoundSynth.AddNoise(b, 0f, 0.16f, 1f, 0.004f, 0.06f, 5200f + 300f * variant, 261 + variant);
+        SoundSynth.AddNoise(b, 0f, 0.16f, 1f, 0.004f, 0.14f, 5200f + 300f * variant, 261 + variant);
         SoundSynth.LowPass(b, SoundSynth.SoftCutoffHz * 1.2f);
         return new AudioClip("sprayStart" + variant, SoundSynth.Finish(b, PopPeak));
     }
