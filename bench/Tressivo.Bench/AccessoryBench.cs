@@ -73,14 +73,8 @@ public static class AccessoryBench
 
     private static Dictionary<string, object> Measure(string name, Func<GameEngine, BenchFinger, Accessory> start)
     {
-        Screen.SetSize(1280, 720);
-        CharacterManager.characterToLoadTemplate = null;
         var finger = new BenchFinger();
-        var engine = new GameEngine(new FixedClock());
-        engine.AddInputSource(finger);
-        TressivoContent.Install(engine);
-        engine.scenes.LoadImmediately(TressivoContent.SalonScene);
-        for (int i = 0; i < EntryFrames; i++) engine.Frame();
+        var engine = finger.StartSalon(EntryFrames);
         var dragged = start(engine, finger);
         var manager = Game.Instance!.accessoryManager;
         var character = Game.Instance.characterManager.characterInstance!;

@@ -3,12 +3,16 @@ using Tressivo.Content;
 
 /// <summary>
 /// The music's cost: how long making the songs takes and how much memory they hold, how soon the menu song is ready
-/// after launch, and what the radio and a running cross-fade add to a salon frame against the same salon without them.
+/// after launch, and what the radio, a running cross-fade and two driving cars add to a salon frame against the same
+/// salon without them.
 /// </summary>
 public static class MusicBench
 {
-    private const int WarmUpFrames = 120;
+    // Long enough that both lanes have a car on the street when measuring starts (they set off 5 to 8 s in).
+    private const int WarmUpFrames = 540;
     private const int MeasuredFrames = 600;
+
+    private static int _carsDriving;
 
     public static void Run(Dictionary<string, object> figures)
     {
@@ -33,11 +37,12 @@ public static class MusicBench
             ["addedMainThreadMicroseconds"] = Math.Round(BenchStats.Median(with, 2) - BenchStats.Median(without, 2), 2),
             ["allocatedBytesPerFrameWithMusic"] = Math.Round(withBytes, 1),
             ["allocatedBytesPerFrameWithoutMusic"] = Math.Round(withoutBytes, 1),
+            ["carsDrivingWhileMeasured"] = _carsDriving,
         };
     }
 
-    // The salon either as built, with a cross-fade kept running by a switch every two seconds, or with its radio
-    // switched off and its music stopped.
+    // The salon either as built, with a cross-fade kept running by a switch every two seconds and the cars driving,
+    // or with its radio and cars switched off and its music stopped.
     private static double[] SalonFrames(bool withMusic, out double bytes)
     {
         var engine = new GameEngine(new FixedClock());
@@ -48,6 +53,7 @@ public static class MusicBench
         if (!withMusic)
         {
             Radio.Current?.sceneObject.SetActive(false);
+            CarManager.Instance?.sceneObject.SetActive(false);
             music.Stop();
             music.musicEnabled = false;
         }
@@ -63,6 +69,7 @@ public static class MusicBench
             engine.Frame();
         }
         var micros = BenchStats.TimeFrames(WarmUpFrames, MeasuredFrames, Step, out bytes, out _);
+        if (withMusic) _carsDriving = CarManager.mostDriving;
         engine.Shutdown();
         return micros;
     }

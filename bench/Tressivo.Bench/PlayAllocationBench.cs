@@ -56,14 +56,8 @@ public static class PlayAllocationBench
 
     private static Dictionary<string, object> Measure(string name, ToolType tool, Func<int, (Vector2, Vector2)> path)
     {
-        Screen.SetSize(1280, 720);
-        CharacterManager.characterToLoadTemplate = null;
         var finger = new BenchFinger();
-        var engine = new GameEngine(new FixedClock());
-        engine.AddInputSource(finger);
-        TressivoContent.Install(engine);
-        engine.scenes.LoadImmediately(TressivoContent.SalonScene);
-        for (int i = 0; i < EntryFrames; i++) engine.Frame();
+        var engine = finger.StartSalon(EntryFrames);
         if (tool != ToolType.None) ToolManager.Instance!.SelectTool(tool);
         for (int i = 0; i < RestFrames; i++) engine.Frame();
 

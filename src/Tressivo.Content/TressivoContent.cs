@@ -38,6 +38,8 @@ public static class TressivoContent
         SoundBank.Register();
         MusicLibrary.Start();
         MusicScripting.Register();
+        StreetContent.Register();
+        SurroundingsReport.Register();
         ToolLoops.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
@@ -45,6 +47,10 @@ public static class TressivoContent
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
         HandleScriptPoint.Register();
+        CardScriptPoint.Register();
+        ButtonScriptPoints.Register();
+        StyleStore.Register();
+        MainMenuReport.Register();
         ToolScripting.Register();
         PhotoScripting.Register();
         AccessoryTemplates.Register();
@@ -57,6 +63,12 @@ public static class TressivoContent
     {
         Register();
         Root.Reset();
+        // What the music and the street keep "for the whole run" starts afresh with each engine.
+        MusicManager.ResetRun();
+        MainMenuAudioManager._timeInClip = 0f;
+        TimeOfDayManager.ResetRun();
+        CarManager.ResetCounts();
+        Radio.taps = 0;
         engine.scenes.SetBuildList(Scenes());
     }
 }

@@ -2,56 +2,93 @@ using System.Numerics;
 
 namespace Tressivo.Content;
 
-/// <summary>Builds the stand-in main menu: a bright coloured screen with a big round play shape; a tap goes to the salon.</summary>
+/// <summary>
+/// Builds the main menu: a warm table with a polaroid card for each child, a live character standing on each, the
+/// album button, the scene-change overlay and the shape wipe into the salon.
+/// </summary>
 public static class MenuSceneBuilder
 {
-    private static readonly Color Background = Color.FromHex("#bfe8d6");
-    private static readonly Color OverlayColor = Color.FromHex("#fff3e6");
-    private static readonly Color Button = Color.FromHex("#ff6fa8");
-    private static readonly Color ButtonLight = Color.FromHex("#ff9fc4");
-    private static readonly Color Arrow = Color.FromHex("#ffffff");
-    private const float ChevronAngle = 0.83f;
+    public static readonly Vector3 CameraPosition = new(0f, 0.1f, 8f);
+    public const float CameraFieldOfView = 40f;
+
+    private static readonly Color Background = Color.FromHex("#f6c9a0");
+    private static readonly Color TableLight = Color.FromHex("#f7d2ae");
+    private static readonly Color TableDark = Color.FromHex("#e9ae7f");
+    private static readonly Color Plank = Color.FromHex("#e4a476");
+    private static readonly Color OverlayColor = Color.FromHex("#ffffff");
 
     /// <summary>Fills a fresh scene.</summary>
     public static void Build(Scene scene)
     {
         var rootObject = new SceneObject("Main Menu");
         var root = rootObject.transform;
-        var mainCamera = ScenePieces.MainCamera(root, new Vector3(0f, 0f, 8f), 40f, Background);
+        var mainCamera = ScenePieces.MainCamera(root, CameraPosition, CameraFieldOfView, Background);
 
-        var backdrop = new MeshBuilder();
-        var random = new Random(3);
-        for (int i = 0; i < 24; i++)
-        {
-            var p = new Vector3((float)random.NextDouble() * 12f - 6f, (float)random.NextDouble() * 7f - 3.5f, -1f);
-            backdrop.Disc(p, 0.2f + (float)random.NextDouble() * 0.35f, MeshBuilder.Shade(Background, 1.08f), 24);
-        }
-        backdrop.Ellipse(new Vector3(0f, 0f, 0f), new Vector2(1.3f, 1.3f), ButtonLight, Button, 48);
-        // A chevron pointing to screen right (world -x), made of two round-ended bars.
-        backdrop.pose = Matrix4x4.CreateRotationZ(-ChevronAngle) * Matrix4x4.CreateTranslation(0.05f, 0.22f, 0.02f);
-        backdrop.RoundedRect(Vector3.Zero, new Vector2(0.2f, 0.7f), 0.1f, Arrow);
-        backdrop.pose = Matrix4x4.CreateRotationZ(ChevronAngle) * Matrix4x4.CreateTranslation(0.05f, -0.22f, 0.02f);
-        backdrop.RoundedRect(Vector3.Zero, new Vector2(0.2f, 0.7f), 0.1f, Arrow);
-        backdrop.pose = Matrix4x4.Identity;
-        ScenePieces.MeshObject("Menu backdrop", backdrop.ToMesh("Menu backdrop"), ScenePieces.VertexColor("Menu"), Vector3.Zero, root);
+        ScenePieces.MeshObject("Table", Table(), ScenePieces.VertexColor("Menu table"), Vector3.Zero, root);
 
         var guiObject = new SceneObject("GUI");
         guiObject.transform.SetParent(root, false);
-        ScenePieces.GuiCamera(guiObject.transform);
-        var overlay = ScenePieces.Overlay(guiObject.transform, OverlayColor, startFaded: true);
-        guiObject.AddComponent(new OpeningFade { overlay = overlay });
+        var guiCamera = ScenePieces.GuiCamera(guiObject.transform);
+        var gui = guiObject.AddComponent<MainMenuGUIManager>();
+        gui.guiCamera = guiCamera;
+        gui.overlay = ScenePieces.Overlay(guiObject.transform, OverlayColor, startFaded: true);
+        var stencil = guiObject.AddComponent<StencilOverlay>();
+        stencil.guiCamera = guiCamera;
+        stencil.objects = StencilShapes.Add(guiObject.transform);
+        stencil.scaleCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 3f), new Keyframe(0.6f, 0.97f), new Keyframe(1f, 1f));
+        gui.stencilOverlay = stencil;
+        gui.randomButton = DiceButton.Add(guiObject.transform, guiCamera);
+        var throwOrigin = new SceneObject("Throw Origin");
+        throwOrigin.transform.SetParent(root, false);
+        throwOrigin.transform.position = MenuCards.ThrowOrigin;
 
         var albumObject = new SceneObject("Photo Album");
         albumObject.transform.SetParent(root, false);
         AlbumArt.Dress(albumObject.AddComponent<PhotoAlbum>());
 
-        var menu = rootObject.AddComponent<MenuPlaceholderRoot>();
-        menu.overlay = overlay;
+        var hairTypesObject = new SceneObject("Hair Types");
+        hairTypesObject.transform.SetParent(root, false);
+        var hairTypeManager = hairTypesObject.AddComponent<HairTypeManager>();
+        hairTypeManager.hairTypes = HairTypesContent.Create(hairTypesObject.transform);
+
+        var characters = MenuCards.Characters();
+        var table = new SceneObject("Line-up");
+        table.transform.SetParent(root, false);
+        var menu = rootObject.AddComponent<MainMenuManager>();
+        menu.guiManager = gui;
+        menu.hairTypeManager = hairTypeManager;
+        menu.cameraManager = new CameraManager { mainCamera = mainCamera, guiCamera = guiCamera };
+        menu.characterLoader = new MainMenuCharacterLoader
+        {
+            polaroidTableTargets = MenuCards.Slots(table.transform, characters.Length),
+            characterVariationsToLoad = characters,
+            polaroidTemplate = MenuCards.ThrownCard,
+            polaroidOrigin = throwOrigin.transform,
+            cardsThrowInMoveCurve = MenuCards.ThrowMoveCurve(),
+            pressCharacterAnimationCurve = MenuCards.PressCurve(),
+            selectedCharacterAnimationCurve = MenuCards.SelectCurve(),
+            characterScale = MenuCards.CharacterScale,
+            characterOnCardOffset = MenuCards.CharacterOnCard,
+            polaroidInSound = SoundBank.Effect(SoundBank.PhotoTouchIn),
+            polaroidOutSound = SoundBank.Effect(SoundBank.PhotoTouchOut),
+            polaroidPressSound = SoundBank.Effect(SoundBank.TinklyTake),
+            polaroidsThrownInSound = SoundBank.Effect(SoundBank.AccessoryWhoosh),
+            badgeSound = SoundBank.Effect(SoundBank.PopHair),
+        };
         menu.audioManager = MusicScene.AddMenuMusic(root);
         var radio = RadioBuilder.Build(root, new Vector3(4.1f, -2.75f, 0.5f), 1.3f);
         radio.menuAudio = menu.audioManager;
         SoundScene.AddSimplyAudio(scene);
         TouchScene.AddSimplyTouch(scene, mainCamera);
         scene.Add(rootObject);
+    }
+
+    private static Mesh Table()
+    {
+        var b = new MeshBuilder();
+        b.Quad(new Vector3(0f, 0f, -2f), new Vector2(30f, 16f), TableDark, TableLight);
+        // Soft plank lines across the table top.
+        for (int i = -4; i <= 4; i++) b.Quad(new Vector3(0f, i * 1.35f + 0.4f, -1.99f), new Vector2(30f, 0.05f), Plank);
+        return b.ToMesh("Menu table");
     }
 }

@@ -4,7 +4,7 @@ namespace Tressivo.Content;
 
 /// <summary>
 /// The salon seen from the front, in soft pastels: pink walls with round dots over a mint wainscot, a warm floor, a big
-/// round-cornered mirror behind the chair, a window onto a sunny sky on screen left and a shelf of bottles and a plant on
+/// round-cornered mirror behind the chair, a window onto the street (built apart) on screen left and a shelf of bottles and a plant on
 /// screen right. Everything is vertex-coloured geometry laid in layers a little in front of the wall.
 /// </summary>
 public static class SalonBackdrop
@@ -27,11 +27,6 @@ public static class SalonBackdrop
     private static readonly Color Shine = Color.FromHex("#f7fdff");
     private static readonly Color Vanity = Color.FromHex("#cdb9f1");
     private static readonly Color VanityTop = Color.FromHex("#e4d8fa");
-    private static readonly Color WindowFrame = Color.FromHex("#fffaf4");
-    private static readonly Color SkyTop = Color.FromHex("#8fd3f5");
-    private static readonly Color SkyBottom = Color.FromHex("#dff4ff");
-    private static readonly Color Sun = Color.FromHex("#ffd85a");
-    private static readonly Color Cloud = Color.FromHex("#ffffff");
     private static readonly Color Shelf = Color.FromHex("#f2b48a");
     private static readonly Color Pot = Color.FromHex("#f28c6b");
     private static readonly Color Leaf = Color.FromHex("#7ccc8a");
@@ -71,7 +66,7 @@ public static class SalonBackdrop
         b.Quad(new Vector3(0f, -1.0f, z + Layer * 2.5f), new Vector2(18f, 0.3f), FloorNear, FloorFar);
 
         Mirror(b, new Vector3(0f, 1.35f, z + Layer * 4f));
-        Window(b, new Vector3(2.85f, 1.75f, z + Layer * 4f));
+        // The window onto the street is built apart (StreetWindow): it has scenery and cars of its own.
         ShelfAndPlant(b, new Vector3(-2.9f, 1.55f, z + Layer * 4f));
         Lamp(b, new Vector3(1.95f, 2.95f, z + Layer * 6f));
         Lamp(b, new Vector3(-1.95f, 2.95f, z + Layer * 6f));
@@ -101,20 +96,6 @@ public static class SalonBackdrop
         // Little round studs on the frame.
         for (int i = 0; i < 5; i++)
             b.Disc(c + new Vector3(-1.0f + i * 0.5f, size.Y * 0.5f - 0.05f, Layer * 4f), 0.07f, MeshBuilder.Shade(MirrorFrame, 1.12f), 14);
-    }
-
-    private static void Window(MeshBuilder b, Vector3 c)
-    {
-        var size = new Vector2(1.7f, 2.3f);
-        b.RoundedRect(c, size, 0.45f, WindowFrame);
-        var glass = size - new Vector2(0.36f);
-        b.Quad(c + new Vector3(0f, 0f, Layer), glass, SkyBottom, SkyTop);
-        b.Disc(c + new Vector3(0.3f, 0.6f, Layer * 2f), 0.26f, Sun, 28);
-        foreach (var (dx, dy, r) in new[] { (-0.3f, 0.2f, 0.17f), (-0.1f, 0.25f, 0.21f), (0.1f, 0.18f, 0.15f), (0.4f, -0.55f, 0.14f), (0.2f, -0.5f, 0.17f) })
-            b.Disc(c + new Vector3(dx, dy, Layer * 3f), r, Cloud, 20);
-        b.Quad(c + new Vector3(0f, 0f, Layer * 4f), new Vector2(0.12f, glass.Y), WindowFrame);
-        b.Quad(c + new Vector3(0f, 0f, Layer * 4f), new Vector2(glass.X, 0.12f), WindowFrame);
-        b.RoundedRect(c + new Vector3(0f, -size.Y * 0.5f - 0.05f, Layer * 5f), new Vector2(size.X + 0.4f, 0.18f), 0.09f, Rail);
     }
 
     private static void ShelfAndPlant(MeshBuilder b, Vector3 c)

@@ -48,6 +48,7 @@ public static class SalonSceneBuilder
         guiManager.overlay = ScenePieces.Overlay(guiObject.transform, OverlayColor, startFaded: true);
         guiObject.AddComponent(new OpeningFade { overlay = guiManager.overlay });
         guiManager.dots = StationDots.Add(guiObject.transform);
+        guiManager.backButton = BackArrowButton.Add(guiObject.transform, guiCamera);
 
         var curvesObject = new SceneObject("Curves");
         curvesObject.transform.SetParent(root, false);
@@ -83,7 +84,6 @@ public static class SalonSceneBuilder
         game.characterManager = new CharacterManager { defaultCharacterToLoad = CharacterTemplates.ForSalon(defaultCharacter), characterSpawnTransform = spawn.transform };
         game.colorManager = new ColorManager { colorPaints = MakePaints(), selectedColorPaintIndex = 0 };
         game.lightManager = new LightManager { lightTrans = light.transform };
-        game.backgroundManager = new BackgroundManager { tintMaterial = backdropMaterial };
         game.hairTypeManager = hairTypeManager;
         game.stationManager = StationStrip.Build(root);
         game.salonEnterManager = new SalonEnterManager();
@@ -94,6 +94,7 @@ public static class SalonSceneBuilder
 
         var hub = SoundScene.AddSalonSounds(scene, game);
         SalonMusicPieces.Add(game, root, hub);
+        SalonStreetPieces.Add(game, root);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);
         scene.Add(rootObject);
         scene.Add(new SceneObject("GameStateLoader")).AddComponent<GameStateLoader>();

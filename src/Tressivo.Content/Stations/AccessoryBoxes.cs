@@ -12,8 +12,8 @@ public static class AccessoryBoxes
     public const string LidPath = "Lid";
     public static readonly Vector2 BoxSize = new(0.5f, 0.28f);
     public const float LidHingeX = 0f;
-    public const float LidOpenDegrees = -80f;
-    public const float LidOpenLift = 0.05f;
+    public const float LidOpenDegrees = -62f;
+    public const float LidOpenLift = 0.07f;
 
     /// <summary>Where an item waits once risen, above the box; and its size there.</summary>
     public static readonly Vector3 AppearEnd = new(0f, 0.3f, 0.06f);

@@ -74,12 +74,16 @@ public static class SalonTools
             Make<ToolAccessoryPlacer>(toolsObject, ToolType.AccessoriesPlacer, Head | Facial),
         };
         StylingTools.AddTo(tools, toolsObject, pick);
+        CareTools.AddTo(tools, toolsObject);
         var inHand = new SceneObject("Tool In Hand");
         inHand.transform.SetParent(game.transform, false);
         inHand.AddComponent<ToolInHand>();
 
         game.toolManager ??= new ToolManager();
         game.toolManager.tools = tools.ToArray();
+        game.toolManager.tapSparkleTemplate = ToolParticles.TapSparkle;
+        game.toolManager.tapSparkleSound = SoundBank.Effect(SoundBank.Twinkle);
+        game.toolManager.tapCharacterSound = SoundBank.Effect(SoundBank.SoftBubble);
         if (game.hairTypeManager != null) game.hairTypeManager.hairCutOffTemplate = HairCutoffPiece;
     }
 

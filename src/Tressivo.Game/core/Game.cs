@@ -22,6 +22,7 @@ public class Game : RootBehaviour<Game>
     public LightManager lightManager;
     public AudioManager audioManager;
     public MusicManager? musicManager;
+    public TimeOfDayManager? timeOfDayManager;
     public BackgroundManager backgroundManager;
     public SalonEnterManager salonEnterManager;
     public HairAttachedParticlesManager hairAttachedParticlesManager;
@@ -35,6 +36,7 @@ public class Game : RootBehaviour<Game>
     public ToolGUIPhoto? photoGUI;
 
     private bool _changingScene;
+    private bool _styleKept;
 
     /// <summary>True from the moment the salon starts leaving for the main menu.</summary>
     public bool changingScene => _changingScene;
@@ -72,7 +74,11 @@ public class Game : RootBehaviour<Game>
         Time.targetFrameRate = TargetFrameRate;
     }
 
-    public override void LateSetup() => accessoryManager?.Setup();
+    public override void LateSetup()
+    {
+        accessoryManager?.Setup();
+        timeOfDayManager?.Setup(trans, backgroundManager);
+    }
 
     public override void Tick()
     {
@@ -93,12 +99,15 @@ public class Game : RootBehaviour<Game>
 
     public override void Unsetup()
     {
+        // The window closing ends the salon too: the style is kept as on the way back to the menu.
+        KeepStyle();
         hairAttachedParticlesManager?.Unsetup();
         particleEffectsManager?.Unsetup();
         accessoryManager?.Unsetup();
         hairTypeManager?.Unsetup();
         audioManager?.audioHub?.Unsetup();
         musicManager?.Unsetup();
+        timeOfDayManager?.Unsetup();
         toolManager?.Unsetup();
         stationManager?.Unsetup();
     }
@@ -119,6 +128,19 @@ public class Game : RootBehaviour<Game>
         CharacterManager.IsDebugLoadingCharacter = false;
     }
 
+    // The child's style waits on the character's card: captured here once the hair task is back, written off the main
+    // thread. A salon started directly (no choice in the menu) keeps nothing, so scripted runs repeat.
+    private void KeepStyle()
+    {
+        if (_styleKept || characterManager == null || !characterManager.chosenInMenu) return;
+        var character = characterManager.characterInstance;
+        var template = CharacterManager.characterToLoadTemplate;
+        if (character == null || template == null) return;
+        _styleKept = true;
+        HairTaskGuard.WaitForTask();
+        StyleStore.Save(character, template.name, CharacterManager.characterVariationToLoad?.hairVariation);
+    }
+
     /// <summary>Loads the scene before this one in the build list: the main menu.</summary>
     public void LoadMainMenu()
     {
@@ -132,7 +154,11 @@ public class Game : RootBehaviour<Game>
     }
 
     /// <summary>Going to or coming back from the background: the music follows a change of its setting.</summary>
-    protected override void OnPaused(bool paused) => musicManager?.OnPause(paused);
+    protected override void OnPaused(bool paused)
+    {
+        musicManager?.OnPause(paused);
+        timeOfDayManager?.OnPause(paused);
+    }
 
     private void HandleBackButton()
     {

@@ -193,6 +193,8 @@ public sealed class CharacterHairs
                     group.hairLocation == HairLocationEnum.Beard, group.hairLocation == HairLocationEnum.Mustache,
                     false, marker.isInnerHair);
                 if (group.naturalHairType != HairTypeEnum.Straight) hair.hairType = group.naturalHairType;
+                // An afro head shaved to stubble shows the afro stubble cell.
+                hair.UpdateStubbleTypeOffset();
                 hair.hairTypeFactor = group.naturalHairTypeFactor;
                 hair.hairId = index++;
                 hair.isBackHair = marker.isBackHair;

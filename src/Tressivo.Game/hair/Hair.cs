@@ -221,11 +221,8 @@ public partial class Hair : Component
         {
             lr.width = width;
             lr.hairHighlightChannelFactor = beard || moustache ? 0f : 1f;
-            lr.stubbleTypeUVOffset = moustache ? kMoustacheStubbleU
-                : beard ? kBeardStubbleU
-                : _hairType == HairTypeEnum.Afro ? kAfroStubbleU
-                : 0f;
         }
+        UpdateStubbleTypeOffset();
         this.length = length;
         maxLength = length;
         hairColor = new HairColor(rootColor) { rootToTipGradient = rootToTipGradient };
@@ -256,6 +253,20 @@ public partial class Hair : Component
             c = new Color(c.r * shade, c.g * shade, c.b * shade, 1f);
             points[i].color = c;
         }
+    }
+
+    /// <summary>
+    /// The stubble cell of the strand's kind: moustache, beard, afro head hair or other head hair. Set at installation
+    /// and again once the strand's natural type is known.
+    /// </summary>
+    public void UpdateStubbleTypeOffset()
+    {
+        var lr = customLineRenderer;
+        if (lr == null) return;
+        lr.stubbleTypeUVOffset = isMustache ? kMoustacheStubbleU
+            : isBeard ? kBeardStubbleU
+            : _hairType == HairTypeEnum.Afro ? kAfroStubbleU
+            : 0f;
     }
 
     /// <summary>Captures the natural state the strand returns to (a braid remembers the type under the braid).</summary>

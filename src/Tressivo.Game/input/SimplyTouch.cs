@@ -27,6 +27,7 @@ public class SimplyTouch : SingleBehaviour<SimplyTouch>
     public static int dispatchedPresses;
 
     private TouchDelegate[] _callOrder = new TouchDelegate[16];
+    private bool _dispatching;
 
     private static readonly Comparison<TouchDelegate> ByDescendingPriority = static (a, b) => b.Priority.CompareTo(a.Priority);
 
@@ -130,16 +131,28 @@ public class SimplyTouch : SingleBehaviour<SimplyTouch>
 
     private void CallListeners(List<STTouch> touches)
     {
-        // Listeners may add or remove listeners while being called; the order of this frame is fixed first.
+        // Listeners may add or remove listeners while being called; the order of this frame is fixed first. A listener
+        // may also release every touch (leaving a scene deactivates the dispatcher), which calls the listeners again
+        // from inside this loop: that nested call gets an order of its own, so the outer one is not cleared under it.
         int n = touchDelegates.Count;
-        if (_callOrder.Length < n) _callOrder = new TouchDelegate[Math.Max(n, _callOrder.Length * 2)];
-        touchDelegates.CopyTo(_callOrder);
-        for (int i = 0; i < n; i++)
+        var order = _dispatching ? new TouchDelegate[n] : _callOrder;
+        if (order.Length < n) order = _callOrder = new TouchDelegate[Math.Max(n, _callOrder.Length * 2)];
+        touchDelegates.CopyTo(order);
+        bool outer = !_dispatching;
+        _dispatching = true;
+        try
         {
-            try { _callOrder[i].Delegate(touches); }
-            catch (Exception e) { Log.Exception(e); }
+            for (int i = 0; i < n; i++)
+            {
+                try { order[i].Delegate(touches); }
+                catch (Exception e) { Log.Exception(e); }
+            }
         }
-        Array.Clear(_callOrder, 0, n);
+        finally
+        {
+            if (outer) _dispatching = false;
+        }
+        Array.Clear(order, 0, n);
     }
 
     /// <summary>The first record of the list that is in the given state and passes the condition; Used records are skipped unless asked for.</summary>

@@ -18,6 +18,7 @@ public class OverlayTransition : MasterBehaviour
     private Material? _material;
     private Action? _onTransitionEnd;
     private bool _stencilTransition;
+    private bool _coverHidden;
 
     /// <summary>Opacity 0 … 1.</summary>
     public float progress => _alphaValue;
@@ -74,6 +75,16 @@ public class OverlayTransition : MasterBehaviour
 
     /// <summary>Whether the overlay is part-way between clear and covering.</summary>
     public bool IsFading() => _alphaValue > 0f && _alphaValue < 1f;
+
+    /// <summary>
+    /// Keeps the overlay shown but clear while a shape wipe draws the cover around its hole, so the plain overlay does
+    /// not fill the hole.
+    /// </summary>
+    public void HideCover(bool hidden)
+    {
+        _coverHidden = hidden;
+        ApplyColor();
+    }
 
     /// <summary>Sets the overlay colour used by later fades.</summary>
     public void SetColor(Color color) => _initialColor = color;
@@ -142,7 +153,7 @@ public class OverlayTransition : MasterBehaviour
     private void ApplyColor()
     {
         if (_material == null) return;
-        float alpha = _stencilTransition ? _alphaValue * StencilOpacityFactor : _alphaValue;
+        float alpha = _coverHidden ? 0f : _stencilTransition ? _alphaValue * StencilOpacityFactor : _alphaValue;
         _material.color = new Color(_initialColor.r, _initialColor.g, _initialColor.b, alpha);
     }
 }

@@ -4,6 +4,7 @@
 /// </summary>
 public class SalonEnterManager : SubComponent
 {
+    public float _showBackButtonTime = 0.1f;
     public float _showMovingDotTime = 0.15f;
     public float _showDotsTime = 0.25f;
     public float _enableStationsTime = 1.5f;
@@ -13,7 +14,7 @@ public class SalonEnterManager : SubComponent
     public float _introAnimationTime;
 
     private float _startTime;
-    private bool _showedMovingDot, _showedDots, _enabledStations;
+    private bool _showedBackButton, _showedMovingDot, _showedDots, _enabledStations;
 
     public bool animatingEnter => _animatingEnter;
 
@@ -29,6 +30,11 @@ public class SalonEnterManager : SubComponent
         var game = Game.Instance;
         float t = Time.time - _startTime;
         _introAnimationTime = t;
+        if (!_showedBackButton && t >= _showBackButtonTime)
+        {
+            _showedBackButton = true;
+            game?.guiManager?.ShowBackButton();
+        }
         if (!_showedMovingDot && t >= _showMovingDotTime)
         {
             _showedMovingDot = true;

@@ -63,6 +63,7 @@ public class Radio : Component
     public float _tapDownTime = float.NegativeInfinity;
 
     private float _switchStart = float.NegativeInfinity;
+    private float _railStartX;
     private float _bob;
     private Vector3 _bodyRest;
     private OnTouchDelegate? _onTouch;
@@ -93,6 +94,8 @@ public class Radio : Component
     {
         Current = this;
         if (body != null) _bodyRest = body.localPosition;
+        // The indicator is placed at the rail's first mark; tracks move it along from there.
+        if (trackIndicator != null) _railStartX = trackIndicator.localPosition.X;
         if (trackIndicatorCurve.length > 0) _trackAnimationDuration = trackIndicatorCurve[trackIndicatorCurve.length - 1].time;
         if (musicManager != null)
         {
@@ -123,7 +126,7 @@ public class Radio : Component
             if (trackIndicator != null)
             {
                 _indicatorStart = trackIndicator.localPosition;
-                _indicatorEnd = new Vector3(railWidth * 0.5f + IndicatorOffset(railWidth, index, divisor), _indicatorStart.Y, _indicatorStart.Z);
+                _indicatorEnd = new Vector3(_railStartX + IndicatorOffset(railWidth, index, divisor), _indicatorStart.Y, _indicatorStart.Z);
             }
         }
         if (_trackAnimationTime < _trackAnimationDuration)

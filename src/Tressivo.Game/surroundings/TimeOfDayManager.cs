@@ -17,6 +17,12 @@ public class TimeOfDayManager : SubComponent
     public Material? tintMaterial;
     public Material? skyTintMaterial;
 
+    /// <summary>Where the time of day's scenery goes (sun, moon); the set-up's parent when none.</summary>
+    public Transform? scenery;
+
+    /// <summary>Where the weather's scenery goes (clouds, rain, snow); the set-up's parent when none.</summary>
+    public Transform? weatherParent;
+
     public static int _hour = -1, _day = -1, _month = -1;
     public static bool darkDayTime;
     public static float lastWeatherUpdateTime = -1000000f;
@@ -41,8 +47,15 @@ public class TimeOfDayManager : SubComponent
         currentTimeOfDay = null;
     }
 
-    public void Setup(Transform parent)
+    /// <summary>Chooses and shows the looks; the sky and the tint materials come from the background manager.</summary>
+    public void Setup(Transform parent, BackgroundManager? background = null)
     {
+        if (background != null)
+        {
+            skyRenderer ??= background.skyMeshFilter;
+            tintMaterial ??= background.tintMaterial;
+            skyTintMaterial ??= background.skyTintMaterial;
+        }
         if (tintMaterial != null) _tintAtSetup = tintMaterial.color;
         if (skyTintMaterial != null) _skyTintAtSetup = skyTintMaterial.color;
         darkDayTime = false;
@@ -55,7 +68,7 @@ public class TimeOfDayManager : SubComponent
         var look = currentTimeOfDay != null ? Resources.Load<TimeOfDayDescriptor>(resourcesFolderName + currentTimeOfDay.name) : null;
         if (look != null)
         {
-            _timeOfDayInstance = look.build?.Invoke(parent);
+            _timeOfDayInstance = look.build?.Invoke(scenery ?? parent);
             if (skyRenderer != null && look.backgroundMesh != null) skyRenderer.mesh = look.backgroundMesh;
             if (tintMaterial != null) tintMaterial.color = look.tintColor;
             if (look.dark) darkDayTime = true;
@@ -70,7 +83,7 @@ public class TimeOfDayManager : SubComponent
         var weather = currentWeather != null ? Resources.Load<WeatherDescriptor>(resourcesFolderName + currentWeather.name) : null;
         if (weather != null)
         {
-            _weatherInstance = weather.build?.Invoke(parent);
+            _weatherInstance = weather.build?.Invoke(weatherParent ?? parent);
             if (tintMaterial != null) tintMaterial.color *= weather.tintColor;
             if (skyTintMaterial != null) skyTintMaterial.color = weather.tintColor;
             if (weather.dark) darkDayTime = true;

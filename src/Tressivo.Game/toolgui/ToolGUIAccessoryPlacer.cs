@@ -210,6 +210,9 @@ public class ToolGUIAccessoryPlacer : ToolGUI
             SpawnNextItem(dropped);
         }
 
+        // A box left empty (everything in it was being worn) fills again once something in it can be offered.
+        if (_accessory == null && _accessoryDragging == null && _boxOpened) SpawnNextItem(dropped: true);
+
         float dt = Time.deltaTime;
         if (_boxOpened)
         {

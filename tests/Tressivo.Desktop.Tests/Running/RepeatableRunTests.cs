@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Tressivo.Desktop.Tests.Running;
 
 /// <summary>
-/// A headless run is a pure function of its options: the same command, run twice as the program (once held to a single
+/// A headless run is a pure function of its options (the wall clock set with --clock, since the street shows the time): the same command, run twice as the program (once held to a single
 /// core, where the hair worker and the main thread take turns), writes the same report apart from measured times.
 /// </summary>
 public sealed class RepeatableRunTests : IDisposable
@@ -67,7 +67,7 @@ public sealed class RepeatableRunTests : IDisposable
         var report = Path.Combine(_dir, name + ".json");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var arg in new[] { Path.Combine(AppContext.BaseDirectory, "Tressivo.dll"), "--headless", "--scene", "salon",
-                     "--frames", "1000", "--seed", "5", "--script", script, "--report", report, "--data-dir", Path.Combine(_dir, name) })
+                     "--frames", "1000", "--seed", "5", "--clock", "2025-05-01T10:00:00", "--script", script, "--report", report, "--data-dir", Path.Combine(_dir, name) })
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()))

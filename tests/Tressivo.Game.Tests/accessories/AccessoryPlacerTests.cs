@@ -54,6 +54,13 @@ public sealed class AccessoryPlacerTests : IDisposable
         box.accessoriesList = new[] { GarmentContent.DottedDress };
         box._currentIndex = -1;
         Assert.Null(Next(box, true));
+        _salon.Frames(3);
+        Assert.Null(box.itemInBox);
+
+        // Once the child wears something else, the dress rises again.
+        clothes.Set((ClothAccessory)_salon.game.accessoryManager.InstantiateAccessory(GarmentContent.StarTshirt)!);
+        _salon.Frames(1);
+        Assert.Equal(GarmentContent.DottedDress.name, box.itemInBox?.accessoryTemplate?.name);
     }
 
     [Fact]

@@ -11,9 +11,11 @@ public class MixRecordingSceneTests : SceneTest
     /// <summary>The salon settled, the tool in hand and its pick-up blip over; the mix is recorded from here on.</summary>
     private void EnterSalonWith(ToolType tool)
     {
-        // The radio's songs have onsets of their own; these tests listen to the tools alone (over the soft ambience).
+        // The radio's songs have onsets of their own; these tests listen to the tools (over the soft ambience).
         Prefs.SetInt(MusicManager.MusicEnabledKey, 0);
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        // The cars outside hum past now and then; these tests listen to the tools.
+        CarManager.Instance!.sceneObject.SetActive(false);
         Run(SettleFrames);
         Game.Instance!.toolManager.SelectTool(tool);
         Run(30);

@@ -25,6 +25,34 @@ public class CharacterHairsTests
         Assert.All(hairs, h => Assert.Same(f.character, h.character));
     }
 
+    // A child with one arc of afro hair over the head.
+    private static readonly Template AfroKid = new("afro kid", () =>
+    {
+        var brown = new Color(0.3f, 0.2f, 0.1f);
+        var look = new CharacterLook(Color.white, Color.white, brown, brown, Color.white, Color.white, Color.white, Color.white, Color.white);
+        var (root, character, head) = CharacterBuilder.Body("afro kid", look);
+        var hairObject = CharacterBuilder.HairSet(root, character, head);
+        var c = CharacterBuilder.HeadCenter;
+        var group = CharacterBuilder.Group(hairObject, "Afro", HairLocationEnum.Head, 8, 0.5f, brown, brown,
+            c + new Vector3(0.45f, 0.1f, 0.08f), c + new Vector3(0.27f, 0.65f, 0.08f), c + new Vector3(-0.27f, 0.65f, 0.08f),
+            c + new Vector3(-0.45f, 0.1f, 0.08f), Vector3.UnitY, 0.04f, 3);
+        group.naturalHairType = HairTypeEnum.Afro;
+        CharacterBuilder.UseGroups(character, group);
+        return root;
+    });
+
+    [Fact]
+    public void Natural_afro_strands_shave_to_the_afro_stubble_cell()
+    {
+        using var f = new HairSetFixture(AfroKid);
+        Assert.NotEmpty(f.hairs.hairs);
+        Assert.All(f.hairs.hairs, h =>
+        {
+            Assert.Equal(HairTypeEnum.Afro, h.hairType);
+            Assert.Equal(Hair.kAfroStubbleU, h.customLineRenderer.stubbleTypeUVOffset);
+        });
+    }
+
     [Fact]
     public void Strands_remember_the_gradient_of_the_marker_they_grew_from()
     {

@@ -43,6 +43,9 @@ public class HairInstallTests
         var points = hair.customLineRenderer.points;
         Assert.Equal(new Color32(255, 0, 0, 255), points[0].color);
         Assert.Equal(new Color32(0, 0, 255, 255), points[^1].color);
+        // Point 9 of 0..17 sits 9/17 along the gradient.
+        Assert.InRange(points[9].color.b, 134, 136);
+        Assert.InRange(points[9].color.r, 119, 121);
     }
 
     [Fact]

@@ -38,6 +38,38 @@ public class HairSettlingTests
         // and again: p3 = (0.3, 0) + (0, −0.02025) + 0.01 · (p2 − (0.3, 0))
         AssertPoint(new Vector2(0.2989899f, -0.0205236f), hair.p[3], "p3");
         Assert.Equal(Vector2.Zero, hair.p[0]);
+        // The touch is only forgotten once the settling has run out.
+        Assert.Equal(new Vector2(1f, 0f), hair.deltaLocalTouch);
+    }
+
+    [Fact]
+    public void On_a_turned_and_scaled_head_a_strand_settles_towards_world_down()
+    {
+        // The strand's frame is turned a quarter turn and scaled twice: world down is its −x, at full strength.
+        var hair = Strand(1f, HairTypeEnum.Straight, new(0f, 0f), new(0f, 0.1f), new(0f, 0.2f), new(0f, 0.3f));
+        hair.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        hair.transform.localScale = new Vector3(2f, 2f, 2f);
+        hair.trans.Update(hair.transform);
+        hair.touchDownFrames = 10;
+        hair.deltaLocalTouch = new Vector2(1f, 0f);
+
+        hair.UpdateHair();
+
+        // p1 = (0, 0.1) + (−0.036, 0) + 0.01 · ((0, 0) − (0, 0.1))
+        AssertPoint(new Vector2(-0.036f, 0.099f), hair.p[1], "p1");
+    }
+
+    [Fact]
+    public void The_fall_off_curve_is_read_at_the_settlings_progress()
+    {
+        var hair = Strand(1f, HairTypeEnum.Straight, new(0f, 0f), new(0.1f, 0f), new(0.2f, 0f), new(0.3f, 0f));
+        hair.hairTypeData!.hairFallOffCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        hair.touchDownFrames = 10;
+        hair.deltaLocalTouch = new Vector2(1f, 0f);
+
+        // The first of ten frames: progress 1 − 9/10, so a tenth of the full step.
+        hair.UpdateHair();
+        AssertPoint(new Vector2(0.0999f, -0.0036f), hair.p[1], "p1");
     }
 
     [Theory]
@@ -47,6 +79,7 @@ public class HairSettlingTests
     // Held briefly but moved fast, or held long: the speed decides, v = |Δ|² / dt / 10.
     [InlineData(5, 0.2f, 0.216f)]
     [InlineData(20, 0.1f, 0.054f)]
+    [InlineData(10, 0.1f, 0.054f)]
     [InlineData(10, 1f, 0.9f)]
     [InlineData(0, 0f, 0f)]
     public void The_gravity_weight_follows_how_long_the_strand_was_held_and_how_fast_it_moved(int touchDownFrames, float moved, float weight)

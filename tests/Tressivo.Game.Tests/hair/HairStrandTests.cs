@@ -116,6 +116,8 @@ public class HairStrandTests
         longest = MathF.Max(longest, StrandFixture.Segment(hair, 2));
         for (int frame = 1; frame < 10; frame++)
         {
+            // The tip stretches and shrinks along its own direction, never folding back.
+            Assert.True(hair.p[3].Y > hair.p[2].Y, $"frame {frame}: tip {hair.p[3]}");
             Assert.True(hair.bounceFrame > 0);
             hair.UpdateHair();
             longest = MathF.Max(longest, StrandFixture.Segment(hair, 2));

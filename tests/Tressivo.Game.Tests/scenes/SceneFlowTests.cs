@@ -52,22 +52,11 @@ public class SceneFlowTests : SceneTest
         var overlay = _engine.world.FindFirst<OverlayTransition>()!;
         Assert.True(overlay.IsFadedIn());
         Assert.Equal(TressivoContent.MenuScene, SceneIndex);
-        Run(60);
+        // The card's choice, 0.1 s, then the 1.2 s wipe.
+        Run(100);
         Assert.Equal(TressivoContent.SalonScene, SceneIndex);
         Assert.NotNull(Game.Instance);
         Assert.Equal(TressivoContent.SalonScene, SharedGameState.loadedLevel);
-    }
-
-    [Fact]
-    public void A_tap_in_the_menu_goes_to_the_salon()
-    {
-        _engine.scenes.LoadImmediately(TressivoContent.MenuScene);
-        _input.touches[10] = TouchPhase.Began;
-        _input.touches[14] = TouchPhase.Ended;
-        Run(13);
-        Assert.False(MenuPlaceholderRoot.Instance!.leaving);
-        Run(80);
-        Assert.Equal(TressivoContent.SalonScene, SceneIndex);
     }
 
     [Fact]

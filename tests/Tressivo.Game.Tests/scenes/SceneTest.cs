@@ -13,6 +13,10 @@ public abstract class SceneTest : IDisposable
     protected readonly List<string> _errors = new();
     private readonly LogListener _listener;
     private IDisposable? _slowWorker;
+    private readonly AppPaths _previousPaths = AppPaths.current;
+
+    /// <summary>This test's own data folder, so styles and photos one test keeps never reach another.</summary>
+    protected readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tressivo-test-" + Guid.NewGuid().ToString("N"));
 
     private sealed class Script(Queue<PlatformTouch[]> queue) : IInputSource
     {
@@ -26,7 +30,9 @@ public abstract class SceneTest : IDisposable
     protected SceneTest()
     {
         Screen.SetSize(1280, 720);
+        AppPaths.current = AppPaths.UnderFolder(_dataDir);
         CharacterManager.characterToLoadTemplate = null;
+        CharacterManager.characterVariationToLoad = null;
         CharacterSelection.requestedName = null;
         // A blocker installed by an earlier run would swallow every touch.
         SimplyTouch.blockTouches = null;
@@ -43,8 +49,13 @@ public abstract class SceneTest : IDisposable
     {
         _slowWorker?.Dispose();
         CharacterManager.characterToLoadTemplate = null;
+        CharacterManager.characterVariationToLoad = null;
         Log.RemoveListener(_listener);
         _engine.Shutdown();
+        StyleStore.WaitForWrites(TimeSpan.FromSeconds(5));
+        AppPaths.current = _previousPaths;
+        try { if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
     }
 
     /// <summary>
@@ -66,6 +77,13 @@ public abstract class SceneTest : IDisposable
 
     /// <summary>Runs the rest of the test with the hair task sleeping a seeded 0 to 4 ms before and inside its work.</summary>
     protected void UseSlowWorker(int seed = 1) => _slowWorker ??= SlowWorkerMode.On(seed);
+
+    /// <summary>Queues one frame of finger 0 at a screen point (pixels, origin bottom-left).</summary>
+    protected void QueueTouch(TouchPhase phase, Vector2 at) =>
+        _script.Enqueue(new[] { new PlatformTouch { fingerId = 0, phase = phase, position = at } });
+
+    /// <summary>Queues a frame without touches.</summary>
+    protected void QueueNothing() => _script.Enqueue(Array.Empty<PlatformTouch>());
 
     protected void Run(int frames)
     {

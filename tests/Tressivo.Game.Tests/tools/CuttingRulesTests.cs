@@ -94,4 +94,98 @@ public class CuttingRulesTests
         Assert.Equal(2 * (18 - 12), piece._numVertsInArray);
         Assert.Equal(RenderedPoint(hair, 12).Y, piece.cutPosition.Y, 4);
     }
+
+    [Theory]
+    // A curly strand cut shorter than its curl factor takes the new length as its factor; other cases keep theirs.
+    [InlineData(HairTypeEnum.Curly, 0.8f, 0.5f)]
+    [InlineData(HairTypeEnum.Curly, 0.3f, 0.3f)]
+    [InlineData(HairTypeEnum.Wavy, 0.8f, 0.8f)]
+    public void A_curly_strand_cut_short_curls_no_more_than_its_new_length(HairTypeEnum type, float factor, float expected)
+    {
+        var f = new CutFixture(1);
+        var hair = f.hairs[0];
+        hair.hairType = type;
+        hair.hairTypeFactor = factor;
+        var at = RenderedPoint(hair, 8);
+
+        Assert.True(ToolCut.Cut(at, at, Dt, hair, true));
+
+        Assert.Equal(9f / 18f, hair.length, 5);
+        Assert.Equal(expected, hair.hairTypeFactor, 5);
+    }
+
+    [Fact]
+    public void A_cut_piece_is_thrown_along_the_stroke_and_a_wet_strand_keeps_its_colours()
+    {
+        var f = new CutFixture(2);
+        f.hairs[1].wetFactor = 0.3f;
+        var before = f.ColorsOf(1);
+        var from = new Vector3(-0.2f, 0.5f, 0f);
+        var to = new Vector3(0.1f, 0.52f, 0f);
+
+        Assert.True(ToolCut.Cut(to, from, 0.5f, f.hairs[0], false));
+        var wetFrom = from + new Vector3(CutFixture.Spacing, 0f, 0f);
+        Assert.True(ToolCut.Cut(to + new Vector3(CutFixture.Spacing, 0f, 0f), wetFrom, 0.5f, f.hairs[1], false));
+
+        // The finger's velocity: (0.3, 0.02) over half a second.
+        var direction = f.hairs[0]._hairCuttOffInfo!.cutDirection;
+        Assert.Equal(0.6f, direction.X, 4);
+        Assert.Equal(0.04f, direction.Y, 4);
+        Assert.Equal(before.Select(c => (c.r, c.g, c.b)), f.ColorsOf(1).Select(c => (c.r, c.g, c.b)));
+    }
+
+    [Fact]
+    public void A_shaved_stub_flies_off_sideways_against_the_finger_and_up_with_its_speed()
+    {
+        var f = new CutFixture(1);
+        var hair = f.hairs[0];
+        var trimmer = f.Tool<ToolTrimmer>();
+        trimmer._perFrameRandom01 = 0.25f;
+
+        // The finger moves 0.02 to the right in a sixtieth: speed 1.2 along the strand's x.
+        Assert.True(trimmer.Trim(new Vector3(0.01f, 0.01f, 0f), new Vector3(-0.01f, 0.01f, 0f), hair, Dt));
+
+        // k = −(max(1.2, 0.1) + 2 · 0.25 + 0.5) · 1; the piece leaves at (k, 1.2).
+        var direction = hair._hairCuttOffInfo!.cutDirection;
+        Assert.Equal(-2.2f, direction.X, 3);
+        Assert.Equal(1.2f, direction.Y, 3);
+    }
+
+    [Fact]
+    public void The_trimmer_buzzes_its_cut_sound_for_twenty_steps_after_a_trim()
+    {
+        var f = new CutFixture(1);
+        var trimmer = f.Tool<ToolTrimmer>();
+        trimmer.ActionStart(new STTouch(), 0f);
+        var root = new Vector3(0.01f, 0.01f, 0f);
+
+        int sounding = 0;
+        trimmer.Action(CutFixture.Step(root, root));
+        if (trimmer._triggerActionSound) sounding++;
+        // Then the finger rests away from every strand.
+        var away = new Vector3(3f, 3f, 0f);
+        for (int step = 0; step < 30; step++)
+        {
+            trimmer.Action(CutFixture.Step(away, away));
+            if (trimmer._triggerActionSound) sounding++;
+        }
+
+        Assert.Equal(ToolTrimmer.kSoundFramesAfterCut, sounding);
+        Assert.False(trimmer._triggerActionSound);
+    }
+
+    [Theory]
+    [InlineData(true, Tool.CharacterAnimationTriggerType.Expression)]
+    [InlineData(false, Tool.CharacterAnimationTriggerType.None)]
+    public void Lifting_a_razor_that_shaved_asks_the_child_for_a_face(bool affected, Tool.CharacterAnimationTriggerType expected)
+    {
+        var f = new CutFixture(1);
+        var razor = f.Tool<ToolRazor>();
+        razor._didAffectHair = affected;
+
+        razor.ActionEnd(new STTouch(), Dt);
+
+        Assert.Equal(expected, razor._triggerCharacterAnimationType);
+        if (affected) Assert.Equal(ToolRazor.kEndExpressionProbability, razor._animationReactionProbability);
+    }
 }

@@ -11,6 +11,9 @@ public class ToolCutTests
         { new(0, 0), new(0, 2), new(-1, 2), new(1, 2), false },   // through the end point
         { new(0, 0), new(0, 2), new(0, 1), new(0, 3), false },    // collinear overlap
         { new(0, 0), new(0, 2), new(1, 0), new(1, 2), false },    // parallel
+        { new(1, 1), new(3, 2), new(2, -1), new(2, 4), true },    // a slanted segment away from the origin
+        { new(1, 1), new(3, 2), new(4, -1), new(4, 4), false },   // beyond its end
+        { new(1, 1), new(3, 2), new(2, 2), new(2, 4), false },    // above it, not reaching down
     };
 
     [Theory]

@@ -1,0 +1,138 @@
+/// <summary>
+/// Root of the main menu: sets the scene up, keeps track of where the menu is (start screen or character select), and
+/// once the child has chosen a character on the line-up hands the choice to the salon and wipes into it.
+/// </summary>
+public class MainMenuManager : RootBehaviour<MainMenuManager>
+{
+    public enum LocationType { StartScreen = 0, CharacterSelect = 1 }
+
+    public enum TransitionType { None = 0, StartScreen = 1, CharacterSelect = 2, Salon = 3 }
+
+    public const float TransitionDuration = 1f;
+    public const float WaitForStartingTransitionToSalon = 0.1f;
+    /// <summary>The wipe into the salon: 1.2 s.</summary>
+    public const float SalonFadeInSpeed = 0.8333333f;
+
+    public MainMenuCharacterLoader characterLoader = new();
+    public MainMenuGUIManager? guiManager;
+    public CameraManager cameraManager = new();
+    public HairTypeManager? hairTypeManager;
+    /// <summary>The menu's song.</summary>
+    public MainMenuAudioManager? audioManager;
+
+    /// <summary>Called with the chosen character's name when a character is chosen (analytics).</summary>
+    public static Action<string>? logCharacterSelected;
+
+    private LocationType _locationType = LocationType.CharacterSelect;
+    private TransitionType _transitionType = TransitionType.None;
+    private float _timeStartingTransitionToSalon;
+    private bool _isTransitioningToSalon;
+
+    public LocationType location => _locationType;
+    public TransitionType transition => _transitionType;
+
+    /// <summary>Whether the wipe into the salon has started.</summary>
+    public bool isTransitioningToSalon => _isTransitioningToSalon;
+
+    public override void Init()
+    {
+        if (Root.isPlaying)
+        {
+            SharedGameState.loadedLevel = SceneManager.activeBuildIndex;
+            // Arriving from the intro the menu opens out of white; coming back from the salon, out of black.
+            var overlay = guiManager?.overlay;
+            overlay?.SetColor(SharedGameState.previousLoadedLevel < SharedGameState.loadedLevel ? Color.white : Color.black);
+            PublishTime();
+        }
+        hairTypeManager?.Init(trans);
+        characterLoader.mainMenuManager = this;
+        InitSubComponent(ref cameraManager);
+        InitSubComponent(ref characterLoader);
+    }
+
+    public override void Setup() => audioManager?.Setup();
+
+    public override void LateSetup()
+    {
+        audioManager?.LateSetup();
+        SetAsCharacterSelect();
+        guiManager?.overlay?.FadeOut();
+    }
+
+    public override void Tick()
+    {
+        PublishTime();
+        audioManager?.Tick();
+        if (_transitionType == TransitionType.None) HandleKeys();
+        if (_transitionType == TransitionType.Salon && !_isTransitioningToSalon &&
+            Time.time - _timeStartingTransitionToSalon >= WaitForStartingTransitionToSalon)
+        {
+            _isTransitioningToSalon = true;
+            var overlay = guiManager?.overlay;
+            if (overlay != null)
+            {
+                overlay.SetColor(Color.black);
+                overlay.fadeInSpeed = SalonFadeInSpeed;
+                overlay.FadeIn(LoadSalon, stencilTransition: true);
+                guiManager!.stencilOverlay?.Transition();
+            }
+            else LoadSalon();
+        }
+    }
+
+    public override void LateTick() => hairTypeManager?.LateTick();
+
+    public override void Unsetup()
+    {
+        characterLoader.Unsetup();
+        hairTypeManager?.Unsetup();
+    }
+
+    public void SetAsCharacterSelect()
+    {
+        _locationType = LocationType.CharacterSelect;
+        guiManager?.AppearCharacterSelectGUI();
+    }
+
+    public void SetAsStartScreen() => _locationType = LocationType.StartScreen;
+
+    /// <summary>The menu never goes back to a start screen.</summary>
+    public void GotoStartScreen(bool hideBackButton = true) { }
+
+    public bool IsInTransition() => _transitionType != TransitionType.None;
+
+    public bool IsInStartScreen() => _locationType == LocationType.StartScreen;
+
+    /// <summary>Hands the chosen character to the salon and starts the wipe into it a moment later.</summary>
+    public void TransitionToSalon(Template template, CharacterVariation? variation)
+    {
+        if (_transitionType == TransitionType.Salon) return;
+        _transitionType = TransitionType.Salon;
+        _timeStartingTransitionToSalon = Time.time;
+        SimplyTouch.Instance?.Deactivate();
+        guiManager?.RemoveCharacterSelectGUI();
+        CharacterManager.characterToLoadTemplate = template;
+        CharacterManager.characterVariationToLoad = variation;
+        logCharacterSelected?.Invoke(template.name);
+        audioManager?.StopSong(1f);
+    }
+
+    private void HandleKeys()
+    {
+        if (PhotoAlbum.Instance is { isOpen: true }) return;
+        if (Input.GetKeyDown(Key.Enter))
+        {
+            var camera = cameraManager.mainCamera ?? Camera.main;
+            if (camera != null) characterLoader.Choose(characterLoader.LeftmostCharacter(camera));
+        }
+    }
+
+    // Hair and character code read the frame's time from these, in the menu as in the salon.
+    private static void PublishTime()
+    {
+        Game.deltaTime = Time.deltaTime;
+        Game.time = Time.time;
+    }
+
+    private void LoadSalon() => SceneManager.LoadSceneAsync(SceneManager.activeBuildIndex + 1);
+}

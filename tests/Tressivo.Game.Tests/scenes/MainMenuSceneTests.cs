@@ -1,0 +1,214 @@
+using System.Numerics;
+using Tressivo.Content;
+
+/// <summary>The main menu played as a child would: cards pressed, slid off and lifted, the wipe into the salon and back.</summary>
+public class MainMenuSceneTests : SceneTest
+{
+    private readonly Keys _keys = new();
+
+    public MainMenuSceneTests() => _engine.AddInputSource(_keys);
+
+    private sealed class Keys : IInputSource
+    {
+        public readonly Queue<Key> next = new();
+
+        public void Apply(InputState input, int frame)
+        {
+            while (next.Count > 0) input.TapKey(next.Dequeue());
+        }
+    }
+
+    private int SceneIndex => _engine.scenes.activeScene!.buildIndex;
+
+    private static MainMenuCharacterLoader Loader => MainMenuManager.Instance!.characterLoader;
+
+    private static Vector2 Card(int i) => CardScriptPoint.Resolve(new float[] { i })!.Value;
+
+    private void StartMenu()
+    {
+        _engine.scenes.LoadImmediately(TressivoContent.MenuScene);
+        Run(40);
+    }
+
+    [Fact]
+    public void Intro_menu_card_salon_and_back_to_the_menu()
+    {
+        _engine.scenes.LoadImmediately(TressivoContent.IntroScene);
+        for (int i = 0; i < 600 && SceneIndex != TressivoContent.MenuScene; i++) Run(1);
+        Assert.Equal(TressivoContent.MenuScene, SceneIndex);
+        Run(40);
+
+        var cards = CardScriptPoint.CardsLeftToRight(Loader, MainMenuManager.Instance!.cameraManager.mainCamera!);
+        int character = Loader.CharacterOnSlot(cards[0].slot);
+        var template = Loader.characterVariationsToLoad[character].characterTemplate!;
+        var variation = Loader.currentVariations[character];
+        QueueTouch(TouchPhase.Began, Card(0));
+        QueueTouch(TouchPhase.Stationary, Card(0));
+        QueueTouch(TouchPhase.Ended, Card(0));
+        Run(3);
+        Assert.True(Loader.hasSelected);
+        Assert.Same(template, CharacterManager.characterToLoadTemplate);
+        Assert.Same(variation, CharacterManager.characterVariationToLoad);
+
+        for (int i = 0; i < 240 && SceneIndex != TressivoContent.SalonScene; i++) Run(1);
+        Assert.Equal(TressivoContent.SalonScene, SceneIndex);
+        Assert.Equal(template.name, Game.Instance!.characterManager.characterInstance!.name);
+
+        Run(120);
+        var back = ButtonScriptPoints.Resolve(ButtonScriptPoints.BackButton);
+        Assert.NotNull(back);
+        QueueTouch(TouchPhase.Began, back!.Value);
+        QueueTouch(TouchPhase.Ended, back.Value);
+        Run(2);
+        Assert.True(Game.Instance!.changingScene);
+        for (int i = 0; i < 240 && SceneIndex != TressivoContent.MenuScene; i++) Run(1);
+        Assert.Equal(TressivoContent.MenuScene, SceneIndex);
+        Run(60);
+        Assert.False(MainMenuManager.Instance!.guiManager!.overlay!.IsFadedIn());
+        Assert.Empty(_errors);
+    }
+
+    public static IEnumerable<object[]> TouchPaths() => new[]
+    {
+        // Press A, slide to B, lift: nothing chosen.
+        new object[] { "A B", -1 },
+        // Press A, slide to B and back to A, lift: A.
+        new object[] { "A B A", 0 },
+        // Press on the table and lift on a card: nothing (a touch only chooses the card it went down on).
+        new object[] { "none A", -1 },
+        // Press A, slide off onto the table, lift there: nothing.
+        new object[] { "A none", -1 },
+        new object[] { "A", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TouchPaths))]
+    public void A_touch_chooses_only_the_card_it_went_down_on_and_lifted_on(string path, int chosenCard)
+    {
+        StartMenu();
+        var cards = CardScriptPoint.CardsLeftToRight(Loader, MainMenuManager.Instance!.cameraManager.mainCamera!);
+        var table = new Vector2(40f, 40f);
+        var steps = path.Split(' ');
+        for (int i = 0; i < steps.Length; i++)
+        {
+            var at = steps[i] switch { "A" => Card(0), "B" => Card(1), _ => table };
+            QueueTouch(i == 0 ? TouchPhase.Began : TouchPhase.Moved, at);
+            QueueTouch(TouchPhase.Stationary, at);
+        }
+        var last = steps[^1] switch { "A" => Card(0), "B" => Card(1), _ => table };
+        QueueTouch(TouchPhase.Ended, last);
+        Run(steps.Length * 2 + 1);
+
+        Assert.Equal(chosenCard >= 0, Loader.hasSelected);
+        if (chosenCard >= 0) Assert.Equal(Loader.CharacterOnSlot(cards[chosenCard].slot), Loader.selectedCharacterIndex);
+        else Assert.Null(CharacterManager.characterToLoadTemplate);
+    }
+
+    [Fact]
+    public void A_card_swells_under_the_finger_and_shrinks_back_when_the_finger_slides_off()
+    {
+        StartMenu();
+        var cards = CardScriptPoint.CardsLeftToRight(Loader, MainMenuManager.Instance!.cameraManager.mainCamera!);
+        var node = Loader.polaroidTableTargets[cards[0].slot].cardNode;
+        QueueTouch(TouchPhase.Began, Card(0));
+        for (int i = 0; i < 12; i++) QueueTouch(TouchPhase.Stationary, Card(0));
+        Run(13);
+        Assert.True(node.localScale.X > 1.05f);
+        QueueTouch(TouchPhase.Moved, new Vector2(40f, 40f));
+        for (int i = 0; i < 20; i++) QueueTouch(TouchPhase.Stationary, new Vector2(40f, 40f));
+        Run(21);
+        Assert.Equal(1f, node.localScale.X, 3);
+        Assert.Equal(-1, Loader.selectedCharacterIndex);
+    }
+
+    [Fact]
+    public void Enter_chooses_the_leftmost_card_and_a_covered_card_ignores_touches()
+    {
+        StartMenu();
+        var cards = CardScriptPoint.CardsLeftToRight(Loader, MainMenuManager.Instance!.cameraManager.mainCamera!);
+        var covered = Loader.polaroidTableTargets[cards[1].slot];
+        covered.ShowCover(true);
+        covered.SetTintOverlay(1f);
+        QueueTouch(TouchPhase.Began, Card(1));
+        QueueTouch(TouchPhase.Ended, Card(1));
+        Run(2);
+        Assert.False(Loader.hasSelected);
+
+        _keys.next.Enqueue(Key.Enter);
+        Run(1);
+        Assert.True(Loader.hasSelected);
+        Assert.Equal(Loader.CharacterOnSlot(cards[0].slot), Loader.selectedCharacterIndex);
+    }
+
+    [Fact]
+    public void The_dice_deals_only_when_lifted_on_it_and_deals_are_spaced_and_walk_the_pool()
+    {
+        StartMenu();
+        Run(30);
+        var dice = ButtonScriptPoints.Resolve(ButtonScriptPoints.DiceButton)!.Value;
+        // Pressed, slid off and lifted elsewhere: no deal.
+        QueueTouch(TouchPhase.Began, dice);
+        QueueTouch(TouchPhase.Moved, new Vector2(640f, 600f));
+        QueueTouch(TouchPhase.Ended, new Vector2(640f, 600f));
+        Run(3);
+        Assert.Equal(0, Loader.dealsAccepted);
+        QueueTouch(TouchPhase.Began, dice);
+        QueueTouch(TouchPhase.Ended, dice);
+        Run(2);
+        Assert.Equal(1, Loader.dealsAccepted);
+
+        int slots = Loader.polaroidTableTargets.Length;
+        Assert.Equal(1.5f / (32 / slots), Loader.throwInPenaltyTime, 4);
+        Assert.False(Loader.ThrowInCards());
+        Assert.Equal(1, Loader.dealsRefused);
+        Assert.Equal(slots % 32, Loader.thrownInStartIndex);
+
+        // Every deal takes the next cards of the pool and wraps at its end, so a card still in the air is never relaunched.
+        int deals = 32 / slots;
+        for (int d = 1; d < deals; d++)
+        {
+            Run((int)MathF.Ceiling(Loader.throwInPenaltyTime * 60f) + 1);
+            Assert.True(Loader.ThrowInCards());
+        }
+        Assert.Equal(0, Loader.thrownInStartIndex);
+
+        // The covers fade, the deal ends, and every card is touchable again with a fresh child on it.
+        Run(150);
+        Assert.False(Loader.dealing);
+        for (int i = 0; i < Loader.characterCount; i++)
+        {
+            var slot = Loader.SlotOf(i);
+            Assert.True(slot.canResizeOnTouch);
+            Assert.True(slot.AlphaIsZero());
+            Assert.NotNull(Loader.characterVariationsToLoad[i].characterVariations.instantiatedCharacter);
+        }
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_thrown_card_shows_after_its_delay_and_lands_after_delay_plus_flight_covering_its_slot()
+    {
+        StartMenu();
+        var card = Loader.thrownPool[5]!;
+        var slot = Loader.polaroidTableTargets[0];
+        card.StartThrow(0.5f, 0.3f, Vector3.Zero, slot.cardNode.position, 90f, 10f, 0);
+        float start = Time.time;
+        bool shownEarly = false;
+        float shownAt = -1f, landedAt = -1f;
+        for (int i = 0; i < 90 && landedAt < 0f; i++)
+        {
+            // Outside a deal the line-up does not drive the card; the test steps it once a frame as a deal would.
+            Run(1);
+            card.ThrowUpdate();
+            float t = Time.time - start;
+            if (card.isRendering && shownAt < 0f) shownAt = t;
+            if (t < 0.29f && card.isRendering) shownEarly = true;
+            if (!card.IsMoving()) landedAt = t;
+        }
+        Assert.False(shownEarly);
+        Assert.InRange(shownAt, 0.29f, 0.32f);
+        Assert.InRange(landedAt, 0.79f, 0.82f);
+        Assert.True(slot.AlphaIsOne());
+        Assert.Equal(-1, Loader.GetPolaroidColliderIndex(new Ray(new Vector3(slot.cardNode.position.X, slot.cardNode.position.Y, 8f), -Vector3.UnitZ)));
+    }
+}
