@@ -95,8 +95,10 @@ public class MultithreadedUpdateManager : Component
     /// <summary>Blocks until the task in flight (if any) has finished: the hand-back, after which the main thread may write.</summary>
     public void WaitForTask()
     {
+        // Code shared with the task may call this on the worker, where waiting would wait for itself.
+        if (CustomThreadPool.isWorkerThread) return;
         _taskFinished.Wait();
-        if (!CustomThreadPool.isWorkerThread) _inFlight = false;
+        _inFlight = false;
     }
 
     /// <summary>

@@ -179,6 +179,21 @@ public class MultithreadedUpdateManagerTests : IDisposable
     }
 
     [Fact]
+    public void Waiting_from_inside_the_task_returns_at_once_instead_of_waiting_for_itself()
+    {
+        using var passed = new ManualResetEventSlim();
+        MultithreadedUpdateManager.activeToolThreadedUpdate = () =>
+        {
+            HairTaskGuard.WaitForTask();
+            passed.Set();
+        };
+        _manager.UpdateActiveTool();
+        _manager.LaunchFrame();
+        Assert.True(passed.Wait(TimeSpan.FromSeconds(5)), "the task waited for itself");
+        _manager.WaitForTask();
+    }
+
+    [Fact]
     public void Slow_worker_mode_makes_every_task_sleep_within_its_bounds()
     {
         using (SlowWorkerMode.On(7))
