@@ -20,6 +20,13 @@ public static class CharacterBuilder
     public const float InnerHairDepth = 0.06f;
     public const float BackHairDepth = -0.3f;
 
+    /// <summary>The round torso, where a tap on the body lands.</summary>
+    public static readonly Vector3 BodyTouchCentre = new(0f, 0.55f, 0f);
+    public const float BodyTouchRadius = 0.36f;
+
+    /// <summary>Touch spots reach a little past the drawn edge, so a small finger near the outline still counts.</summary>
+    public const float TouchSpotGrowth = 1.08f;
+
     /// <summary>Settling steps a head of hair takes before it is first shown: about two and a half seconds' worth, enough to hang at rest.</summary>
     public const int RestSettleFrames = 150;
 
@@ -54,6 +61,11 @@ public static class CharacterBuilder
         character.characterHairs.hairCenter = center.transform;
         character.characterHairs.restSettleFrames = RestSettleFrames;
         character.root = root.transform;
+        character.touchSpots = new[]
+        {
+            new CharacterTouchSpot { node = headObject.transform, centre = Vector3.Zero, radius = HeadRadius * TouchSpotGrowth },
+            new CharacterTouchSpot { node = body.transform, centre = BodyTouchCentre, radius = BodyTouchRadius * TouchSpotGrowth },
+        };
         CharacterRig.Wire(character, root.transform);
         CharacterBodyColliders.Add(character, root.transform);
         GarmentContent.AddToBody(character, root.transform, body.transform, CharacterRig.Find(root.transform, CharacterRig.LeftArm)!,

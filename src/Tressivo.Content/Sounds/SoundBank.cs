@@ -48,6 +48,7 @@ public static class SoundBank
     public const string RadioOff = "radioOff";
     public const string RadioTuning = "radioTuning";
     public const string TitleAppear = "titleAppear";
+    public const string Twinkle = "twinkle";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
     private const int Variants = 3;
@@ -93,6 +94,7 @@ public static class SoundBank
         (RadioOff, () => Effect(RadioOff, Clips(RadioSoundRecipes.RadioOff), randomPitch: 0.03f)),
         (RadioTuning, () => Effect(RadioTuning, Clips(RadioSoundRecipes.RadioTuning), randomPitch: 0.05f)),
         (TitleAppear, () => Effect(TitleAppear, new List<AudioClip> { RadioSoundRecipes.TitleAppear() }, randomPitch: 0f)),
+        (Twinkle, () => Effect(Twinkle, Clips(SoundRecipes.Twinkle), randomPitch: 0.03f)),
     };
 
     /// <summary>Names of every sound in the bank.</summary>

@@ -11,6 +11,7 @@ public static class SoundRecipes
     private const float DripPeak = 0.62f;
     private const float BubblePeak = 0.7f;
     private const float ClickPeak = 0.5f;
+    private const float TwinklePeak = 0.5f;
 
     private const float SoftCutoffHz = SoundSynth.SoftCutoffHz;
 
@@ -67,5 +68,21 @@ public static class SoundRecipes
         SoundSynth.AddGlide(b, 0f, 0.05f, 1800f, 1500f, 0.5f, 0.0008f, 0.008f);
         SoundSynth.LowPass(b, SoftCutoffHz);
         return new AudioClip("click", SoundSynth.Finish(b, ClickPeak, 0.004f));
+    }
+
+    /// <summary>A tiny twinkle of three soft bell notes climbing quickly: a sparkle where the child taps. Variants start on different notes.</summary>
+    public static AudioClip Twinkle(int variant)
+    {
+        float baseHz = 880f * (1f + 0.12f * variant);
+        var b = SoundSynth.Silence(0.32f);
+        float[] steps = { 1f, 1.25f, 1.5f };
+        for (int i = 0; i < steps.Length; i++)
+        {
+            float start = i * 0.055f;
+            SoundSynth.AddGlide(b, start, 0.2f, baseHz * steps[i], baseHz * steps[i] * 1.01f, 1f - 0.2f * i, 0.002f, 0.06f);
+            SoundSynth.AddGlide(b, start, 0.12f, baseHz * steps[i] * 2f, baseHz * steps[i] * 2.02f, 0.12f, 0.002f, 0.03f);
+        }
+        SoundSynth.LowPass(b, SoftCutoffHz);
+        return new AudioClip("twinkle" + variant, SoundSynth.Finish(b, TwinklePeak));
     }
 }

@@ -80,6 +80,9 @@ public static class SalonTools
 
         game.toolManager ??= new ToolManager();
         game.toolManager.tools = tools.ToArray();
+        game.toolManager.tapSparkleTemplate = ToolParticles.TapSparkle;
+        game.toolManager.tapSparkleSound = SoundBank.Effect(SoundBank.Twinkle);
+        game.toolManager.tapCharacterSound = SoundBank.Effect(SoundBank.SoftBubble);
         if (game.hairTypeManager != null) game.hairTypeManager.hairCutOffTemplate = HairCutoffPiece;
     }
 

@@ -51,7 +51,11 @@ public sealed class DesktopAudioOutput : IDisposable
             return new DesktopAudioOutput();
         }
 
-        Raylib.InitAudioDevice();
+        // A machine without a sound device makes the native libraries print many lines of their own; the one line
+        // below says it plainly instead.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        using (NativeErrorOutputMute.Begin()) Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(RaylibPlatform.NativeLogLevel);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("Audio: no sound device is available, running silent.");

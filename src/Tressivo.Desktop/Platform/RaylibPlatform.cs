@@ -28,6 +28,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
     private readonly GuiPainter _gui;
     private readonly Stopwatch _present = new();
     private string? _screenshot;
+    private double _screenshotSeconds;
     private int _width, _height;
     private bool _disposed;
 
@@ -38,6 +39,9 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         RenderTextureReadback.intoReader = _renderer.textures.ReadInto;
     }
 
+    /// <summary>The least serious native library message printed.</summary>
+    public const TraceLogLevel NativeLogLevel = TraceLogLevel.Warning;
+
     /// <summary>Opens the window; null with a message when there is no display or the window cannot be made.</summary>
     public static RaylibPlatform? Open(int width, int height, out string error)
     {
@@ -46,7 +50,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
             error = DisplayCheck.NoDisplayMessage;
             return null;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(NativeLogLevel);
         // No multisampling hint: the frame is multisampled in its own target and resolved into a plain window frame
         // (a blit needs the window's frame single-sampled, and a software GL ignores the hint anyway).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -124,7 +128,28 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         lastPresentSeconds = _present.Elapsed.TotalSeconds;
     }
 
-    private static void SaveScreenshot(string path)
+    /// <summary>Seconds spent saving screenshots since the last call (reading the frame back and encoding the PNG), then zero.</summary>
+    public double TakeScreenshotSeconds()
+    {
+        double seconds = _screenshotSeconds;
+        _screenshotSeconds = 0;
+        return seconds;
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            SaveScreenshotNow(path);
+        }
+        finally
+        {
+            _screenshotSeconds += Stopwatch.GetElapsedTime(start).TotalSeconds;
+        }
+    }
+
+    private static void SaveScreenshotNow(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();

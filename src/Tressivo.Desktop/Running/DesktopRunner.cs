@@ -268,8 +268,8 @@ public static class DesktopRunner
             double ms = watch.Elapsed.TotalMilliseconds;
             audio.Update();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            // Waiting for the next frame slot is not the frame's own cost.
-            if (platform != null) ms = Math.Max(0, ms - platform.lastPresentSeconds * 1000.0);
+            // Waiting for the next frame slot, and saving a screenshot of the frame, are not the frame's own cost.
+            if (platform != null) ms = Math.Max(0, ms - (platform.lastPresentSeconds + platform.TakeScreenshotSeconds()) * 1000.0);
             recorder.Record(ms, allocated);
         }
         // A quit asked for in the last frame (a failing worker) still ends the run as a quit.

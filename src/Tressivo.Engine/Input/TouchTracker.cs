@@ -20,9 +20,13 @@ public sealed class TouchTracker
     private readonly Vector2[] _reported = new Vector2[MaxFingers];
     private readonly Pending[] _pending = new Pending[MaxFingers];
     private readonly bool[] _endNextFrame = new bool[MaxFingers];
+    private readonly bool[] _placed = new bool[MaxFingers];
 
     /// <summary>Whether the finger is down (pressed and not yet released).</summary>
     public bool IsDown(int finger) => _down[finger];
+
+    /// <summary>Whether the finger has ever been put down, so that its position means something.</summary>
+    public bool WasPlaced(int finger) => _placed[finger];
 
     /// <summary>The finger's latest position in pixels, origin bottom-left.</summary>
     public Vector2 PositionOf(int finger) => _position[finger];
@@ -36,6 +40,7 @@ public sealed class TouchTracker
             return;
         }
         _down[finger] = true;
+        _placed[finger] = true;
         _position[finger] = position;
         _reported[finger] = position;
         _pending[finger] = Pending.Began;

@@ -152,5 +152,7 @@ public sealed class InputScript : IInputSource
             }
         }
         fingers.Flush(input, Time.unscaledDeltaTime);
+        // The scripted finger is the pointer too, as the mouse is in a window, so pointer keys act where the script points.
+        if (fingers.WasPlaced(0)) input.mousePosition = fingers.PositionOf(0);
     }
 }

@@ -40,6 +40,9 @@ public class Character : MasterBehaviour
 
     public Vector3 characterRootPos;
 
+    /// <summary>The round parts of the character a tap can land on, besides its hair.</summary>
+    public CharacterTouchSpot[] touchSpots = Array.Empty<CharacterTouchSpot>();
+
     public Vector3 _showPosition, _hidePosition;
     public float _showTime = float.NegativeInfinity;
 
@@ -113,6 +116,15 @@ public class Character : MasterBehaviour
         characterAccessories.UpdatePositions();
         UpdateSlideIn();
         if (_shownSinceFrame < 0 && IsDrawn()) _shownSinceFrame = Time.frameCount;
+    }
+
+    /// <summary>Whether a screen point lands on the character: on one of its touch spots or inside its hair's screen box.</summary>
+    public bool IsOnCharacter(Vector2 screenPoint, Camera camera)
+    {
+        for (int i = 0; i < touchSpots.Length; i++)
+            if (touchSpots[i].Contains(screenPoint, camera)) return true;
+        return HairScriptPoint.TryScreenBounds(characterHairs, camera, out var min, out var max)
+            && screenPoint.X >= min.X && screenPoint.X <= max.X && screenPoint.Y >= min.Y && screenPoint.Y <= max.Y;
     }
 
     public override void Unsetup()

@@ -54,6 +54,9 @@ public partial class CharacterAnimationSystem
     private float _nextIdleBreakup;
     private float _lastTimeReacted, _lastReactionLength;
     private float _reactionPenaltyTime = 4f;
+
+    /// <summary>How long the giggle after a tap holds before it ends.</summary>
+    private const float TapIdleLength = 0.6f;
     private float _lastTimeExpressionSmall, _lastTimeExpressionBig;
     private float _lastExpressionLength;
     private float _expressionIdleLength = 1.5f;
@@ -242,6 +245,24 @@ public partial class CharacterAnimationSystem
             return;
         }
         StartExpression(expression, expressionIdleLength);
+    }
+
+    /// <summary>
+    /// A tap on the character that no tool used: a giggle (the laughing expression with its voice, held briefly) when the reaction
+    /// cool-down has passed, else a blink, or a quick look or wave of the idle breakups once the last one is over. True
+    /// when it giggled; the others have no voice of their own, so the caller sounds them.
+    /// </summary>
+    public bool TapReaction()
+    {
+        if (!_isEntering && CanPlayExpression(Now) && Now > _lastTimeExpressionBig + _lastExpressionLength)
+        {
+            _lastTimeReacted = Now;
+            StartExpression(CharacterReactionExpression.Big, TapIdleLength);
+            return true;
+        }
+        if (reactions.TryGetValue(CharacterReactionType.Blink, out var blinks) && blinks.Count > 0) StartNow(RandomClip(blinks));
+        else if (!_isEntering && Now > _lastTimeReacted + _lastReactionLength) ReactOneShot(CharacterReactionType.IdleBreakup, 1f);
+        return false;
     }
 
     public void ClothReactionExpression()

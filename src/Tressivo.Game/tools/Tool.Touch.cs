@@ -92,6 +92,7 @@ public partial class Tool
         ActionEnd(touch, deltaTime);
         // A reaction asked for as the finger lifts plays now, not with the next touch's first frame.
         PlayReaction();
+        Game.Instance?.toolManager?.AnswerTap(this, touch);
         var hairs = character?.characterHairs.hairs;
         if (hairs != null)
             for (int i = 0; i < hairs.Length; i++) hairs[i].wasGrabbedLastFrame = false;

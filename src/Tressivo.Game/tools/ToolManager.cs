@@ -1,3 +1,5 @@
+using System.Numerics;
+
 /// <summary>
 /// Owns every tool of the salon, keeps the one in hand, forwards touches to it and ticks it. The hand is never empty:
 /// selecting a type no tool serves leaves an empty tool in hand, so callers never reach through a missing selection.
@@ -9,6 +11,19 @@ public class ToolManager : SubComponent
 
     public List<Tool> _toolWithPendingUpdates = new();
 
+    /// <summary>Longest press, in seconds, that still counts as a tap a small child meant.</summary>
+    public const float kTapSeconds = 0.4f;
+
+    /// <summary>Sparkles shown where a tap lands on the empty salon, how many, and their twinkle (each may be absent).</summary>
+    public ParticleTemplate? tapSparkleTemplate;
+    public int tapSparkleCount = 8;
+    public SAEffect? tapSparkleSound;
+
+    /// <summary>Sound of a tap on the character that does not make it giggle.</summary>
+    public SAEffect? tapCharacterSound;
+
+    private ToolParticleSystem? _tapSparkle;
+
     private Tool? _selectedTool;
     private Tool? _workerTool;
     private readonly ToolEmpty _emptyHand = new() { type = ToolType.None };
@@ -17,6 +32,9 @@ public class ToolManager : SubComponent
 
     /// <summary>Tool selections since the program started; read by the run report.</summary>
     public static int selections;
+
+    /// <summary>Taps no tool used, since the program started, that landed on the character and on the empty salon; read by the run report.</summary>
+    public static int tapsOnCharacter, tapSparkles;
 
     public ToolManager()
     {
@@ -47,7 +65,44 @@ public class ToolManager : SubComponent
         _toolWithPendingUpdates = new List<Tool>(tools.Length);
         _selectedTool ??= ToolTypeToTool(ToolType.None);
         MultithreadedUpdateManager.activeToolThreadedUpdate = _runWorkerTool;
+        _tapSparkle = Game.Instance?.particleEffectsManager?.InstantiateToolParticles(tapSparkleTemplate);
+        if (_tapSparkle != null) _tapSparkle.maxEmitCountPerInterval = tapSparkleCount;
     }
+
+    /// <summary>
+    /// Answers a finger lifted after a quick tap that the tool did not use on the hair, so no touch goes unanswered:
+    /// a tap on the character gets a small reaction (a giggle, or a blink or look with a soft sound), a tap on the
+    /// empty salon a sparkle with a twinkle.
+    /// </summary>
+    public void AnswerTap(Tool tool, STTouch touch)
+    {
+        if (touch.State != STTouchState.Release || !IsQuickTap(touch)) return;
+        // The worker reports whether the tool's last step changed the hair.
+        MultithreadedUpdateManager.current?.WaitForTask();
+        if (tool._didAffectHair) return;
+        var camera = SimplyTouch.ConversionCamera ?? Camera.main;
+        if (camera == null) return;
+        float pan = AudioManager.GetPan(touch.Position.X);
+        var character = tool.character;
+        if (character != null && character.IsOnCharacter(touch.Position, camera))
+        {
+            tapsOnCharacter++;
+            if (!character.characterAnimation.TapReaction()) AudioManager.PlayEffect(tapCharacterSound, pan);
+            return;
+        }
+        tapSparkles++;
+        var effects = Game.Instance?.particleEffectsManager;
+        if (_tapSparkle != null && effects != null)
+        {
+            _tapSparkle.SetPosition(effects.WorldPositionToParticlePlane(tool.ScreenPosToWorldPos(touch.Position)));
+            _tapSparkle.Emit(tapSparkleCount);
+        }
+        AudioManager.PlayEffect(tapSparkleSound, pan);
+    }
+
+    private static bool IsQuickTap(STTouch touch) =>
+        Time.time - touch.StartTime <= kTapSeconds
+        && Vector2.Distance(STTouch.ComputeDIPos(touch.StartPosition), STTouch.ComputeDIPos(touch.Position)) < STTouch.TapMaxDistance;
 
     public void Unsetup()
     {

@@ -29,6 +29,11 @@ public static class ToolScripting
         {
             ["selectedTool"] = manager?.selectedToolType.ToString(),
             ["inHand"] = (ToolInHand.current?.inHand ?? ToolType.None).ToString(),
+            ["taps"] = new Dictionary<string, int>
+            {
+                ["character"] = ToolManager.tapsOnCharacter,
+                ["sparkle"] = ToolManager.tapSparkles,
+            },
             ["selections"] = ToolManager.selections,
             ["strandsCut"] = ToolCut.strandsCut,
             ["cutPiecesSpawned"] = HairCutoff.piecesSpawned,

@@ -18,33 +18,38 @@ internal sealed class ProgramShots : IDisposable
     public PngImage Salon(string name, int frames, string? character = "Pimmo", string? script = null)
     {
         var shot = Path.Combine(dir, name + ".png");
-        var program = Path.Combine(AppContext.BaseDirectory, "Tressivo.dll");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            ArgumentList = { program, "--scene", "salon" },
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        if (character != null)
-        {
-            start.ArgumentList.Add("--character");
-            start.ArgumentList.Add(character);
-        }
-        foreach (var arg in new[] { "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"), "--mute" })
-            start.ArgumentList.Add(arg);
+        var args = new List<string> { "--scene", "salon" };
+        if (character != null) args.AddRange(new[] { "--character", character });
+        args.AddRange(new[] { "--frames", frames.ToString(), "--screenshot", shot, "--mute" });
         if (script != null)
         {
             var file = Path.Combine(dir, name + ".json");
             File.WriteAllText(file, script);
-            start.ArgumentList.Add("--script");
-            start.ArgumentList.Add(file);
+            args.AddRange(new[] { "--script", file });
         }
+        var (exit, console) = Run(args);
+        Assert.True(exit == 0, $"exit {exit}: {console}");
+        return PngImage.Load(shot);
+    }
+
+    /// <summary>Runs the program with the arguments (its data kept in this folder) and returns its exit code and everything it printed.</summary>
+    public (int exit, string console) Run(IEnumerable<string> args)
+    {
+        var program = Path.Combine(AppContext.BaseDirectory, "Tressivo.dll");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { program },
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(Path.Combine(dir, "data"));
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var stdout = process.StandardOutput.ReadToEndAsync();
         Assert.True(process.WaitForExit(TimeoutMilliseconds), "the program did not finish");
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {stderr.Result}{stdout.Result}");
-        return PngImage.Load(shot);
+        return (process.ExitCode, stderr.Result + stdout.Result);
     }
 
     public void Dispose()

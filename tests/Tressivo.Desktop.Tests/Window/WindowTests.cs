@@ -26,6 +26,17 @@ public sealed class WindowTests : IDisposable
         Assert.True(warm > image.pixels.Length / 5, $"only {warm} warm pixels of {image.pixels.Length}");
     }
 
+    [WindowFact]
+    public void A_window_run_with_sound_prints_at_most_one_line_about_the_sound_device_and_no_native_noise()
+    {
+        var (exit, console) = _shots.Run(new[] { "--scene", "salon", "--frames", "5" });
+        Assert.Equal(0, exit);
+        var lines = console.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // Without a sound device the system's sound library and the window library would print dozens of lines.
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+        Assert.True(lines.Count(l => l.Contains("Audio:", StringComparison.Ordinal)) <= 1, console);
+    }
+
     /// <summary>
     /// A throwaway scene that shows the backend's conventions: a camera on +z looking toward -z, so world -x is on
     /// screen right; clockwise triangles face the camera and back faces are culled unless culling is off; a mesh of

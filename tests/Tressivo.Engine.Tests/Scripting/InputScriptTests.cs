@@ -86,6 +86,27 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
+    public void The_scripted_finger_drives_the_pointer_from_its_first_press_and_leaves_it_where_it_lifted()
+    {
+        var script = Parse("[{\"frame\": 2, \"press\": [0.25, 0.5]}, {\"frame\": 3, \"move\": [0.5, 0.2]}, {\"frame\": 4, \"release\": [0.75, 0.2]}]");
+        var input = new InputState();
+        var pointer = new List<Vector2>();
+        for (int f = 1; f <= 5; f++)
+        {
+            input.BeginFrame();
+            input.mousePosition = new Vector2(1f, 2f);
+            script.Apply(input, f);
+            pointer.Add(input.mousePosition);
+        }
+        // Until the script first presses, the real pointer stands.
+        Near(new Vector2(1f, 2f), pointer[0]);
+        Near(new Vector2(250f, 250f), pointer[1]);
+        Near(new Vector2(500f, 400f), pointer[2]);
+        Near(new Vector2(750f, 400f), pointer[3]);
+        Near(new Vector2(750f, 400f), pointer[4]);
+    }
+
+    [Fact]
     public void Press_hold_and_release_steps_report_a_stationary_finger_in_between()
     {
         var script = Parse("[{\"frame\": 3, \"release\": [0.5, 0.5]}, {\"frame\": 1, \"press\": [0.5, 0.5]}]");
