@@ -49,6 +49,8 @@ public static class TressivoContent
         HandleScriptPoint.Register();
         CardScriptPoint.Register();
         ButtonScriptPoints.Register();
+        StyleStore.Register();
+        MainMenuReport.Register();
         ToolScripting.Register();
         PhotoScripting.Register();
         AccessoryTemplates.Register();

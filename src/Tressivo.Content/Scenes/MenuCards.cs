@@ -17,6 +17,13 @@ public static class MenuCards
     private static readonly Color Frame = Color.FromHex("#fffdf8");
     private static readonly Color FrameShadow = new(0.25f, 0.15f, 0.1f, 0.28f);
     private static readonly Color Cover = Color.FromHex("#fff6ee");
+    private static readonly Color Badge = Color.FromHex("#ffc928");
+    private static readonly Color BadgeLight = Color.FromHex("#fff1a0");
+    private static readonly Color BadgeRim = Color.FromHex("#ffffff");
+    private static readonly Color Sparkle = Color.FromHex("#ffffff");
+    /// <summary>The fresh-start badge sits on the card's top corner at the screen's right, in front of the character.</summary>
+    public static readonly Vector3 BadgePosition = new(-0.98f, 1.2f, 0.9f);
+    public const float BadgeRadius = 0.26f;
 
     /// <summary>Background gradients of the cards, top and bottom, by slot.</summary>
     private static readonly (Color top, Color bottom)[] Backs =
@@ -48,6 +55,8 @@ public static class MenuCards
         var frameMesh = new MeshBuilder().RoundedRect(Vector3.Zero, CardSize, 0.06f, Frame).ToMesh("Polaroid frame");
         var shadowMesh = new MeshBuilder().RoundedRect(Vector3.Zero, CardSize + new Vector2(0.12f), 0.12f, FrameShadow).ToMesh("Polaroid shadow");
         var coverMesh = MeshBuilder.QuadMesh("Polaroid cover", PhotoSize, Color.white);
+        var badgeMesh = BadgeMesh();
+        var badgeMaterial = ScenePieces.VertexColorTransparent("Polaroid badge", 3600);
         var slots = new PolaroidPicture[count];
         for (int i = 0; i < count; i++)
         {
@@ -65,7 +74,16 @@ public static class MenuCards
             var cover = ScenePieces.MeshObject("Cover", coverMesh, coverMaterial, PhotoCenter + new Vector3(0f, 0f, 0.7f), card.transform);
             var collider = card.AddComponent<BoxCollider>();
             collider.size = new Vector3(CardSize.X, CardSize.Y, 0.4f);
+            var badge = ScenePieces.MeshObject("Badge", badgeMesh, badgeMaterial, BadgePosition, card.transform);
+            var badgeCollider = badge.AddComponent<SphereCollider>();
+            badgeCollider.radius = BadgeRadius * 1.3f;
+            var puff = EffectTemplates.PoofSmoke.Instantiate(card.transform);
+            puff.transform.localPosition = PhotoCenter + new Vector3(0f, 0f, 0.9f);
+            puff.transform.localScale = new Vector3(3f);
             var picture = slot.AddComponent<PolaroidPicture>();
+            picture.badge = badge.transform;
+            picture.badgeCollider = badgeCollider;
+            picture.puff = puff.GetComponent<ParticleSystem>();
             picture.parentTransform = card.transform;
             // Neighbouring cards lean opposite ways, and each swaps its lean with every deal.
             if (i % 2 == 1) picture.toggleRotations = new[] { 10f, -10f };
@@ -77,6 +95,53 @@ public static class MenuCards
         }
         return slots;
     }
+
+    // A round gold badge with a four-pointed white sparkle: "start fresh".
+    private static Mesh BadgeMesh()
+    {
+        var b = new MeshBuilder()
+            .Disc(new Vector3(0.02f, -0.03f, -0.01f), BadgeRadius + 0.03f, new Color(0.4f, 0.25f, 0.1f, 0.3f), 32)
+            .Disc(Vector3.Zero, BadgeRadius + 0.03f, BadgeRim, 32)
+            .Ellipse(Vector3.Zero, new Vector2(BadgeRadius, BadgeRadius), BadgeLight, Badge, 32);
+        var star = new List<Vector2>();
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i / 16f * MathF.Tau;
+            float r = i % 4 == 0 ? 0.19f : i % 2 == 0 ? 0.05f : 0.07f;
+            star.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+        }
+        b.Polygon(new Vector3(0f, 0f, 0.01f), star, Sparkle, Sparkle);
+        b.Disc(new Vector3(-0.11f, 0.11f, 0.01f), 0.035f, Sparkle, 12);
+        return b.ToMesh("Polaroid badge");
+    }
+
+    /// <summary>Where the dealt cards are thrown from: below the table at the screen's right, by the dice.</summary>
+    public static readonly Vector3 ThrowOrigin = new(-4.6f, -3.6f, 1.2f);
+
+    /// <summary>A flying card of a deal: a blank polaroid with its cover and a soft shadow.</summary>
+    public static readonly Template ThrownCard = new("Thrown Polaroid", BuildThrownCard);
+
+    private static SceneObject BuildThrownCard()
+    {
+        var root = new SceneObject("Thrown Polaroid");
+        var card = new SceneObject("Card");
+        card.transform.SetParent(root.transform, false);
+        var frame = ScenePieces.MeshObject("Frame", new MeshBuilder().RoundedRect(Vector3.Zero, CardSize, 0.06f, Frame).ToMesh("Thrown frame"),
+            ScenePieces.VertexColorTransparent("Thrown frame", 3504), Vector3.Zero, card.transform);
+        var coverMaterial = ScenePieces.VertexColorTransparent("Thrown cover", 3505);
+        var cover = ScenePieces.MeshObject("Cover", MeshBuilder.QuadMesh("Thrown cover", PhotoSize, Cover), coverMaterial, PhotoCenter, card.transform);
+        var shadow = ScenePieces.MeshObject("Shadow", new MeshBuilder().RoundedRect(Vector3.Zero, CardSize + new Vector2(0.12f), 0.12f, FrameShadow).ToMesh("Thrown shadow"),
+            ScenePieces.VertexColorTransparent("Thrown shadow", 3502), Vector3.Zero, root.transform);
+        var thrown = root.AddComponent<ThrownPolaroidPicture>();
+        thrown.parentTransform = card.transform;
+        thrown.frameRenderer = frame.GetComponent<MeshRenderer>();
+        thrown.overlayRenderer = cover.GetComponent<MeshRenderer>();
+        thrown.shadowRenderer = shadow.GetComponent<MeshRenderer>();
+        return root;
+    }
+
+    /// <summary>A flying card starts fast and settles onto the table.</summary>
+    public static AnimationCurve ThrowMoveCurve() => new(new Keyframe(0f, 0f, 0f, 2.2f), new Keyframe(0.75f, 1.02f), new Keyframe(1f, 1f));
 
     /// <summary>The card's swell under the finger and its extra pop when chosen.</summary>
     public static AnimationCurve PressCurve() => new(new Keyframe(0f, 1f), new Keyframe(0.08f, 1.1f), new Keyframe(0.15f, 1.08f));

@@ -37,6 +37,10 @@ public static class MenuSceneBuilder
         stencil.objects = StencilShapes.Add(guiObject.transform);
         stencil.scaleCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 3f), new Keyframe(0.6f, 0.97f), new Keyframe(1f, 1f));
         gui.stencilOverlay = stencil;
+        gui.randomButton = DiceButton.Add(guiObject.transform, guiCamera);
+        var throwOrigin = new SceneObject("Throw Origin");
+        throwOrigin.transform.SetParent(root, false);
+        throwOrigin.transform.position = MenuCards.ThrowOrigin;
 
         var albumObject = new SceneObject("Photo Album");
         albumObject.transform.SetParent(root, false);
@@ -58,6 +62,9 @@ public static class MenuSceneBuilder
         {
             polaroidTableTargets = MenuCards.Slots(table.transform, characters.Length),
             characterVariationsToLoad = characters,
+            polaroidTemplate = MenuCards.ThrownCard,
+            polaroidOrigin = throwOrigin.transform,
+            cardsThrowInMoveCurve = MenuCards.ThrowMoveCurve(),
             pressCharacterAnimationCurve = MenuCards.PressCurve(),
             selectedCharacterAnimationCurve = MenuCards.SelectCurve(),
             characterScale = MenuCards.CharacterScale,
@@ -66,6 +73,7 @@ public static class MenuSceneBuilder
             polaroidOutSound = SoundBank.Effect(SoundBank.PhotoTouchOut),
             polaroidPressSound = SoundBank.Effect(SoundBank.TinklyTake),
             polaroidsThrownInSound = SoundBank.Effect(SoundBank.AccessoryWhoosh),
+            badgeSound = SoundBank.Effect(SoundBank.PopHair),
         };
         menu.audioManager = MusicScene.AddMenuMusic(root);
         var radio = RadioBuilder.Build(root, new Vector3(4.1f, -2.75f, 0.5f), 1.3f);

@@ -35,9 +35,10 @@ public sealed class DesktopCameraRoll : ICameraRollPlugin
     /// <inheritdoc />
     public void SaveImageToCameraRoll(byte[] png, string album, int request)
     {
+        double requestedAt = _writer.seconds();
         var task = Task.Run(() =>
         {
-            var result = _writer.Save(png, album);
+            var result = _writer.Save(png, album, requestedAt);
             _messages.Send(Native.ObjectName, Native.SaveCallback, SaveAnswer(result, request));
         });
         lock (_saves)

@@ -58,12 +58,15 @@ public sealed class PhotoAlbumWriter
     /// <summary>The album's folder.</summary>
     public string AlbumFolder(string album) => Path.Combine(photosFolder, album);
 
-    /// <summary>Writes one PNG into the album; never throws for a disk or folder fault.</summary>
-    public Result Save(byte[] png, string album)
+    /// <summary>
+    /// Writes one PNG into the album; never throws for a disk or folder fault. <paramref name="requestedAt"/> (on
+    /// <see cref="seconds"/>) is when the game asked, so time spent waiting for a thread counts against the deadline too.
+    /// </summary>
+    public Result Save(byte[] png, string album, double? requestedAt = null)
     {
         if (!IsPlainFolderName(album)) return Fail(photosFolder, $"the album name '{Printable(album)}' is not one plain folder name");
         var folder = AlbumFolder(album);
-        double start = seconds();
+        double start = requestedAt ?? seconds();
         string temp = Path.Combine(folder, $"{TempPrefix}{Guid.NewGuid():N}{TempSuffix}");
         bool tempMade = false;
         try

@@ -191,6 +191,8 @@ public static class DesktopRunner
             engine?.Shutdown();
             // Photos still being written get a short while to land; the window is already gone by then.
             cameraRoll?.WaitForSaves(PhotoExitWait);
+            // A style written as the salon closed gets the same short while.
+            if (!StyleStore.WaitForWrites(PhotoExitWait)) Log.Warning("A style was still being written at exit.");
             cameraRoll?.Uninstall();
             audio?.Dispose();
             platform?.Dispose();

@@ -12,6 +12,68 @@ public static class PngCodec
     /// <summary>Longest side a decoded image may have by default.</summary>
     public const int DefaultMaxSide = 4096;
 
+    private const int DecodePadding = 4096;
+    private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
+    private static readonly uint[] CrcTable = MakeCrcTable();
+
+    /// <summary>
+    /// Whether the bytes are a PNG file whose chunks are all there and intact: the signature, every chunk's length
+    /// inside the data and its checksum right, up to the end chunk.
+    /// </summary>
+    public static bool IsWholePng(byte[] data, out string error)
+    {
+        if (data == null || data.Length < Signature.Length || !data.AsSpan(0, Signature.Length).SequenceEqual(Signature))
+        {
+            error = "not a PNG file";
+            return false;
+        }
+        int pos = Signature.Length;
+        while (data.Length - pos >= 12)
+        {
+            uint length = (uint)(data[pos] << 24 | data[pos + 1] << 16 | data[pos + 2] << 8 | data[pos + 3]);
+            if (length > (uint)(data.Length - pos - 12))
+            {
+                error = "the file is cut short";
+                return false;
+            }
+            int chunk = (int)length;
+            uint stored = (uint)(data[pos + 8 + chunk] << 24 | data[pos + 9 + chunk] << 16 | data[pos + 10 + chunk] << 8 | data[pos + 11 + chunk]);
+            if (Crc(data.AsSpan(pos + 4, chunk + 4)) != stored)
+            {
+                error = "damaged image data (a chunk checksum does not match)";
+                return false;
+            }
+            bool end = data[pos + 4] == (byte)'I' && data[pos + 5] == (byte)'E' && data[pos + 6] == (byte)'N' && data[pos + 7] == (byte)'D';
+            if (end)
+            {
+                error = string.Empty;
+                return true;
+            }
+            pos += 12 + chunk;
+        }
+        error = "the file is cut short";
+        return false;
+    }
+
+    private static uint Crc(ReadOnlySpan<byte> bytes)
+    {
+        uint c = 0xffffffffu;
+        foreach (byte b in bytes) c = CrcTable[(c ^ b) & 0xff] ^ (c >> 8);
+        return c ^ 0xffffffffu;
+    }
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint n = 0; n < 256; n++)
+        {
+            uint c = n;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xedb88320u ^ (c >> 1) : c >> 1;
+            table[n] = c;
+        }
+        return table;
+    }
+
     /// <summary>
     /// Copies bottom-up pixels into <paramref name="rgb"/> as top-down 8-bit RGB, the layout PNG rows are written in;
     /// the buffer must hold width × height × 3 bytes.
@@ -74,12 +136,15 @@ public static class PngCodec
     }
 
     /// <summary>
-    /// Decodes image bytes into a new texture (row 0 at the bottom). False with a reason, never an exception, for
-    /// data that is empty, damaged, not an image, or has a side longer than <paramref name="maxSide"/>.
+    /// Decodes PNG bytes into a new texture (row 0 at the bottom). False with a reason, never an exception, for data
+    /// that is empty, cut short, damaged, not a PNG, or has a side longer than <paramref name="maxSide"/>.
     /// </summary>
     public static bool TryDecode(byte[] data, out Texture2D? texture, out string error, int maxSide = DefaultMaxSide)
     {
         texture = null;
+        // The decoder reads through raw pointers: a file cut short or damaged inside could make it read past the end
+        // of the buffer and take the process down, so every chunk is checked whole (length and checksum) first.
+        if (!IsWholePng(data, out error)) return false;
         if (!TryReadSize(data, out int w, out int h))
         {
             error = "not a readable image";
@@ -93,7 +158,10 @@ public static class PngCodec
         ImageResult image;
         try
         {
-            image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            // Spare zero bytes after the file keep any read-ahead inside memory this code owns.
+            var padded = new byte[data.Length + DecodePadding];
+            Buffer.BlockCopy(data, 0, padded, 0, data.Length);
+            image = ImageResult.FromMemory(padded, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

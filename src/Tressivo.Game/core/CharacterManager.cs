@@ -15,9 +15,13 @@ public class CharacterManager : SubComponent
     /// <summary>The character made in Setup (null when there was nothing to spawn).</summary>
     public Character? characterInstance;
 
+    /// <summary>Whether the character was chosen in the main menu; only then is its style kept for the next visit.</summary>
+    public bool chosenInMenu;
+
     public override void Setup()
     {
         bool chosen = characterToLoadTemplate != null;
+        chosenInMenu = chosen;
         if (!chosen) characterToLoadTemplate = defaultCharacterToLoad;
         var template = characterToLoadTemplate;
         if (template == null || characterSpawnTransform == null) return;

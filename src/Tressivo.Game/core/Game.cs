@@ -36,6 +36,7 @@ public class Game : RootBehaviour<Game>
     public ToolGUIPhoto? photoGUI;
 
     private bool _changingScene;
+    private bool _styleKept;
 
     /// <summary>True from the moment the salon starts leaving for the main menu.</summary>
     public bool changingScene => _changingScene;
@@ -98,6 +99,8 @@ public class Game : RootBehaviour<Game>
 
     public override void Unsetup()
     {
+        // The window closing ends the salon too: the style is kept as on the way back to the menu.
+        KeepStyle();
         hairAttachedParticlesManager?.Unsetup();
         particleEffectsManager?.Unsetup();
         accessoryManager?.Unsetup();
@@ -123,6 +126,19 @@ public class Game : RootBehaviour<Game>
         if (overlay != null) overlay.FadeIn(LoadMainMenu);
         else LoadMainMenu();
         CharacterManager.IsDebugLoadingCharacter = false;
+    }
+
+    // The child's style waits on the character's card: captured here once the hair task is back, written off the main
+    // thread. A salon started directly (no choice in the menu) keeps nothing, so scripted runs repeat.
+    private void KeepStyle()
+    {
+        if (_styleKept || characterManager == null || !characterManager.chosenInMenu) return;
+        var character = characterManager.characterInstance;
+        var template = CharacterManager.characterToLoadTemplate;
+        if (character == null || template == null) return;
+        _styleKept = true;
+        HairTaskGuard.WaitForTask();
+        StyleStore.Save(character, template.name, CharacterManager.characterVariationToLoad?.hairVariation);
     }
 
     /// <summary>Loads the scene before this one in the build list: the main menu.</summary>

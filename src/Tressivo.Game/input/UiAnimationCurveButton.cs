@@ -76,6 +76,9 @@ public class UiAnimationCurveButton : UiButton
         AudioManager.PlayEffect(pressSound);
     }
 
+    /// <summary>The plain release: not pressed, off the button, the touch dropped; the button stays.</summary>
+    protected void ReleaseAndStay(bool playAnimation) => base.Release(playAnimation);
+
     public override void OnIn()
     {
         base.OnIn();

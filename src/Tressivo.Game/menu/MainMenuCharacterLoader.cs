@@ -14,13 +14,25 @@ public class MainMenuCharacterLoader : SubComponent
     public const float PressShrinkSpeed = 2f;
     public const float TouchRayLength = 100f;
     public const float ChosenCardCreepSpeed = 0.05f;
+    public const float ThrowInCardsTotalTime = 1.5f;
+    public const float ThrowInCardsMovementTime = 0.55f;
+    public const float ThrowInCardsRandomSubtractionRange = 0.22f;
+    public const float ThrowInCardsOffsetStartRotationRange = 180f;
+    public const float ThrowInCardsMinStartRotation = 45f;
+    public const float TintTotalTime = ThrowInCardsTotalTime - ThrowInCardsMovementTime;
 
-    public SAEffect? polaroidsThrownInSound, polaroidInSound, polaroidOutSound, polaroidPressSound;
+    public SAEffect? polaroidsThrownInSound, polaroidInSound, polaroidOutSound, polaroidPressSound, badgeSound;
     public PolaroidPicture[] polaroidTableTargets = Array.Empty<PolaroidPicture>();
     public AnimationCurve pressCharacterAnimationCurve = AnimationCurve.Linear(0f, 1f, 0.15f, 1.12f);
     public AnimationCurve selectedCharacterAnimationCurve = AnimationCurve.Linear(0f, 1f, 1f, 1.08f);
     public AnimationCurve cardsRampFadeCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
     public CharacterVariationObject[] characterVariationsToLoad = Array.Empty<CharacterVariationObject>();
+    /// <summary>A flying card of a deal, and the point the cards are thrown from.</summary>
+    public Template? polaroidTemplate;
+    public Transform? polaroidOrigin;
+    public AnimationCurve cardsThrowInMoveCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public AnimationCurve cardsThrowInRotationCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+    public Vector3[] throwInOriginOffset = { new(0f, 0.3f, 0f), new(0f, 0.2f, 0f), new(0f, 0.1f, 0f), Vector3.Zero };
     public Vector3 characterScale = new(0.22f, 0.22f, 0.1f);
     /// <summary>Where the character's feet stand on its card, from the card's middle.</summary>
     public Vector3 characterOnCardOffset = new(0f, -0.26f, 0f);
@@ -39,8 +51,26 @@ public class MainMenuCharacterLoader : SubComponent
     private int[] _shuffledPositionIndexes = Array.Empty<int>();
     private CharacterVariation?[] _currentVariations = Array.Empty<CharacterVariation?>();
     private OnTouchDelegate? _onTouch;
+    private SerializedCharacter?[] _savedStyles = Array.Empty<SerializedCharacter?>();
+    private SerializedCharacter?[] _dealtHair = Array.Empty<SerializedCharacter?>();
+    private STTouch? _badgeTouch;
+    private int _badgeCharacter = -1;
+
+    private int _dealsAccepted, _dealsRefused;
+    private readonly ThrownPolaroidPicture?[] _thrownInPolaroidsPool = new ThrownPolaroidPicture?[ThrownPolaroidPoolCount];
+    private int _thrownInStartIndex;
+    private bool _cardsThrownIn, _cardsMoving, _didLoadNextCharacterVariations, _setNextCardRotations;
+    private float _timeOfStartThrowingInCards = float.NegativeInfinity, _timeThrowingInCardsEnds;
+    private float _throwInPenaltyTime = float.PositiveInfinity;
+
+    public bool dealing => _cardsThrownIn;
+    public int thrownInStartIndex => _thrownInStartIndex;
+    public float throwInPenaltyTime => _throwInPenaltyTime;
+    public IReadOnlyList<ThrownPolaroidPicture?> thrownPool => _thrownInPolaroidsPool;
 
     public bool hasSelected => _hasSelected;
+    public int dealsAccepted => _dealsAccepted;
+    public int dealsRefused => _dealsRefused;
     public int selectedCharacterIndex => _selectedCharacterIndex;
     public int characterCount => Math.Min(characterVariationsToLoad.Length, polaroidTableTargets.Length);
     public IReadOnlyList<CharacterVariation?> currentVariations => _currentVariations;
@@ -63,12 +93,136 @@ public class MainMenuCharacterLoader : SubComponent
         if (characterVariationsToLoad.Length > polaroidTableTargets.Length)
             Log.Warning($"The line-up has {characterVariationsToLoad.Length} characters for {polaroidTableTargets.Length} card slots; it shows the first {polaroidTableTargets.Length}.");
         _currentVariations = new CharacterVariation?[characterCount];
+        _dealtHair = new SerializedCharacter?[characterCount];
+        _savedStyles = new SerializedCharacter?[characterCount];
+        for (int i = 0; i < characterCount; i++)
+        {
+            var template = characterVariationsToLoad[i].characterTemplate;
+            if (template != null) _savedStyles[i] = StyleStore.Load(template.name);
+        }
         for (int i = 0; i < characterVariationsToLoad.Length; i++) characterVariationsToLoad[i].characterVariations.ShuffleIndexes();
         foreach (var slot in polaroidTableTargets)
         {
             slot.rampFadeCurve = cardsRampFadeCurve;
             slot.ShowCover(false);
         }
+        if (polaroidTemplate != null)
+        {
+            for (int i = 0; i < ThrownPolaroidPoolCount; i++)
+            {
+                var obj = Template.Instantiate(polaroidTemplate, polaroidOrigin?.position ?? Vector3.Zero, Quaternion.Identity, polaroidOrigin ?? trans);
+                var card = obj.GetComponentInChildren<ThrownPolaroidPicture>(true);
+                if (card == null) continue;
+                card.moveCurve = cardsThrowInMoveCurve;
+                card.rotationCurve = cardsThrowInRotationCurve;
+                card.onThrownCardDone = OnThrownCardDone;
+                card.Init();
+                _thrownInPolaroidsPool[i] = card;
+            }
+        }
+        // Deals are spaced so that the pool of flying cards is never reused while its cards may still be in the air.
+        int slots = polaroidTableTargets.Length;
+        if (slots == 0) Log.Warning("The line-up has no card slots; the dice deals nothing.");
+        else _throwInPenaltyTime = ThrowInCardsTotalTime / Math.Max(1, ThrownPolaroidPoolCount / slots);
+    }
+
+    /// <summary>
+    /// The dice: new cards fly onto the table, cover the slots, the characters get new looks behind the covers and the
+    /// covers fade. Refused (false) while the last deal is too recent.
+    /// </summary>
+    public bool ThrowInCards()
+    {
+        int slots = polaroidTableTargets.Length;
+        if (slots == 0 || Time.time - _timeOfStartThrowingInCards < _throwInPenaltyTime)
+        {
+            _dealsRefused++;
+            return false;
+        }
+        _touch = null;
+        _hasSelected = false;
+        _selectedCharacterIndex = _firstSelectedCharacterIndex = -1;
+        _touchDownCardCollider = null;
+        if (!_cardsMoving) foreach (var slot in polaroidTableTargets) slot.SetNextToggleRotation();
+        var origin = polaroidOrigin?.position ?? Vector3.Zero;
+        for (int k = 0; k < slots; k++)
+        {
+            var slot = polaroidTableTargets[k];
+            var card = _thrownInPolaroidsPool[(_thrownInStartIndex + k) % ThrownPolaroidPoolCount];
+            slot.canResizeOnTouch = false;
+            if (card == null)
+            {
+                // Without a flying card the slot is covered at once, as if one had landed.
+                OnThrownCardDone(k);
+                continue;
+            }
+            float flight = ThrowInCardsMovementTime - Rng.Range(0f, ThrowInCardsRandomSubtractionRange);
+            float delay = Rng.Range(0f, 0.05f) + (1f - k / (float)slots) * 0.3f;
+            var offset = k < throwInOriginOffset.Length ? throwInOriginOffset[k] : Vector3.Zero;
+            card.StartThrow(flight, delay, origin + offset, slot.cardNode.position + new Vector3(0f, 0f, 0.02f),
+                Rng.Range(ThrowInCardsMinStartRotation, ThrowInCardsOffsetStartRotationRange), slot.GetCurrentRotationAngle(), k);
+        }
+        // Advanced by the cards used, and wrapped, so a deal never reaches past the pool.
+        _thrownInStartIndex = (_thrownInStartIndex + slots) % ThrownPolaroidPoolCount;
+        _didLoadNextCharacterVariations = false;
+        _timeOfStartThrowingInCards = Time.time;
+        _timeThrowingInCardsEnds = Time.time + ThrowInCardsTotalTime;
+        AudioManager.PlayEffect(polaroidsThrownInSound);
+        _cardsThrownIn = true;
+        _dealsAccepted++;
+        return true;
+    }
+
+    private void OnThrownCardDone(int slot)
+    {
+        if (slot < 0 || slot >= polaroidTableTargets.Length) return;
+        var picture = polaroidTableTargets[slot];
+        picture.canResizeOnTouch = true;
+        picture.StopFadeOutTint();
+        picture.SetTintOverlay(1f);
+        picture.ShowCover(true);
+        picture.SetToCurrentToggleRotation();
+    }
+
+    private void DealUpdate()
+    {
+        bool moving = false;
+        foreach (var card in _thrownInPolaroidsPool)
+        {
+            if (card == null) continue;
+            card.ThrowUpdate();
+            moving |= card.IsMoving();
+        }
+        _cardsMoving = moving;
+        float now = Time.time;
+        if (!moving && !_didLoadNextCharacterVariations && now >= _timeThrowingInCardsEnds - TintTotalTime)
+        {
+            foreach (var slot in polaroidTableTargets)
+            {
+                slot.SetInitialRotation();
+                slot.StartFadeOutTint(TintTotalTime - Rng.Range(0f, ThrowInCardsRandomSubtractionRange));
+            }
+            HairTaskGuard.AssertNoTaskInFlight("the line-up's new deal");
+            InstantiateCharacters();
+            UpdateBadges();
+            _didLoadNextCharacterVariations = true;
+            _setNextCardRotations = true;
+        }
+        if (!moving && now > _timeThrowingInCardsEnds + ThrowInCardsRandomSubtractionRange)
+        {
+            foreach (var slot in polaroidTableTargets)
+            {
+                slot.StopFadeOutTint();
+                slot.ShowCover(false);
+            }
+            _cardsThrownIn = false;
+        }
+    }
+
+    public override void LateTick()
+    {
+        if (!_setNextCardRotations) return;
+        foreach (var slot in polaroidTableTargets) slot.SetToCurrentToggleRotation();
+        _setNextCardRotations = false;
     }
 
     public override void Setup()
@@ -83,6 +237,58 @@ public class MainMenuCharacterLoader : SubComponent
     public override void LateSetup()
     {
         foreach (var slot in polaroidTableTargets) slot.SetToCurrentToggleRotation();
+        // The characters have grown their hair by now: a stored style made for a different head of hair is set aside.
+        for (int i = 0; i < characterCount; i++)
+        {
+            var style = _savedStyles[i];
+            var character = characterVariationsToLoad[i].characterVariations.instantiatedCharacter;
+            if (style == null || character == null || style.hairs!.Length == character.characterHairs.hairCount) continue;
+            StyleStore.MoveAside(characterVariationsToLoad[i].characterTemplate!.name,
+                $"it holds {style.hairs.Length} strands, the character has {character.characterHairs.hairCount}");
+            _savedStyles[i] = null;
+            character.hairVariation = _dealtHair[i];
+            if (_currentVariations[i] != null) _currentVariations[i]!.hairVariation = _dealtHair[i];
+        }
+        UpdateBadges();
+    }
+
+    /// <summary>Whether character <paramref name="index"/> shows a stored style (its card carries the fresh-start badge).</summary>
+    public bool HasSavedStyle(int index) => index >= 0 && index < _savedStyles.Length && _savedStyles[index] != null;
+
+    private void UpdateBadges()
+    {
+        foreach (var slot in polaroidTableTargets) slot.ShowBadge(false);
+        for (int i = 0; i < characterCount; i++) SlotOf(i).ShowBadge(_savedStyles[i] != null);
+    }
+
+    /// <summary>
+    /// The fresh-start badge: forgets the stored style and rebuilds the character from its template, with a puff.
+    /// </summary>
+    public bool ResetStyle(int index)
+    {
+        if (!HasSavedStyle(index)) return false;
+        var entry = characterVariationsToLoad[index];
+        StyleStore.Delete(entry.characterTemplate!.name);
+        _savedStyles[index] = null;
+        var variations = entry.characterVariations;
+        var slot = SlotOf(index);
+        slot.ShowBadge(false);
+        slot.Puff();
+        AudioManager.PlayEffect(badgeSound, AudioManager.GetPan(Camera.main?.WorldToScreenPoint(slot.cardNode.position).X ?? 0f));
+        if (!MakeCharacter(index, slot.cardNode)) return true;
+        var character = variations.instantiatedCharacter!;
+        var figure = variations.instantiatedCharacterGO!.transform;
+        figure.localRotation = Quaternion.Identity;
+        figure.localPosition = character.polaroidOffset + characterOnCardOffset;
+        var variation = _currentVariations[index];
+        if (variation != null)
+        {
+            variation.hairVariation = _dealtHair[index];
+            character.hairVariation = _dealtHair[index];
+            if (variation.animationVariation != null) character.animationVariation = variation.animationVariation;
+            if (variation.voiceVariation != null) character.voiceVariation = variation.voiceVariation;
+        }
+        return true;
     }
 
     /// <summary>Stops listening; the scene is going away.</summary>
@@ -104,30 +310,16 @@ public class MainMenuCharacterLoader : SubComponent
         for (int i = 0; i < _shuffledPositionIndexes.Length; i++) _shuffledPositionIndexes[i] = i;
         Utils.ShuffleArray(_shuffledPositionIndexes);
         _animatingTimes = new float[count];
+        foreach (var slot in polaroidTableTargets) slot.cardNode.localScale = Vector3.One;
         for (int i = 0; i < count; i++)
         {
             var entry = characterVariationsToLoad[i];
             var variations = entry.characterVariations;
             var slot = SlotOf(i);
             var node = slot.cardNode;
-            bool existed = variations.instantiatedCharacter != null;
-            if (!existed)
-            {
-                if (entry.characterTemplate == null)
-                {
-                    Log.Warning($"Line-up character {i} has no template; its card stays empty.");
-                    continue;
-                }
-                var obj = Template.Instantiate(entry.characterTemplate, node.position, node.rotation, node);
-                obj.transform.localScale *= characterScale;
-                variations.instantiatedCharacterGO = obj;
-                variations.instantiatedCharacter = obj.GetComponentInChildren<Character>(true);
-                if (variations.instantiatedCharacter == null)
-                {
-                    Log.Warning($"Character template '{entry.characterTemplate.name}' has no Character.");
-                    continue;
-                }
-            }
+            // A re-deal builds the character afresh from its template behind the cover: whatever the last deal or a
+            // stored style did to its hair (lengths, colours, curl), the new look starts from the natural one.
+            if (!MakeCharacter(i, node)) continue;
             var character = variations.instantiatedCharacter!;
             var figure = variations.instantiatedCharacterGO!.transform;
             figure.SetParent(node, false);
@@ -136,22 +328,19 @@ public class MainMenuCharacterLoader : SubComponent
 
             var variation = variations.GetNextRandomVariation();
             _currentVariations[i] = variation;
+            // A style the child made waits on the card through every deal; the rest of the look is dealt.
+            _dealtHair[i] = variation.hairVariation;
+            if (_savedStyles.Length > i && _savedStyles[i] != null) variation.hairVariation = _savedStyles[i];
             character.hairVariation = variation.hairVariation;
             if (variation.animationVariation != null) character.animationVariation = variation.animationVariation;
             if (variation.voiceVariation != null) character.voiceVariation = variation.voiceVariation;
-            if (variation.hairVariation != null)
-                slot.GenerateBackgroundMesh(variation.hairVariation.polaroidColorTop, variation.hairVariation.polaroidColorBottom);
-            if (existed)
-            {
-                HairTaskGuard.AssertNoTaskInFlight("a line-up character's hair");
-                character.characterHairs.LoadHairVariation();
-                character.characterAnimation.RefreshReactions();
-            }
+            if (_dealtHair[i] is { } dealt) slot.GenerateBackgroundMesh(dealt.polaroidColorTop, dealt.polaroidColorBottom);
         }
     }
 
     public override void Tick()
     {
+        if (_cardsThrownIn) DealUpdate();
         for (int i = 0; i < _animatingTimes.Length; i++)
         {
             float before = _animatingTimes[i];
@@ -207,16 +396,65 @@ public class MainMenuCharacterLoader : SubComponent
         return best;
     }
 
+    // Makes character i from its template on the card node, replacing the figure it had; false when there is none.
+    private bool MakeCharacter(int i, Transform node)
+    {
+        var entry = characterVariationsToLoad[i];
+        var variations = entry.characterVariations;
+        if (variations.instantiatedCharacterGO != null)
+        {
+            HairTaskGuard.AssertNoTaskInFlight("a line-up character rebuilt from its template");
+            variations.instantiatedCharacterGO.Destroy();
+        }
+        variations.instantiatedCharacterGO = null;
+        variations.instantiatedCharacter = null;
+        if (entry.characterTemplate == null)
+        {
+            Log.Warning($"Line-up character {i} has no template; its card stays empty.");
+            return false;
+        }
+        var obj = Template.Instantiate(entry.characterTemplate, node.position, node.rotation, node);
+        obj.transform.localScale *= characterScale;
+        var character = obj.GetComponentInChildren<Character>(true);
+        if (character == null)
+        {
+            Log.Warning($"Character template '{entry.characterTemplate.name}' has no Character.");
+            obj.Destroy();
+            return false;
+        }
+        variations.instantiatedCharacterGO = obj;
+        variations.instantiatedCharacter = character;
+        return true;
+    }
+
     private bool Blocked() =>
         _hasSelected || (mainMenuManager != null && (mainMenuManager.IsInTransition() || mainMenuManager.IsInStartScreen()));
 
     public void OnTouch(List<STTouch> touches)
     {
         if (Blocked()) return;
+        if (_badgeTouch != null)
+        {
+            if (_badgeTouch.State != STTouchState.Release) return;
+            int badge = _badgeCharacter;
+            bool over = BadgeUnder(_badgeTouch.ToRay()) == badge;
+            _badgeTouch = null;
+            _badgeCharacter = -1;
+            if (over) ResetStyle(badge);
+            return;
+        }
         if (_touch == null)
         {
             var pressed = SimplyTouch.FilterTouch(touches, STTouchState.Press);
             if (pressed == null || PhotoAlbum.Instance is { } album && album.TakesTouches(pressed.Position)) return;
+            int onBadge = BadgeUnder(pressed.ToRay());
+            if (onBadge >= 0)
+            {
+                _badgeTouch = pressed;
+                _badgeCharacter = onBadge;
+                pressed.Used = true;
+                return;
+            }
             _touch = pressed;
             pressed.Used = true;
             _touchDownCardCollider = GetPolaroidCollider(pressed.ToRay());
@@ -253,6 +491,18 @@ public class MainMenuCharacterLoader : SubComponent
         }
         if (_selectedCharacterIndex != -1) AudioManager.PlayEffect(polaroidOutSound, AudioManager.GetPan(_touch.Position.X));
         _selectedCharacterIndex = -1;
+    }
+
+    /// <summary>The character whose shown fresh-start badge the ray hits, or -1.</summary>
+    public int BadgeUnder(Ray ray)
+    {
+        for (int i = 0; i < characterCount; i++)
+        {
+            var slot = SlotOf(i);
+            if (_savedStyles[i] == null || !slot.badgeShown || slot.AlphaIsOne()) continue;
+            if (slot.badgeCollider!.Raycast(ray, out _, TouchRayLength)) return i;
+        }
+        return -1;
     }
 
     /// <summary>The card collider the ray hits, skipping covered slots, or null.</summary>

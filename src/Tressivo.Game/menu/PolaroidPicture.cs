@@ -19,6 +19,13 @@ public class PolaroidPicture : MasterBehaviour
     /// <summary>Whether the card reacts to a press; off while its flying card is in the air.</summary>
     public bool canResizeOnTouch = true;
 
+    /// <summary>The fresh-start badge: shown while the card's character wears a stored style.</summary>
+    public Transform? badge;
+    public Collider? badgeCollider;
+
+    /// <summary>The puff shown when the badge is tapped.</summary>
+    public ParticleSystem? puff;
+
     /// <summary>The cover's fade curve (from the line-up); linear when unset.</summary>
     public AnimationCurve? rampFadeCurve;
 
@@ -32,7 +39,10 @@ public class PolaroidPicture : MasterBehaviour
     private float _fadeOutStartTime;
     private float _fadeOutTintDuration;
 
+    private bool _badgeShown;
+
     public float alpha => _alpha;
+    public bool badgeShown => _badgeShown;
     public int toggleRotationIndex => _toggleRotationIndex;
     public Transform cardNode => parentTransform ?? transform;
 
@@ -105,6 +115,17 @@ public class PolaroidPicture : MasterBehaviour
     {
         if (tintOverlayRenderer != null) tintOverlayRenderer.visible = shown;
     }
+
+    public void ShowBadge(bool shown)
+    {
+        _badgeShown = shown && badge != null && badgeCollider != null;
+        if (badge != null)
+            foreach (var renderer in badge.sceneObject.GetComponentsInChildren<Renderer>(true)) renderer.visible = _badgeShown;
+        if (badgeCollider != null) badgeCollider.enabled = _badgeShown;
+    }
+
+    /// <summary>A puff of sparkles over the card.</summary>
+    public void Puff() => puff?.Emit(24);
 
     public void StartFadeOutTint(float duration)
     {

@@ -22,19 +22,23 @@ public class AudioLevelMeterTests
         return meter.Read();
     }
 
-    public static TheoryData<string, float[], double, double, double, double> Signals => new()
+    // The signals are described, not built, in the table: built arrays in theory data are serialised by the test
+    // runner at discovery and took gigabytes.
+    public static TheoryData<string, double[], double, double, double, double> Signals => new()
     {
-        // name, signal, peak dBFS, RMS dBFS, loudest second start (NaN: every second is as loud), loudest second RMS dBFS
-        { "steady half-scale tone", Signal(3, 0, 3, 0.5f), -6.02, -9.03, double.NaN, -9.03 },
-        { "one loud second among silence", Signal(6, 3, 1, 0.5f), -6.02, -16.81, 3, -9.03 },
-        { "half a second, shorter than a window", Signal(0.5, 0, 0.5, 0.25f), -12.04, -15.05, 0, -15.05 },
-        { "silence", Signal(2, 0, 0, 0f), AudioLevels.SilenceDbfs, AudioLevels.SilenceDbfs, 0, AudioLevels.SilenceDbfs },
+        // name, signal (total seconds, tone start, tone seconds, amplitude), peak dBFS, RMS dBFS,
+        // loudest second start (NaN: every second is as loud), loudest second RMS dBFS
+        { "steady half-scale tone", [3, 0, 3, 0.5], -6.02, -9.03, double.NaN, -9.03 },
+        { "one loud second among silence", [6, 3, 1, 0.5], -6.02, -16.81, 3, -9.03 },
+        { "half a second, shorter than a window", [0.5, 0, 0.5, 0.25], -12.04, -15.05, 0, -15.05 },
+        { "silence", [2, 0, 0, 0], AudioLevels.SilenceDbfs, AudioLevels.SilenceDbfs, 0, AudioLevels.SilenceDbfs },
     };
 
     [Theory]
     [MemberData(nameof(Signals))]
-    public void Peak_rms_and_the_loudest_second_read_as_a_level_meter_would(string name, float[] signal, double peak, double rms, double loudestStart, double loudestRms)
+    public void Peak_rms_and_the_loudest_second_read_as_a_level_meter_would(string name, double[] shape, double peak, double rms, double loudestStart, double loudestRms)
     {
+        var signal = Signal(shape[0], shape[1], shape[2], (float)shape[3]);
         var levels = Measure(signal);
 
         Assert.Equal(signal.Length / 2.0 / Rate, levels.seconds, 3);

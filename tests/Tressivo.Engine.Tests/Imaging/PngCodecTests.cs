@@ -45,7 +45,16 @@ public class PngCodecTests
             { "header only", png[..24] },
             { "truncated", png[..(png.Length / 2)] },
             { "not an image", System.Text.Encoding.UTF8.GetBytes("{\"status\":\"Success\"}") },
+            { "one byte changed", Flip(png, png.Length / 2) },
+            { "no end chunk", png[..^12] },
         };
+    }
+
+    private static byte[] Flip(byte[] data, int at)
+    {
+        var copy = (byte[])data.Clone();
+        copy[at] ^= 0x5a;
+        return copy;
     }
 
     [Theory]

@@ -139,4 +139,76 @@ public class MainMenuSceneTests : SceneTest
         Assert.True(Loader.hasSelected);
         Assert.Equal(Loader.CharacterOnSlot(cards[0].slot), Loader.selectedCharacterIndex);
     }
+
+    [Fact]
+    public void The_dice_deals_only_when_lifted_on_it_and_deals_are_spaced_and_walk_the_pool()
+    {
+        StartMenu();
+        Run(30);
+        var dice = ButtonScriptPoints.Resolve(ButtonScriptPoints.DiceButton)!.Value;
+        // Pressed, slid off and lifted elsewhere: no deal.
+        QueueTouch(TouchPhase.Began, dice);
+        QueueTouch(TouchPhase.Moved, new Vector2(640f, 600f));
+        QueueTouch(TouchPhase.Ended, new Vector2(640f, 600f));
+        Run(3);
+        Assert.Equal(0, Loader.dealsAccepted);
+        QueueTouch(TouchPhase.Began, dice);
+        QueueTouch(TouchPhase.Ended, dice);
+        Run(2);
+        Assert.Equal(1, Loader.dealsAccepted);
+
+        int slots = Loader.polaroidTableTargets.Length;
+        Assert.Equal(1.5f / (32 / slots), Loader.throwInPenaltyTime, 4);
+        Assert.False(Loader.ThrowInCards());
+        Assert.Equal(1, Loader.dealsRefused);
+        Assert.Equal(slots % 32, Loader.thrownInStartIndex);
+
+        // Every deal takes the next cards of the pool and wraps at its end, so a card still in the air is never relaunched.
+        int deals = 32 / slots;
+        for (int d = 1; d < deals; d++)
+        {
+            Run((int)MathF.Ceiling(Loader.throwInPenaltyTime * 60f) + 1);
+            Assert.True(Loader.ThrowInCards());
+        }
+        Assert.Equal(0, Loader.thrownInStartIndex);
+
+        // The covers fade, the deal ends, and every card is touchable again with a fresh child on it.
+        Run(150);
+        Assert.False(Loader.dealing);
+        for (int i = 0; i < Loader.characterCount; i++)
+        {
+            var slot = Loader.SlotOf(i);
+            Assert.True(slot.canResizeOnTouch);
+            Assert.True(slot.AlphaIsZero());
+            Assert.NotNull(Loader.characterVariationsToLoad[i].characterVariations.instantiatedCharacter);
+        }
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void A_thrown_card_shows_after_its_delay_and_lands_after_delay_plus_flight_covering_its_slot()
+    {
+        StartMenu();
+        var card = Loader.thrownPool[5]!;
+        var slot = Loader.polaroidTableTargets[0];
+        card.StartThrow(0.5f, 0.3f, Vector3.Zero, slot.cardNode.position, 90f, 10f, 0);
+        float start = Time.time;
+        bool shownEarly = false;
+        float shownAt = -1f, landedAt = -1f;
+        for (int i = 0; i < 90 && landedAt < 0f; i++)
+        {
+            // Outside a deal the line-up does not drive the card; the test steps it once a frame as a deal would.
+            Run(1);
+            card.ThrowUpdate();
+            float t = Time.time - start;
+            if (card.isRendering && shownAt < 0f) shownAt = t;
+            if (t < 0.29f && card.isRendering) shownEarly = true;
+            if (!card.IsMoving()) landedAt = t;
+        }
+        Assert.False(shownEarly);
+        Assert.InRange(shownAt, 0.29f, 0.32f);
+        Assert.InRange(landedAt, 0.79f, 0.82f);
+        Assert.True(slot.AlphaIsOne());
+        Assert.Equal(-1, Loader.GetPolaroidColliderIndex(new Ray(new Vector3(slot.cardNode.position.X, slot.cardNode.position.Y, 8f), -Vector3.UnitZ)));
+    }
 }

@@ -13,6 +13,10 @@ public abstract class SceneTest : IDisposable
     protected readonly List<string> _errors = new();
     private readonly LogListener _listener;
     private IDisposable? _slowWorker;
+    private readonly AppPaths _previousPaths = AppPaths.current;
+
+    /// <summary>This test's own data folder, so styles and photos one test keeps never reach another.</summary>
+    protected readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tressivo-test-" + Guid.NewGuid().ToString("N"));
 
     private sealed class Script(Queue<PlatformTouch[]> queue) : IInputSource
     {
@@ -26,6 +30,7 @@ public abstract class SceneTest : IDisposable
     protected SceneTest()
     {
         Screen.SetSize(1280, 720);
+        AppPaths.current = AppPaths.UnderFolder(_dataDir);
         CharacterManager.characterToLoadTemplate = null;
         CharacterManager.characterVariationToLoad = null;
         CharacterSelection.requestedName = null;
@@ -47,6 +52,10 @@ public abstract class SceneTest : IDisposable
         CharacterManager.characterVariationToLoad = null;
         Log.RemoveListener(_listener);
         _engine.Shutdown();
+        StyleStore.WaitForWrites(TimeSpan.FromSeconds(5));
+        AppPaths.current = _previousPaths;
+        try { if (Directory.Exists(_dataDir)) Directory.Delete(_dataDir, recursive: true); }
+        catch (IOException) { }
     }
 
     /// <summary>
