@@ -31,6 +31,9 @@ public static class ToolStrokeBench
             results.Add(Measure<ToolAfro>("afro tool", count, configure: t => Texture(t, HairTypeEnum.Afro)));
             results.Add(Measure<ToolBraider>("braider", count, configure: t => Texture(t, HairTypeEnum.Braid)));
             results.Add(Measure<ToolBand>("band", count));
+            results.Add(Measure<ToolGrow>("growth lotion", count, configure: t => t.type = ToolType.Grow));
+            results.Add(Measure<ToolPaint>("big spray can", count, configure: t => SprayCan(t, PaintSizeType.Big)));
+            results.Add(Measure<ToolPaint>("small spray can", count, configure: t => SprayCan(t, PaintSizeType.Small)));
         }
         engine.Shutdown();
         figures["toolStroke"] = results;
@@ -38,6 +41,19 @@ public static class ToolStrokeBench
 
     private const double CuttingGoalMs = 1.0;
     private const double StylingGoalMs = 0.25;
+
+    // Both sizes in hand as the salon has them, with a colour chosen; the size asked for is made current.
+    private static void SprayCan(Tool tool, PaintSizeType size)
+    {
+        SharedGameState.Instance.activeColorGradient = Gradient.TwoColor(new Color(0.2f, 0.8f, 1f, 1f), new Color(1f, 0.4f, 0.8f, 1f));
+        var paint = (ToolPaint)tool;
+        paint.paintSizes = new[]
+        {
+            new PaintSizeConfig { paintSize = PaintSizeType.Big, spraySize = 0.4f },
+            new PaintSizeConfig { paintSize = PaintSizeType.Small, spraySize = 0.2f },
+        };
+        paint.SetPaintSize(size);
+    }
 
     private static void Texture(Tool tool, HairTypeEnum target) => ((ToolCurlStraightenFrizz)tool).hairTypeTarget = target;
 
@@ -79,6 +95,8 @@ public static class ToolStrokeBench
                 record.time += 1f / 60f;
                 record.framesDown = f;
                 int before = ToolCut.strandsCut;
+                // The hand-off before each worker step: the record's copy and what else the tool's step reads.
+                tool.CopyActionForWorker();
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 tool.Action(record);

@@ -58,8 +58,12 @@ public class ToolPaint : Tool
                 size.particleSystem = _particleEffectsManager.InstantiateToolParticles(size.particleTemplate);
         }
         // A size is current from the start, so spraying works even before a can was pressed.
-        _currentPaintSize = null;
-        if (paintSizes.Length > 0) SetPaintSize(paintSizes[0].paintSize);
+        if (_currentPaintSize != null && Array.IndexOf(paintSizes, _currentPaintSize) >= 0) SetPaintSize(_currentPaintSize.paintSize);
+        else
+        {
+            _currentPaintSize = null;
+            if (paintSizes.Length > 0) SetPaintSize(paintSizes[0].paintSize);
+        }
         _paintCurrentSize = kPaintStartSize;
     }
 
