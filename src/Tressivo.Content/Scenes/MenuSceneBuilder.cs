@@ -76,7 +76,7 @@ public static class MenuSceneBuilder
             badgeSound = SoundBank.Effect(SoundBank.PopHair),
         };
         menu.audioManager = MusicScene.AddMenuMusic(root);
-        var radio = RadioBuilder.Build(root, new Vector3(4.1f, -2.75f, 0.5f), 1.3f);
+        var radio = RadioBuilder.Build(root, new Vector3(4.1f, -2.5f, 0.5f), 1.3f);
         radio.menuAudio = menu.audioManager;
         SoundScene.AddSimplyAudio(scene);
         TouchScene.AddSimplyTouch(scene, mainCamera);

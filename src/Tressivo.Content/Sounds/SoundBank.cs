@@ -48,6 +48,7 @@ public static class SoundBank
     public const string RadioOff = "radioOff";
     public const string RadioTuning = "radioTuning";
     public const string TitleAppear = "titleAppear";
+    public const string LotionPick = "lotionPick";
     public const string Twinkle = "twinkle";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
@@ -94,6 +95,7 @@ public static class SoundBank
         (RadioOff, () => Effect(RadioOff, Clips(RadioSoundRecipes.RadioOff), randomPitch: 0.03f)),
         (RadioTuning, () => Effect(RadioTuning, Clips(RadioSoundRecipes.RadioTuning), randomPitch: 0.05f)),
         (TitleAppear, () => Effect(TitleAppear, new List<AudioClip> { RadioSoundRecipes.TitleAppear() }, randomPitch: 0f)),
+        (LotionPick, () => Effect(LotionPick, Clips(CareSoundRecipes.LotionPick), randomPitch: 0.04f)),
         (Twinkle, () => Effect(Twinkle, Clips(SoundRecipes.Twinkle), randomPitch: 0.03f)),
     };
 

@@ -4,8 +4,8 @@ namespace Tressivo.Content;
 
 /// <summary>
 /// The station strip: a row of shelves in front of the character, one per <see cref="StationType"/> in order, each
-/// holding the handles of its tools in a row. The cutting shelf carries scissors, trimmer, razor and comb for the head;
-/// the beard shelf the same for facial hair with the beard brush; the curling shelf the four texture tools and the
+/// holding the handles of its tools in a row. The cutting shelf carries scissors, trimmer, razor, comb and growth lotion for the head;
+/// the beard shelf the same for facial hair with the beard brush and beard lotion; the curling shelf the four texture tools and the
 /// brush; the shower shelf the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
 /// tools are not in the salon yet show an emblem instead.
 /// </summary>
@@ -158,16 +158,18 @@ public static class StationStrip
         switch (type)
         {
             case StationType.Cutting:
-                station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.Cut, HandlePlace(0, 4));
-                ToolHandles.Trimmer(t, ToolType.Trimmer, HandlePlace(1, 4));
-                ToolHandles.Razor(t, ToolType.ToolRazorHead, HandlePlace(2, 4));
-                ToolHandles.Create(t, ToolType.Comb, StylingHandleModels.Comb(), HandlePlace(3, 4));
+                station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.Cut, HandlePlace(0, 5));
+                ToolHandles.Trimmer(t, ToolType.Trimmer, HandlePlace(1, 5));
+                ToolHandles.Razor(t, ToolType.ToolRazorHead, HandlePlace(2, 5));
+                ToolHandles.Create(t, ToolType.Comb, StylingHandleModels.Comb(), HandlePlace(3, 5));
+                ToolHandles.Create(t, ToolType.Grow, CareHandleModels.GrowLotion(), HandlePlace(4, 5));
                 break;
             case StationType.Beard:
-                station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.ToolCutBeard, HandlePlace(0, 4));
-                ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlace(1, 4));
-                ToolHandles.Razor(t, ToolType.Razor, HandlePlace(2, 4));
-                ToolHandles.Create(t, ToolType.BeardBrush, StylingHandleModels.BeardBrush(), HandlePlace(3, 4));
+                station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.ToolCutBeard, HandlePlace(0, 5));
+                ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlace(1, 5));
+                ToolHandles.Razor(t, ToolType.Razor, HandlePlace(2, 5));
+                ToolHandles.Create(t, ToolType.BeardBrush, StylingHandleModels.BeardBrush(), HandlePlace(3, 5));
+                ToolHandles.Create(t, ToolType.BeardGrowingLotion, CareHandleModels.BeardLotion(), HandlePlace(4, 5));
                 break;
             case StationType.Curling:
                 station.selectedToolGUI = ToolHandles.Create(t, ToolType.Curler, StylingHandleModels.Curler(), HandlePlace(0, 5));

@@ -74,6 +74,7 @@ public static class SalonTools
             Make<ToolAccessoryPlacer>(toolsObject, ToolType.AccessoriesPlacer, Head | Facial),
         };
         StylingTools.AddTo(tools, toolsObject, pick);
+        CareTools.AddTo(tools, toolsObject);
         var inHand = new SceneObject("Tool In Hand");
         inHand.transform.SetParent(game.transform, false);
         inHand.AddComponent<ToolInHand>();

@@ -135,7 +135,7 @@ public static class StylingSoundRecipes
     /// Low-passed noise shaped by an envelope of time (seconds) and a random source, its end blended over its start
     /// so that it loops seamlessly; <paramref name="extra"/> may add sounds before the blend.
     /// </summary>
-    private static AudioClip NoiseLoop(string name, float seconds, float cutoffHz, int seed, Func<float, Random, float> envelope,
+    internal static AudioClip NoiseLoop(string name, float seconds, float cutoffHz, int seed, Func<float, Random, float> envelope,
         Action<float[]>? extra = null)
     {
         int count = (int)(seconds * SoundSynth.Rate);
@@ -152,7 +152,7 @@ public static class StylingSoundRecipes
     /// The first <paramref name="count"/> samples of <paramref name="raw"/> as a loop: rounded off, with what follows
     /// them blended over their start, so the end runs into the start without a step.
     /// </summary>
-    private static AudioClip BlendLoop(string name, float[] raw, int count)
+    internal static AudioClip BlendLoop(string name, float[] raw, int count)
     {
         int blend = Math.Min((int)(LoopBlend * SoundSynth.Rate), raw.Length - count);
         SoundSynth.LowPass(raw, SoftCutoffHz);

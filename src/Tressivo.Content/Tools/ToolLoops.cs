@@ -14,6 +14,7 @@ public static class ToolLoops
     public const string Boing = "boing";
     public const string BraidSmallLoop = "braidSmallLoop";
     public const string BraidBigLoop = "braidBigLoop";
+    public const string LotionFizz = "lotionFizz";
 
     private static readonly (string name, Func<AudioClip> make, float volume)[] Entries =
     {
@@ -25,6 +26,7 @@ public static class ToolLoops
         (Boing, StylingSoundRecipes.Boing, 0.8f),
         (BraidSmallLoop, StylingSoundRecipes.BraidSmallLoop, 0.8f),
         (BraidBigLoop, StylingSoundRecipes.BraidBigLoop, 0.8f),
+        (LotionFizz, CareSoundRecipes.LotionFizz, 0.7f),
     };
 
     /// <summary>Names of every loop.</summary>

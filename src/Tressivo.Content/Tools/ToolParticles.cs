@@ -16,6 +16,7 @@ public static class ToolParticles
     private static readonly Color PuffColor = new(1f, 0.86f, 0.95f, 0.8f);
     private static readonly Color BraidSparkleColor = new(1f, 0.8f, 0.95f, 1f);
     private static readonly Color TowelDropColor = new(0.7f, 0.88f, 1f, 0.9f);
+    private static readonly Color LotionSparkleColor = new(0.75f, 1f, 0.6f, 1f);
 
     public static readonly ParticleTemplate SnipSparkle = Sparkle("SnipSparkle", "Tool sparkles", SparkleColor, 0.02f,
         new FloatRange(0.05f, 0.2f), 2f, new FloatRange(0.3f, 0.45f), new FloatRange(0.12f, 0.18f), 180f, 0.2f);
@@ -128,6 +129,23 @@ public static class ToolParticles
         ps.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.4f), new Keyframe(0.15f, 1f), new Keyframe(1f, 0.8f));
         ps.colorOverLifetime = EffectTemplates.FadeOut(0.7f);
         EffectTemplates.Frames(ps, ParticleSheet.Drop, 1);
+    });
+
+    /// <summary>Green-gold twinkles rising from the lotion while hair grows under it.</summary>
+    public static readonly ParticleTemplate LotionSparkles = Stream("LotionSparkles", 16f, ps =>
+    {
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = 0.1f;
+        ps.startSpeed = new FloatRange(0.05f, 0.2f);
+        ps.gravityModifier = -0.05f;
+        ps.drag = 1.5f;
+        ps.startLifetime = new FloatRange(0.4f, 0.7f);
+        ps.startSize = new FloatRange(0.07f, 0.13f);
+        ps.startRotation = new FloatRange(0f, 360f);
+        ps.angularVelocity = new FloatRange(-200f, 200f);
+        ps.startColor = LotionSparkleColor;
+        ps.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(0.25f, 1.2f), new Keyframe(1f, 0f));
+        EffectTemplates.Frames(ps, ParticleSheet.Sparkle, 1);
     });
 
     /// <summary>A looping stream that plays while a touch lasts, emitting at the given rate where the finger is.</summary>

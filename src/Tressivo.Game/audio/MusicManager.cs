@@ -44,6 +44,16 @@ public class MusicManager : SubComponent
     /// <summary>Whether music is on: the setting absent or not 0.</summary>
     public static bool CheckMusicEnabled() => !Prefs.HasKey(MusicEnabledKey) || Prefs.GetInt(MusicEnabledKey, 1) != 0;
 
+    /// <summary>
+    /// Called by whatever writes "music_enabled" while a scene runs (the settings page): both players read the setting
+    /// again as on a return from the background.
+    /// </summary>
+    public static void MusicSettingChanged()
+    {
+        Instance?.OnPause(false);
+        MainMenuAudioManager.Instance?.OnPause(false);
+    }
+
     /// <summary>Forgets the run's track and positions (a new run, or a test).</summary>
     public static void ResetRun()
     {

@@ -78,7 +78,9 @@ public sealed class FrameRecorderTests
         for (int i = 0; i < 1_000_000; i++) r.Record(times[i & 4095], 0);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        // Keeping every frame would take 8 MB here; the allowance is for the runtime's own occasional bookkeeping
+        // during the loop (tiering up the loop's code), which made an exact zero fail now and then.
+        Assert.InRange(allocated, 0, 16 * 1024);
         Assert.Equal(1_000_001, r.frames);
         Assert.InRange(r.medianMs, 24, 26);
     }

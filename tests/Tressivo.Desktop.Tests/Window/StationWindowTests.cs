@@ -13,23 +13,25 @@ public sealed class StationWindowTests : IDisposable
         image.Share(x0, y0, x1, y1, c => Near(c, r, g, b, tolerance));
 
     [WindowFact]
-    public void The_cutting_shelf_shows_its_four_handles_and_the_dots_and_the_strip_moves_on_to_an_empty_shelf()
+    public void The_cutting_shelf_shows_its_five_handles_and_the_dots_and_the_strip_moves_on_to_an_empty_shelf()
     {
         var cutting = _shots.Salon("cutting", 130);
         float loops = Share(cutting, 0.12f, 0.72f, 0.28f, 1f, 255, 95, 135);
         // The trimmer's blue, told apart from the blue paint blob of the colour shelf.
-        float trimmer = Share(cutting, 0.36f, 0.7f, 0.45f, 1f, 70, 166, 255, 14);
-        float razor = Share(cutting, 0.55f, 0.7f, 0.65f, 1f, 57, 201, 138);
-        float comb = Share(cutting, 0.74f, 0.68f, 0.84f, 0.92f, 176, 124, 255);
+        float trimmer = Share(cutting, 0.31f, 0.7f, 0.37f, 1f, 70, 166, 255, 14);
+        float razor = Share(cutting, 0.46f, 0.7f, 0.54f, 1f, 57, 201, 138);
+        float comb = Share(cutting, 0.62f, 0.68f, 0.7f, 0.92f, 176, 124, 255);
+        float lotion = Share(cutting, 0.78f, 0.7f, 0.86f, 0.92f, 79, 209, 139);
         float movingDot = Share(cutting, 0.26f, 0.92f, 0.32f, 0.99f, 255, 79, 147);
         Assert.True(loops > 0.02f, $"scissor loops cover only {loops:P1} of their corner");
         Assert.True(trimmer > 0.05f, $"the trimmer covers only {trimmer:P1} of its place");
         Assert.True(razor > 0.01f, $"the razor covers only {razor:P1} of its place");
         Assert.True(comb > 0.01f, $"the comb covers only {comb:P1} of its corner");
+        Assert.True(lotion > 0.03f, $"the growth lotion covers only {lotion:P1} of its corner");
         Assert.True(movingDot > 0.05f, $"the moving dot covers only {movingDot:P1} of the first dot's place");
 
         var colour = _shots.Salon("colour", 200, script: "[{\"frame\": 100, \"station\": \"Colour\"}]");
-        float trimmerGone = Share(colour, 0.36f, 0.7f, 0.45f, 1f, 70, 166, 255, 14);
+        float trimmerGone = Share(colour, 0.31f, 0.7f, 0.37f, 1f, 70, 166, 255, 14);
         float dotAtColour = Share(colour, 0.33f, 0.92f, 0.39f, 0.99f, 255, 79, 147);
         Assert.True(trimmerGone < 0.005f, $"the trimmer still covers {trimmerGone:P1} of the middle at the colour shelf");
         Assert.True(dotAtColour > 0.05f, $"the moving dot covers only {dotAtColour:P1} of the third dot's place");

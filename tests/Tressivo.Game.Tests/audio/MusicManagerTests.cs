@@ -120,12 +120,19 @@ public class MusicManagerTests
         Assert.True(f.music.IsMusicPlaying());
     }
 
-    [Fact]
-    public void A_tap_during_the_fade_to_silence_ends_the_fade_and_the_new_song_keeps_playing()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_tap_during_the_fade_to_silence_ends_the_fade_and_the_new_song_keeps_playing(int tracks)
     {
-        using var f = new MusicFixture(tracks: 1, crossfade: 1f);
+        // One track: the same song comes back while fading; two: the other song starts on the fading outputs.
+        using var f = new MusicFixture(tracks: tracks, crossfade: 1f);
         f.Setup();
-        f.Seconds(0.5f);
+        for (int i = 1; i < tracks; i++)
+        {
+            f.music.NextTrack();
+            f.Seconds(1.5f);
+        }
         f.music.NextTrack();
         Assert.True(f.music.IsSilentTrack());
         f.Seconds(0.4f);
@@ -134,6 +141,7 @@ public class MusicManagerTests
         Assert.Equal(0, f.music.GetCurrentTrack());
         f.Seconds(2f);
         Assert.True(f.music.IsMusicPlaying());
+        Assert.Equal("track0", f.music.source!.clip!.name);
         Assert.Equal(f.music.Volume, f.music.CurrentSourceVolume, 3);
         Assert.InRange(faded, 0.05f, 0.3f);
     }

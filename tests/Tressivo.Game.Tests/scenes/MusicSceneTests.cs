@@ -98,6 +98,27 @@ public class MusicSceneTests : SceneTest
     }
 
     [Fact]
+    public void Switching_music_off_on_the_settings_page_silences_the_menu_and_the_salon_at_once()
+    {
+        _engine.scenes.LoadImmediately(TressivoContent.MenuScene);
+        Run(100);
+        var menu = MainMenuAudioManager.Instance!;
+        Assert.True(menu.IsSongPlaying);
+        Prefs.SetInt(MusicManager.MusicEnabledKey, 0);
+        MusicManager.MusicSettingChanged();
+        Run(10);
+        Assert.False(menu.IsSongPlaying);
+
+        Prefs.SetInt(MusicManager.MusicEnabledKey, 1);
+        _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        Run(10);
+        Assert.True(MusicManager.Instance!.IsMusicPlaying());
+        Prefs.SetInt(MusicManager.MusicEnabledKey, 0);
+        MusicManager.MusicSettingChanged();
+        Assert.False(MusicManager.Instance!.IsMusicPlaying());
+    }
+
+    [Fact]
     public void With_music_off_nothing_plays_in_the_menu_or_the_salon()
     {
         Prefs.SetInt(MusicManager.MusicEnabledKey, 0);

@@ -26,8 +26,8 @@ public class StationStripSceneTests : IDisposable
         Assert.Equal(ToolType.Cut, _salon.tools.selectedToolType);
         Assert.True(_salon.Handle(StationType.Cutting, ToolType.Cut).guiShowsSelected);
         Assert.False(_salon.Handle(StationType.Cutting, ToolType.Trimmer).guiShowsSelected);
-        Assert.Equal(new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead, ToolType.Comb }, _salon.stations.FindStation(StationType.Cutting)!.toolGUIs.Select(h => h.tool));
-        Assert.Equal(new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush }, _salon.stations.FindStation(StationType.Beard)!.toolGUIs.Select(h => h.tool));
+        Assert.Equal(new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead, ToolType.Comb, ToolType.Grow }, _salon.stations.FindStation(StationType.Cutting)!.toolGUIs.Select(h => h.tool));
+        Assert.Equal(new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush, ToolType.BeardGrowingLotion }, _salon.stations.FindStation(StationType.Beard)!.toolGUIs.Select(h => h.tool));
     }
 
     public static TheoryData<string, int, float, float, int, int> Drags => new()

@@ -52,10 +52,10 @@ public sealed class StylingSceneTests : IDisposable
 
     public static TheoryData<StationType, ToolType[]> Shelves() => new()
     {
-        { StationType.Cutting, new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead, ToolType.Comb } },
+        { StationType.Cutting, new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead, ToolType.Comb, ToolType.Grow } },
         { StationType.Curling, new[] { ToolType.Curler, ToolType.Straightener, ToolType.Frizzer, ToolType.Afroer, ToolType.Brush } },
         { StationType.Shower, new[] { ToolType.Towel } },
-        { StationType.Beard, new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush } },
+        { StationType.Beard, new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush, ToolType.BeardGrowingLotion } },
         { StationType.Braiding, new[] { ToolType.Braider, ToolType.Braider } },
         { StationType.Bands, new[] { ToolType.AccessoriesPlacer, ToolType.AccessoriesPlacer, ToolType.Band } },
     };
