@@ -25,7 +25,7 @@ public static class CharacterTemplateParts
     /// A head group on the character's left, given relative to the head's centre, and its mirror image on the right,
     /// seeded one apart so the two sides do not grow identical strands.
     /// </summary>
-    public static (HairRoots left, HairRoots right) MirroredHeadGroups(SceneObject hair, CharacterLook look,
+    private static (HairRoots left, HairRoots right) MirroredHeadGroups(SceneObject hair, CharacterLook look,
         string leftName, string rightName, int roots, float length, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3,
         Vector3 up, float width, int seed, bool back = false)
     {
@@ -37,6 +37,26 @@ public static class CharacterTemplateParts
             Mirror(p0), Mirror(p1), Mirror(p2), Mirror(p3), new Vector3(-up.X, up.Y, up.Z), width, seed + 1, back: back);
         return (left, right);
     }
+
+    /// <summary>
+    /// A head group on an arc from one side of the head over the top to the other, mirrored about the middle, its
+    /// strands growing upwards: a fringe, a crown or an inner layer. Points are given from the head's centre.
+    /// </summary>
+    public static HairRoots CrownArc(SceneObject hair, CharacterLook look, string name, int roots, float length,
+        Vector2 side, Vector2 top, float depth, float width, int seed, bool inner = false) =>
+        CharacterBuilder.Group(hair, name, HairLocationEnum.Head, roots, length, look.hairRoot, look.hairTip,
+            P(side.X, side.Y, depth), P(top.X, top.Y, depth), P(-top.X, top.Y, depth), P(-side.X, side.Y, depth),
+            Vector3.UnitY, width, seed, inner: inner);
+
+    /// <summary>
+    /// The pair of side groups from the temple down past the ear, at one depth, given on the character's left from the
+    /// head's centre and mirrored on the right.
+    /// </summary>
+    public static (HairRoots left, HairRoots right) Sides(SceneObject hair, CharacterLook look, string leftName, string rightName,
+        int roots, float length, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float depth, Vector3 up, float width, int seed,
+        bool back = false) =>
+        MirroredHeadGroups(hair, look, leftName, rightName, roots, length, P(p0.X, p0.Y, depth), P(p1.X, p1.Y, depth),
+            P(p2.X, p2.Y, depth), P(p3.X, p3.Y, depth), up, width, seed, back);
 
     /// <summary>Gives every group the natural hair type it grows with, and how strongly.</summary>
     public static void Natural(HairTypeEnum type, float factor, params HairRoots[] groups)

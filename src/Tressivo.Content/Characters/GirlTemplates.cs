@@ -14,18 +14,12 @@ public static class GirlTemplates
     {
         var look = CharacterLooks.Pimmo;
         var (root, character, hair) = BodyWithHairSet(CharacterTemplates.PimmoName, look, "girl1", bearded: false, voicePitch: 420f);
-        var fringe = CharacterBuilder.Group(hair, "Fringe", HairLocationEnum.Head, 44, 0.34f, look.hairRoot, look.hairTip,
-            P(0.36f, 0.36f, Front), P(0.14f, 0.55f, Front), P(-0.14f, 0.55f, Front), P(-0.36f, 0.36f, Front),
-            new Vector3(0f, 1f, 0f), 0.036f, 3);
-        var (sideA, sideB) = MirroredHeadGroups(hair, look, "SideLeft", "SideRight", 26, 0.95f,
-            P(0.34f, 0.4f, Front), P(0.45f, 0.33f, Front), P(0.52f, 0.18f, Front), P(0.53f, -0.04f, Front),
-            new Vector3(1f, 0.4f, 0f), 0.04f, 5);
-        var (backA, backB) = MirroredHeadGroups(hair, look, "BackLeft", "BackRight", 32, 1.2f,
-            P(0f, 0.6f, Back), P(0.35f, 0.6f, Back), P(0.58f, 0.35f, Back), P(0.6f, -0.05f, Back),
-            new Vector3(1f, 1f, 0f), 0.05f, 7, back: true);
-        var innerLayer = CharacterBuilder.Group(hair, "InnerLayer", HairLocationEnum.Head, 40, 0.8f, look.hairRoot, look.hairTip,
-            P(0.5f, 0.2f, Inner), P(0.3f, 0.7f, Inner), P(-0.3f, 0.7f, Inner), P(-0.5f, 0.2f, Inner),
-            new Vector3(0f, 1f, 0f), 0.045f, 9, inner: true);
+        var fringe = CrownArc(hair, look, "Fringe", 44, 0.34f, new(0.36f, 0.36f), new(0.14f, 0.55f), Front, 0.036f, 3);
+        var (sideA, sideB) = Sides(hair, look, "SideLeft", "SideRight", 26, 0.95f,
+            new(0.34f, 0.4f), new(0.45f, 0.33f), new(0.52f, 0.18f), new(0.53f, -0.04f), Front, new Vector3(1f, 0.4f, 0f), 0.04f, 5);
+        var (backA, backB) = Sides(hair, look, "BackLeft", "BackRight", 32, 1.2f,
+            new(0f, 0.6f), new(0.35f, 0.6f), new(0.58f, 0.35f), new(0.6f, -0.05f), Back, new Vector3(1f, 1f, 0f), 0.05f, 7, back: true);
+        var innerLayer = CrownArc(hair, look, "InnerLayer", 40, 0.8f, new(0.5f, 0.2f), new(0.3f, 0.7f), Inner, 0.045f, 9, inner: true);
         Natural(HairTypeEnum.Wavy, 0.35f, backA, backB);
         Natural(HairTypeEnum.Wavy, 0.25f, innerLayer);
         Natural(HairTypeEnum.Wavy, 0.12f, sideA, sideB);
@@ -38,15 +32,10 @@ public static class GirlTemplates
         var look = CharacterLooks.Moxi;
         var (root, character, hair) = BodyWithHairSet(CharacterTemplates.MoxiName, look, "girl2", bearded: false, voicePitch: 440f);
         // A wide crown from ear to ear, so the afro stands round the whole head instead of only on top.
-        var crown = CharacterBuilder.Group(hair, "AfroCrown", HairLocationEnum.Head, 70, 0.42f, look.hairRoot, look.hairTip,
-            P(0.5f, 0.2f, Front), P(0.3f, 0.62f, Front), P(-0.3f, 0.62f, Front), P(-0.5f, 0.2f, Front),
-            new Vector3(0f, 1f, 0f), 0.06f, 21);
-        var (sideA, sideB) = MirroredHeadGroups(hair, look, "AfroSideLeft", "AfroSideRight", 30, 0.4f,
-            P(0.42f, 0.36f, Front), P(0.52f, 0.26f, Front), P(0.56f, 0.1f, Front), P(0.54f, -0.06f, Front),
-            new Vector3(1f, 0.3f, 0f), 0.06f, 22);
-        var innerLayer = CharacterBuilder.Group(hair, "AfroInner", HairLocationEnum.Head, 56, 0.5f, look.hairRoot, look.hairTip,
-            P(0.58f, 0.05f, Inner), P(0.42f, 0.8f, Inner), P(-0.42f, 0.8f, Inner), P(-0.58f, 0.05f, Inner),
-            new Vector3(0f, 1f, 0f), 0.07f, 24, inner: true);
+        var crown = CrownArc(hair, look, "AfroCrown", 70, 0.42f, new(0.5f, 0.2f), new(0.3f, 0.62f), Front, 0.06f, 21);
+        var (sideA, sideB) = Sides(hair, look, "AfroSideLeft", "AfroSideRight", 30, 0.4f,
+            new(0.42f, 0.36f), new(0.52f, 0.26f), new(0.56f, 0.1f), new(0.54f, -0.06f), Front, new Vector3(1f, 0.3f, 0f), 0.06f, 22);
+        var innerLayer = CrownArc(hair, look, "AfroInner", 56, 0.5f, new(0.58f, 0.05f), new(0.42f, 0.8f), Inner, 0.07f, 24, inner: true);
         Natural(HairTypeEnum.Afro, 0.6f, crown, sideA, sideB, innerLayer);
         CharacterBuilder.UseGroups(character, innerLayer, crown, sideA, sideB);
         return root;
@@ -56,18 +45,12 @@ public static class GirlTemplates
     {
         var look = CharacterLooks.Rilly;
         var (root, character, hair) = BodyWithHairSet(CharacterTemplates.RillyName, look, "girl3", bearded: false, voicePitch: 460f);
-        var fringe = CharacterBuilder.Group(hair, "RingletFringe", HairLocationEnum.Head, 34, 0.28f, look.hairRoot, look.hairTip,
-            P(0.36f, 0.38f, Front), P(0.14f, 0.56f, Front), P(-0.14f, 0.56f, Front), P(-0.36f, 0.38f, Front),
-            new Vector3(0f, 1f, 0f), 0.04f, 31);
-        var (sideA, sideB) = MirroredHeadGroups(hair, look, "RingletSideLeft", "RingletSideRight", 24, 0.85f,
-            P(0.34f, 0.42f, Front), P(0.46f, 0.34f, Front), P(0.53f, 0.18f, Front), P(0.54f, -0.04f, Front),
-            new Vector3(1f, 0.4f, 0f), 0.045f, 32);
-        var (backA, backB) = MirroredHeadGroups(hair, look, "RingletBackLeft", "RingletBackRight", 30, 1.05f,
-            P(0f, 0.6f, Back), P(0.35f, 0.6f, Back), P(0.6f, 0.35f, Back), P(0.62f, -0.05f, Back),
-            new Vector3(1f, 1f, 0f), 0.055f, 34, back: true);
-        var innerLayer = CharacterBuilder.Group(hair, "RingletInner", HairLocationEnum.Head, 40, 0.75f, look.hairRoot, look.hairTip,
-            P(0.5f, 0.2f, Inner), P(0.3f, 0.72f, Inner), P(-0.3f, 0.72f, Inner), P(-0.5f, 0.2f, Inner),
-            new Vector3(0f, 1f, 0f), 0.05f, 36, inner: true);
+        var fringe = CrownArc(hair, look, "RingletFringe", 34, 0.28f, new(0.36f, 0.38f), new(0.14f, 0.56f), Front, 0.04f, 31);
+        var (sideA, sideB) = Sides(hair, look, "RingletSideLeft", "RingletSideRight", 24, 0.85f,
+            new(0.34f, 0.42f), new(0.46f, 0.34f), new(0.53f, 0.18f), new(0.54f, -0.04f), Front, new Vector3(1f, 0.4f, 0f), 0.045f, 32);
+        var (backA, backB) = Sides(hair, look, "RingletBackLeft", "RingletBackRight", 30, 1.05f,
+            new(0f, 0.6f), new(0.35f, 0.6f), new(0.6f, 0.35f), new(0.62f, -0.05f), Back, new Vector3(1f, 1f, 0f), 0.055f, 34, back: true);
+        var innerLayer = CrownArc(hair, look, "RingletInner", 40, 0.75f, new(0.5f, 0.2f), new(0.3f, 0.72f), Inner, 0.05f, 36, inner: true);
         Natural(HairTypeEnum.Curly, 0.85f, sideA, sideB, backA, backB, innerLayer);
         Natural(HairTypeEnum.Curly, 0.5f, fringe);
         CharacterBuilder.UseGroups(character, innerLayer, backA, backB, sideA, sideB, fringe);
