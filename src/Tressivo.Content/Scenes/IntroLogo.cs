@@ -4,9 +4,9 @@ namespace Tressivo.Content;
 
 /// <summary>
 /// The intro's logo animation: coloured balls bounce in one after another, a big smiling disc pops up among them, and
-/// the whole logo shrinks away; then the main menu loads by itself.
+/// the whole logo shrinks away. It stands in for the intro film: it plays when asked and tells when it is over.
 /// </summary>
-public sealed class IntroLogo : Component
+public sealed class IntroLogo : Component, IIntroMovie
 {
     public const float PopDuration = 0.45f;
     public const float PopInterval = 0.18f;
@@ -23,11 +23,25 @@ public sealed class IntroLogo : Component
         new Keyframe(0f, 0f), new Keyframe(0.6f, 1.2f), new Keyframe(0.8f, 0.92f), new Keyframe(1f, 1f)).SmoothTangents();
 
     private float _time;
-    private bool _leaving;
+    private bool _playing;
+    private bool _finished;
+    private string _fileName = "";
     private Vector3[] _ballRest = Array.Empty<Vector3>();
 
-    /// <summary>Seconds from start until the menu is asked for.</summary>
+    /// <summary>Seconds the logo plays.</summary>
     public static float Duration => HoldUntil + ShrinkDuration;
+
+    public bool finished => _finished;
+
+    /// <summary>The film asked for; the drawn logo is the same for every screen size.</summary>
+    public string fileName => _fileName;
+
+    public void PlayIntroMovie(string fileName)
+    {
+        _fileName = fileName;
+        _playing = true;
+        _time = 0f;
+    }
 
     protected override void OnStarted()
     {
@@ -42,6 +56,7 @@ public sealed class IntroLogo : Component
 
     protected override void OnFrame()
     {
+        if (!_playing) return;
         _time += Time.deltaTime;
         float shrink = 1f - MathUtil.Clamp01((_time - HoldUntil) / ShrinkDuration);
         for (int i = 0; i < balls.Length; i++)
@@ -57,14 +72,6 @@ public sealed class IntroLogo : Component
             centre.localScale = Vector3.One * Pop.Evaluate(t) * shrink;
             centre.localEulerAngles = new Vector3(0f, 0f, MathF.Sin(_time * 3f) * 8f);
         }
-        if (!_leaving && _time >= Duration) LoadNextLevel();
-    }
-
-    private void LoadNextLevel()
-    {
-        _leaving = true;
-        int index = SceneManager.activeBuildIndex;
-        SharedGameState.loadedLevel = index;
-        SceneManager.LoadSceneAsync(index + 1);
+        if (_time >= Duration) _finished = true;
     }
 }

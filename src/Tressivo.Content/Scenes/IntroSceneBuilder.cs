@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Tressivo.Content;
 
-/// <summary>Builds the intro: a bright backdrop and the logo animation that leads on to the main menu.</summary>
+/// <summary>Builds the intro: a bright backdrop and the logo animation standing in for the intro film, then the scissors loader while the main menu loads.</summary>
 public static class IntroSceneBuilder
 {
     private static readonly Color Background = Color.FromHex("#fff3e6");
@@ -23,7 +23,8 @@ public static class IntroSceneBuilder
     {
         var rootObject = new SceneObject("Intro");
         var root = rootObject.transform;
-        ScenePieces.MainCamera(root, new Vector3(0f, 0f, 8f), 40f, Background);
+        var cameraPosition = new Vector3(0f, 0f, 8f);
+        ScenePieces.MainCamera(root, cameraPosition, 40f, Background);
 
         var material = ScenePieces.VertexColor("Intro logo");
         var logo = new SceneObject("Logo");
@@ -57,6 +58,8 @@ public static class IntroSceneBuilder
 
         var animation = new IntroLogo { balls = balls, centre = centre.transform };
         logo.AddComponent(animation);
+        var manager = new IntroManager { movie = animation, loadingAnimation = IntroScissors.Add(root, cameraPosition) };
+        rootObject.AddComponent(manager);
         scene.Add(rootObject);
     }
 }

@@ -24,6 +24,16 @@ public static class MenuSceneBuilder
         var root = rootObject.transform;
         var mainCamera = ScenePieces.MainCamera(root, CameraPosition, CameraFieldOfView, Background);
 
+        var cameraMovement = mainCamera.sceneObject.AddComponent<CameraMainMenuMovement>();
+        cameraMovement.mainCameraPivot = mainCamera.transform;
+        cameraMovement.cameraFromTo = new FromToPosition { from = Node(root, "Camera Start Screen", CameraPosition + new Vector3(0f, 2.5f, 1f)), to = Node(root, "Camera Character Select", CameraPosition) };
+        cameraMovement.lookAtFromTo = new FromToPosition { from = Node(root, "Look Start Screen", new Vector3(0f, 2.5f, 0f)), to = Node(root, "Look Character Select", new Vector3(0f, CameraPosition.Y, 0f)) };
+        // A slow figure-of-eight, as if the camera were held by hand.
+        cameraMovement.xBobMoveCurve = new AnimationCurve(new Keyframe(0f, 0f, 6.28f, 6.28f), new Keyframe(0.25f, 1f), new Keyframe(0.5f, 0f, -6.28f, -6.28f), new Keyframe(0.75f, -1f), new Keyframe(1f, 0f, 6.28f, 6.28f));
+        cameraMovement.yBobMoveCurve = new AnimationCurve(new Keyframe(0f, 0f, 12.5f, 12.5f), new Keyframe(0.125f, 0.6f), new Keyframe(0.25f, 0f, -12.5f, -12.5f), new Keyframe(0.375f, -0.6f),
+            new Keyframe(0.5f, 0f, 12.5f, 12.5f), new Keyframe(0.625f, 0.6f), new Keyframe(0.75f, 0f, -12.5f, -12.5f), new Keyframe(0.875f, -0.6f), new Keyframe(1f, 0f, 12.5f, 12.5f));
+        cameraMovement.bobAreaMultiplier = 0.12f;
+
         ScenePieces.MeshObject("Table", Table(), ScenePieces.VertexColor("Menu table"), Vector3.Zero, root);
 
         var guiObject = new SceneObject("GUI");
@@ -56,6 +66,7 @@ public static class MenuSceneBuilder
         table.transform.SetParent(root, false);
         var menu = rootObject.AddComponent<MainMenuManager>();
         menu.guiManager = gui;
+        menu.cameraMovement = cameraMovement;
         menu.hairTypeManager = hairTypeManager;
         menu.cameraManager = new CameraManager { mainCamera = mainCamera, guiCamera = guiCamera };
         menu.characterLoader = new MainMenuCharacterLoader
@@ -81,6 +92,14 @@ public static class MenuSceneBuilder
         SoundScene.AddSimplyAudio(scene);
         TouchScene.AddSimplyTouch(scene, mainCamera);
         scene.Add(rootObject);
+    }
+
+    private static Transform Node(Transform parent, string name, Vector3 position)
+    {
+        var node = new SceneObject(name);
+        node.transform.SetParent(parent, false);
+        node.transform.position = position;
+        return node.transform;
     }
 
     private static Mesh Table()

@@ -17,6 +17,8 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     public MainMenuGUIManager? guiManager;
     public CameraManager cameraManager = new();
     public HairTypeManager? hairTypeManager;
+    public CameraMainMenuMovement? cameraMovement;
+
     /// <summary>The menu's song.</summary>
     public MainMenuAudioManager? audioManager;
 
@@ -91,10 +93,15 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     public void SetAsCharacterSelect()
     {
         _locationType = LocationType.CharacterSelect;
+        cameraMovement?.SetToCharacterSelect();
         guiManager?.AppearCharacterSelectGUI();
     }
 
-    public void SetAsStartScreen() => _locationType = LocationType.StartScreen;
+    public void SetAsStartScreen()
+    {
+        _locationType = LocationType.StartScreen;
+        cameraMovement?.SetToStartScreen();
+    }
 
     /// <summary>The menu never goes back to a start screen.</summary>
     public void GotoStartScreen(bool hideBackButton = true) { }

@@ -40,6 +40,7 @@ public class SalonTouchSceneTests : SceneTest
         Assert.Equal(12, SimplyTouch.dispatchedRecords - dispatchedBefore);
         // Dragging to the right of the screen moves towards world -x (the camera looks down -z).
         Assert.True(seen[^1].world.X < seen[0].world.X);
-        Assert.All(seen, s => Assert.Equal(0f, s.world.Z, 3));
+        // The menu's camera sways a little, so its view axis is a hair off the z axis.
+        Assert.All(seen, s => Assert.Equal(0f, s.world.Z, 2));
     }
 }

@@ -211,4 +211,31 @@ public class MainMenuSceneTests : SceneTest
         Assert.True(slot.AlphaIsOne());
         Assert.Equal(-1, Loader.GetPolaroidColliderIndex(new Ray(new Vector3(slot.cardNode.position.X, slot.cardNode.position.Y, 8f), -Vector3.UnitZ)));
     }
+
+    [Fact]
+    public void The_camera_travels_to_the_character_select_in_one_second_and_sways_in_a_cycle_of_about_8_3_seconds()
+    {
+        StartMenu();
+        var camera = MainMenuManager.Instance!.cameraMovement!;
+        camera.SetToStartScreen();
+        camera.GotoCharacterSelect();
+        Run(59);
+        Assert.True(camera.moveTime < 1f);
+        Run(2);
+        Assert.Equal(1f, camera.moveTime);
+
+        float before = camera.bobTime;
+        int frames = 0;
+        // Count frames until the sway cycle wraps around to where it started.
+        float last = before;
+        for (; frames < 700; frames++)
+        {
+            Run(1);
+            if (camera.bobTime < last) break;
+            last = camera.bobTime;
+        }
+        float cycle = 1f / camera.bobTimeSpeed;
+        Assert.InRange(cycle, 8.3f, 8.34f);
+        Assert.InRange((frames + 1) / 60f, (1f - before) * cycle - 0.05f, (1f - before) * cycle + 0.05f);
+    }
 }

@@ -24,7 +24,9 @@ public class MusicSceneTests : SceneTest
     public void After_the_intro_the_title_sounds_then_the_song_comes_in_full_and_leaving_fades_it_and_remembers_where()
     {
         _engine.scenes.LoadImmediately(TressivoContent.IntroScene);
-        Run((int)(IntroLogo.Duration * 60f) + 20);
+        // The logo, then the scissors loader while the menu loads.
+        for (int i = 0; i < 600 && _engine.scenes.activeScene!.buildIndex != TressivoContent.MenuScene; i++) Run(1);
+        Run(20);
         var menu = MainMenuAudioManager.Instance!;
         Assert.Equal(1, SimplyAudio.StartsOf(SoundBank.TitleAppear));
         Assert.False(menu.IsSongPlaying);

@@ -33,15 +33,28 @@ public class SceneFlowTests : SceneTest
     }
 
     [Fact]
-    public void Intro_goes_on_to_the_menu_by_itself()
+    public void Intro_plays_the_logo_then_the_scissors_and_the_menu_shows_only_after_the_loader_has_faded()
     {
         _engine.scenes.LoadImmediately(TressivoContent.IntroScene);
-        Run((int)(IntroLogo.Duration * 60f) - 5);
-        Assert.Equal(TressivoContent.IntroScene, SceneIndex);
-        Run(30);
+        var loader = _engine.world.FindFirst<IntroManager>()!.loadingAnimation!;
+        Run((int)(IntroLogo.Duration * 60f));
+        Assert.False(loader.sceneObject.activeSelf);
+        for (int i = 0; i < 300 && SceneIndex == TressivoContent.IntroScene; i++) Run(1);
         Assert.Equal(TressivoContent.MenuScene, SceneIndex);
         Assert.Equal(TressivoContent.IntroScene, SharedGameState.previousLoadedLevel);
+        var states = loader.history.Select(h => h.state).ToArray();
+        Assert.Equal(new[] { IntroLoader.IntroStates.FadeIn, IntroLoader.IntroStates.LoadingScene, IntroLoader.IntroStates.ScissorEnd,
+            IntroLoader.IntroStates.FadeOut, IntroLoader.IntroStates.FinishLoadingScene }, states);
+        Assert.Empty(_errors);
     }
+
+    [Theory]
+    [InlineData(1080, 1920, "Lumo_QZ5_1920.mp4")]
+    [InlineData(1080, 1800, "Lumo_QZ5_1518.mp4")]
+    [InlineData(600, 960, "Lumo_QZ5_1138.mp4")]
+    [InlineData(480, 800, "Lumo_QZ5_570.mp4")]
+    public void The_intro_film_is_the_largest_the_screen_holds(int width, int height, string name) =>
+        Assert.Equal(name, IntroManager.VideoNameFor(width, height));
 
     [Fact]
     public void Enter_in_the_menu_fades_over_to_the_salon()
