@@ -114,19 +114,22 @@ public static class StylingHandleModels
         return b.ToMesh(name);
     }
 
-    /// <summary>A crimper: an orange body with zig-zag plates.</summary>
+    /// <summary>A crimper: two orange arms hinged at the bottom, each with a zig-zag plate.</summary>
     public static Mesh Frizzer(string name = "Frizzer handle")
     {
         var b = new MeshBuilder();
-        Rounded(b, new Vector2(0f, -0.15f), new Vector2(0.11f, 0.2f), 0.055f, FrizzDark, 0f);
-        Rounded(b, new Vector2(0f, 0.09f), new Vector2(0.2f, 0.3f), 0.06f, Frizz, Layer);
-        for (int i = 0; i < 5; i++)
-        {
-            float y = -0.01f + i * 0.05f;
-            float x = i % 2 == 0 ? -0.03f : 0.03f;
-            Bar(b, new Vector2(x, y), new Vector2(-x, y + 0.05f), 0.025f, FrizzDark, 2f * Layer);
-        }
-        Disc(b, new Vector2(0f, -0.2f), 0.02f, Shine, Layer);
+        Bar(b, new Vector2(-0.02f, -0.2f), new Vector2(-0.075f, 0.22f), 0.09f, Frizz, 0f);
+        Bar(b, new Vector2(0.02f, -0.2f), new Vector2(0.075f, 0.22f), 0.09f, MeshBuilder.Shade(Frizz, 0.9f), Layer);
+        for (int side = -1; side <= 1; side += 2)
+            for (int i = 0; i < 4; i++)
+            {
+                float x = side * 0.07f;
+                float y = 0.07f + i * 0.04f;
+                float dx = (i % 2 == 0 ? 1f : -1f) * 0.018f;
+                Bar(b, new Vector2(x - dx, y), new Vector2(x + dx, y + 0.04f), 0.014f, FrizzDark, 2f * Layer);
+            }
+        Disc(b, new Vector2(0f, -0.2f), 0.045f, FrizzDark, 3f * Layer);
+        Disc(b, new Vector2(-0.012f, -0.19f), 0.012f, Shine, 4f * Layer);
         return b.ToMesh(name);
     }
 
