@@ -15,6 +15,7 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
     ("playAllocation", PlayAllocationBench.Run),
     ("accessories", AccessoryBench.Run),
     ("windowFrame", WindowFrameBench.Run),
+    ("menuWindowFrame", WindowFrameBench.RunMenu),
     ("photoCapture", PhotoCaptureBench.Run),
 };
 foreach (var (name, run) in benches)

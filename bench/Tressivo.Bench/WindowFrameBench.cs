@@ -3,7 +3,8 @@ using Tressivo.Desktop;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// The salon's frame in a real window beside a bare raylib program drawing the same geometry in the same window:
+/// The salon's (and the main menu's) frame in a real window beside a bare raylib program drawing the same geometry in
+/// the same window:
 /// median and 99th-percentile milliseconds per frame of each (from the start of a frame to the end of presenting, with
 /// no frame-rate limit) and their ratio. The two alternate in blocks of frames, so machine noise falls on both alike.
 /// </summary>
@@ -15,17 +16,24 @@ public static class WindowFrameBench
     private const int Blocks = 8;
     private const int FramesPerBlock = 50;
 
-    public static void Run(Dictionary<string, object> figures)
+    public static void Run(Dictionary<string, object> figures) =>
+        Measure(figures, "windowFrame", "salon", Tressivo.Content.TressivoContent.SalonScene);
+
+    /// <summary>The main menu: the line-up's live characters on their cards, the table and the buttons.</summary>
+    public static void RunMenu(Dictionary<string, object> figures) =>
+        Measure(figures, "menuWindowFrame", "menu", Tressivo.Content.TressivoContent.MenuScene);
+
+    private static void Measure(Dictionary<string, object> figures, string key, string label, int scene)
     {
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
-            figures["windowFrame"] = new Dictionary<string, object> { ["skipped"] = "no display" };
+            figures[key] = new Dictionary<string, object> { ["skipped"] = "no display" };
             return;
         }
         var platform = RaylibPlatform.Open(Width, Height, out var error);
         if (platform == null)
         {
-            figures["windowFrame"] = new Dictionary<string, object> { ["skipped"] = error };
+            figures[key] = new Dictionary<string, object> { ["skipped"] = error };
             return;
         }
         // Unlimited frames: the figure is the cost of a frame, not the wait for the next frame slot.
@@ -36,7 +44,7 @@ public static class WindowFrameBench
         try
         {
             Tressivo.Content.TressivoContent.Install(engine);
-            engine.scenes.LoadImmediately(Tressivo.Content.TressivoContent.SalonScene);
+            engine.scenes.LoadImmediately(scene);
             for (int i = 0; i < WarmUpFrames; i++) engine.Frame();
             int salonDrawCalls = platform.drawCalls;
             bare = BareRaylibScene.Capture(engine.world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -52,18 +60,18 @@ public static class WindowFrameBench
 
             double salonMedian = BenchStats.Median(salon, 3), plainMedian = BenchStats.Median(plain, 3);
             double salonP99 = BenchStats.Percentile(salon, 0.99, 3), plainP99 = BenchStats.Percentile(plain, 0.99, 3);
-            figures["windowFrame"] = new Dictionary<string, object>
+            figures[key] = new Dictionary<string, object>
             {
                 ["width"] = Raylib.GetScreenWidth(),
                 ["height"] = Raylib.GetScreenHeight(),
                 ["framesEach"] = salon.Length,
                 ["blocks"] = Blocks,
-                ["salonDrawCalls"] = salonDrawCalls,
+                [label + "DrawCalls"] = salonDrawCalls,
                 ["bareDrawCalls"] = bare.drawCalls,
                 ["bareTriangles"] = bare.triangles,
                 ["bareVertices"] = bare.vertices,
-                ["salonMedianMilliseconds"] = salonMedian,
-                ["salonP99Milliseconds"] = salonP99,
+                [label + "MedianMilliseconds"] = salonMedian,
+                [label + "P99Milliseconds"] = salonP99,
                 ["bareMedianMilliseconds"] = plainMedian,
                 ["bareP99Milliseconds"] = plainP99,
                 ["medianRatio"] = Math.Round(salonMedian / plainMedian, 2),
