@@ -38,6 +38,8 @@ public class MainMenuGUIManager : MasterBehaviour
     {
         _characterSelectShown = false;
         randomButton?.Remove();
+        // The album button is drawn over everything; it goes with the other buttons so the wipe covers the whole screen.
+        if (PhotoAlbum.Instance != null) PhotoAlbum.Instance.buttonShown = false;
         _touch = null;
     }
 

@@ -26,6 +26,9 @@ public class PhotoAlbum : Component
 
     public static PhotoAlbum? Instance;
 
+    /// <summary>Whether the closed album's button is shown and takes taps (the menu hides it while it leaves).</summary>
+    public bool buttonShown = true;
+
     private bool _open;
     private int _page;
     private int _big = -1;
@@ -57,7 +60,7 @@ public class PhotoAlbum : Component
 
     /// <summary>Whether the album takes this frame's touches, so the menu behind it does not react to them.</summary>
     public bool TakesTouches(Vector2 screenPosition) =>
-        _open || _touchFrame == Time.frameCount || ButtonRect().Contains(ToGui(screenPosition));
+        _open || _touchFrame == Time.frameCount || (buttonShown && ButtonRect().Contains(ToGui(screenPosition)));
 
     public void Open()
     {
@@ -125,7 +128,7 @@ public class PhotoAlbum : Component
     {
         if (!_open)
         {
-            if (!ButtonRect().Contains(at)) return false;
+            if (!buttonShown || !ButtonRect().Contains(at)) return false;
             Open();
             return true;
         }
@@ -207,7 +210,7 @@ public class PhotoAlbum : Component
     {
         if (!_open)
         {
-            Draw(gui, ButtonRect(), buttonIcon, Color.white);
+            if (buttonShown) Draw(gui, ButtonRect(), buttonIcon, Color.white);
             return;
         }
         Draw(gui, new Rect(0f, 0f, Screen.width, Screen.height), white, backdropColor);
