@@ -49,6 +49,10 @@ public static class SoundBank
     public const string RadioTuning = "radioTuning";
     public const string TitleAppear = "titleAppear";
     public const string LotionPick = "lotionPick";
+    public const string CanRattle = "canRattle";
+    public const string CanPutDown = "canPutDown";
+    public const string SprayStart = "sprayStart";
+    public const string SprayEnd = "sprayEnd";
     public const string Twinkle = "twinkle";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
@@ -96,6 +100,10 @@ public static class SoundBank
         (RadioTuning, () => Effect(RadioTuning, Clips(RadioSoundRecipes.RadioTuning), randomPitch: 0.05f)),
         (TitleAppear, () => Effect(TitleAppear, new List<AudioClip> { RadioSoundRecipes.TitleAppear() }, randomPitch: 0f)),
         (LotionPick, () => Effect(LotionPick, Clips(CareSoundRecipes.LotionPick), randomPitch: 0.04f)),
+        (CanRattle, () => Effect(CanRattle, Clips(CareSoundRecipes.CanRattle), randomPitch: 0.04f)),
+        (CanPutDown, () => Effect(CanPutDown, Clips(CareSoundRecipes.CanPutDown), randomPitch: 0.05f)),
+        (SprayStart, () => Effect(SprayStart, Clips(CareSoundRecipes.SprayStart), randomPitch: 0.05f)),
+        (SprayEnd, () => Effect(SprayEnd, Clips(CareSoundRecipes.SprayEnd), randomPitch: 0.05f)),
         (Twinkle, () => Effect(Twinkle, Clips(SoundRecipes.Twinkle), randomPitch: 0.03f)),
     };
 

@@ -6,7 +6,7 @@ namespace Tressivo.Content;
 /// The station strip: a row of shelves in front of the character, one per <see cref="StationType"/> in order, each
 /// holding the handles of its tools in a row. The cutting shelf carries scissors, trimmer, razor, comb and growth lotion for the head;
 /// the beard shelf the same for facial hair with the beard brush and beard lotion; the curling shelf the four texture tools and the
-/// brush; the shower shelf the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
+/// brush; the colour shelf the big and small spray cans; the shower shelf the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
 /// tools are not in the salon yet show an emblem instead.
 /// </summary>
 public static class StationStrip
@@ -178,6 +178,10 @@ public static class StationStrip
                 ToolHandles.Create(t, ToolType.Afroer, StylingHandleModels.AfroPick(), HandlePlace(3, 5));
                 ToolHandles.Create(t, ToolType.Brush, StylingHandleModels.Brush(), HandlePlace(4, 5));
                 break;
+            case StationType.Colour:
+                station.selectedToolGUI = SprayCanHandle(t, PaintSizeType.Big, CareHandleModels.BigSprayCan(), HandlePlace(0, 2));
+                SprayCanHandle(t, PaintSizeType.Small, CareHandleModels.SmallSprayCan(), HandlePlace(1, 2));
+                break;
             case StationType.Shower:
                 station.selectedToolGUI = ToolHandles.Create(t, ToolType.Towel, StylingHandleModels.Towel(), HandlePlace(0, 1));
                 break;
@@ -209,6 +213,15 @@ public static class StationStrip
                 AccessoryBoxes.Create(t, BoxPlace(2), GarmentContent.Tshirts, Color.FromHex("#ffd166"), ShirtPicture);
                 break;
         }
+    }
+
+    private static ToolGUIColouring SprayCanHandle(Transform station, PaintSizeType size, Mesh model, Vector3 at)
+    {
+        var handle = ToolHandles.Create<ToolGUIColouring>(station, ToolType.Paint, model, at);
+        handle.paintSize = size;
+        handle.canSelectSound = SoundBank.Effect(SoundBank.CanRattle);
+        handle.canUnselectSound = SoundBank.Effect(SoundBank.CanPutDown);
+        return handle;
     }
 
     private static ToolGUIBraid BraidHandle(Transform station, ToolBraider.BraidTypeConfig size, Mesh model, Vector3 at)

@@ -6,7 +6,7 @@ namespace Tressivo.Content;
 /// <summary>
 /// Handle models of the hair-care tools, drawn like the cutting tools' (about half a unit tall, laid out as the child
 /// sees them): the growth lotion's round green bottle with a pump and a sprout on its label, and the beard lotion's
-/// squat amber bottle with a moustache on its label.
+/// squat amber bottle with a moustache on its label, and the big and small spray cans.
 /// </summary>
 public static class CareHandleModels
 {
@@ -19,6 +19,15 @@ public static class CareHandleModels
     private static readonly Color BeardCap = Color.FromHex("#8a5cf6");
     private static readonly Color Moustache = Color.FromHex("#6b4423");
     private static readonly Color Shine = Color.white;
+    private static readonly Color CanBody = Color.FromHex("#ff6fa8");
+    private static readonly Color SmallCanBody = Color.FromHex("#5fb8ff");
+    private static readonly Color CanCap = Color.FromHex("#f2f4f8");
+    private static readonly Color Nozzle = Color.FromHex("#9aa9bb");
+    private static readonly Color[] RainbowBand =
+    {
+        Color.FromHex("#ff5f6d"), Color.FromHex("#ffb347"), Color.FromHex("#ffe66d"),
+        Color.FromHex("#7ee081"), Color.FromHex("#5fb8ff"), Color.FromHex("#b07cff"),
+    };
 
     /// <summary>The growth lotion: a tall round bottle, pink pump on top, a little two-leaf sprout on a white label.</summary>
     public static Mesh GrowLotion(string name = "Grow lotion handle")
@@ -47,6 +56,27 @@ public static class CareHandleModels
         b.Ellipse(World(new Vector2(-0.035f, -0.07f), 4f * Layer), new Vector2(0.045f, 0.022f), Moustache, MeshBuilder.Shade(Moustache, 1.2f), 16);
         b.Ellipse(World(new Vector2(0.035f, -0.07f), 4f * Layer), new Vector2(0.045f, 0.022f), Moustache, MeshBuilder.Shade(Moustache, 1.2f), 16);
         Rounded(b, new Vector2(-0.1f, -0.02f), new Vector2(0.025f, 0.12f), 0.012f, MeshBuilder.Shade(BeardAmber, 1.3f), 3f * Layer);
+        return b.ToMesh(name);
+    }
+
+    /// <summary>The big spray can: a fat pink can with a white cap, a nozzle and a rainbow band.</summary>
+    public static Mesh BigSprayCan(string name = "Big spray can handle") => SprayCan(name, CanBody, new Vector2(0.24f, 0.34f));
+
+    /// <summary>The small spray can: a slim blue can, the same look.</summary>
+    public static Mesh SmallSprayCan(string name = "Small spray can handle") => SprayCan(name, SmallCanBody, new Vector2(0.16f, 0.3f));
+
+    private static Mesh SprayCan(string name, Color body, Vector2 size)
+    {
+        var b = new MeshBuilder();
+        float top = -0.08f + size.Y * 0.5f;
+        Rounded(b, new Vector2(0f, top + 0.05f), new Vector2(size.X * 0.7f, 0.09f), 0.04f, CanCap, 0f);
+        Rounded(b, new Vector2(0f, top + 0.1f), new Vector2(0.05f, 0.05f), 0.015f, Nozzle, Layer);
+        Rounded(b, new Vector2(0f, -0.08f), size, size.X * 0.3f, body, Layer);
+        float bandHeight = size.Y * 0.28f;
+        float stripe = bandHeight / RainbowBand.Length;
+        for (int i = 0; i < RainbowBand.Length; i++)
+            Rounded(b, new Vector2(0f, -0.08f + bandHeight * 0.5f - (i + 0.5f) * stripe), new Vector2(size.X * 0.96f, stripe), stripe * 0.3f, RainbowBand[i], 2f * Layer);
+        Rounded(b, new Vector2(-size.X * 0.3f, 0f), new Vector2(0.022f, size.Y * 0.55f), 0.011f, MeshBuilder.Shade(body, 1.3f), 3f * Layer);
         return b.ToMesh(name);
     }
 }

@@ -15,6 +15,8 @@ public static class ToolLoops
     public const string BraidSmallLoop = "braidSmallLoop";
     public const string BraidBigLoop = "braidBigLoop";
     public const string LotionFizz = "lotionFizz";
+    public const string SprayBigLoop = "sprayBigLoop";
+    public const string SpraySmallLoop = "spraySmallLoop";
 
     private static readonly (string name, Func<AudioClip> make, float volume)[] Entries =
     {
@@ -27,6 +29,8 @@ public static class ToolLoops
         (BraidSmallLoop, StylingSoundRecipes.BraidSmallLoop, 0.8f),
         (BraidBigLoop, StylingSoundRecipes.BraidBigLoop, 0.8f),
         (LotionFizz, CareSoundRecipes.LotionFizz, 0.7f),
+        (SprayBigLoop, CareSoundRecipes.SprayBigLoop, 0.6f),
+        (SpraySmallLoop, CareSoundRecipes.SpraySmallLoop, 0.55f),
     };
 
     /// <summary>Names of every loop.</summary>

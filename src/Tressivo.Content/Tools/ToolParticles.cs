@@ -148,6 +148,28 @@ public static class ToolParticles
         EffectTemplates.Frames(ps, ParticleSheet.Sparkle, 1);
     });
 
+    /// <summary>The big can's wide cloud of paint mist; white, so the spray's colour tints it.</summary>
+    public static readonly ParticleTemplate SprayBig = Spray("SprayBig", 40f, 0.14f, new FloatRange(0.16f, 0.28f));
+
+    /// <summary>The small can's narrow jet of mist.</summary>
+    public static readonly ParticleTemplate SpraySmall = Spray("SpraySmall", 30f, 0.05f, new FloatRange(0.08f, 0.14f));
+
+    private static ParticleTemplate Spray(string name, float rate, float radius, FloatRange size) => Stream(name, rate, ps =>
+    {
+        ps.shape = ParticleShape.Sphere;
+        ps.shapeRadius = radius;
+        ps.startSpeed = new FloatRange(0.05f, 0.25f);
+        ps.drag = 3f;
+        ps.startLifetime = new FloatRange(0.3f, 0.5f);
+        ps.startSize = size;
+        ps.startRotation = new FloatRange(0f, 360f);
+        ps.angularVelocity = new FloatRange(-60f, 60f);
+        ps.startColor = Color.white;
+        ps.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.4f), new Keyframe(0.3f, 1f), new Keyframe(1f, 1.3f));
+        ps.colorOverLifetime = EffectTemplates.FadeOut(0.4f);
+        EffectTemplates.Frames(ps, ParticleSheet.SmokeFirst, ParticleSheet.SmokeCount);
+    });
+
     /// <summary>A looping stream that plays while a touch lasts, emitting at the given rate where the finger is.</summary>
     private static ParticleTemplate Stream(string name, float rate, Action<ParticleSystem> configure) => new(name, () =>
     {

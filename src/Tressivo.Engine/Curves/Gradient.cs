@@ -35,6 +35,28 @@ public sealed class Gradient
         _alphaKeys = alphaKeys.Length > 0 ? alphaKeys.OrderBy(k => k.time).ToArray() : new[] { new GradientAlphaKey(1f, 0f) };
     }
 
+    /// <summary>Number of colour keys.</summary>
+    public int colorKeyCount => _colorKeys.Length;
+
+    /// <summary>Time of colour key i (keys stay sorted by time).</summary>
+    public float ColorKeyTime(int i) => _colorKeys[i].time;
+
+    /// <summary>Rewrites the colour of key i in place, keeping its time: no allocation, so it may run every frame.</summary>
+    public void SetColorKeyColor(int i, Color color) => _colorKeys[i] = new GradientColorKey(color, _colorKeys[i].time);
+
+    /// <summary>
+    /// Makes this gradient's keys equal to another's, in place when the key counts match (no allocation then), so a
+    /// copy can be refreshed every frame.
+    /// </summary>
+    public void CopyKeysFrom(Gradient other)
+    {
+        if (ReferenceEquals(other, this)) return;
+        if (_colorKeys.Length != other._colorKeys.Length) _colorKeys = new GradientColorKey[other._colorKeys.Length];
+        if (_alphaKeys.Length != other._alphaKeys.Length) _alphaKeys = new GradientAlphaKey[other._alphaKeys.Length];
+        Array.Copy(other._colorKeys, _colorKeys, _colorKeys.Length);
+        Array.Copy(other._alphaKeys, _alphaKeys, _alphaKeys.Length);
+    }
+
     /// <summary>The colour at time t (clamped to 0..1).</summary>
     public Color Evaluate(float t)
     {

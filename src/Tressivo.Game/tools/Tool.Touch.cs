@@ -113,7 +113,11 @@ public partial class Tool
         w.touchWorldPos = a.touchWorldPos;
         w.prevTouchWorldPos = a.prevTouchWorldPos;
         w.framesDown = a.framesDown;
+        CopyForWorker();
     }
+
+    /// <summary>At hand-off, with no task in flight: a tool copies what else its worker step reads (sizes, colours).</summary>
+    protected virtual void CopyForWorker() { }
 
     private void ThreadedTouchUpdate(STTouch touch, float deltaTime)
     {

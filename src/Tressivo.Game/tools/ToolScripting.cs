@@ -40,12 +40,25 @@ public static class ToolScripting
             ["pendingTools"] = PendingTools(manager),
             ["braidType"] = BraidType(manager),
             ["strandsAffected"] = StrandsAffected(manager),
+            ["paint"] = PaintFigures(manager),
             ["reactionsRequested"] = new Dictionary<string, int>
             {
                 ["oneShot"] = Tool.oneShotReactionsRequested,
                 ["loop"] = Tool.loopReactionsRequested,
                 ["expression"] = Tool.expressionReactionsRequested,
             },
+        };
+    }
+
+    // The spray can's size in hand, its current radius and the vertex pairs it has coloured.
+    private static Dictionary<string, object?>? PaintFigures(ToolManager? manager)
+    {
+        if (manager?.ToolTypeToTool(ToolType.Paint) is not ToolPaint paint) return null;
+        return new Dictionary<string, object?>
+        {
+            ["size"] = paint.paintSize.ToString(),
+            ["radius"] = paint.paintRadius,
+            ["pairsPainted"] = ToolPaint.pairsPainted,
         };
     }
 
