@@ -51,6 +51,7 @@ public static class TressivoContent
         ButtonScriptPoints.Register();
         StyleStore.Register();
         MainMenuReport.Register();
+        IntroReport.Register();
         ToolScripting.Register();
         PhotoScripting.Register();
         AccessoryTemplates.Register();

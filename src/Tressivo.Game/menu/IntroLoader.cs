@@ -93,6 +93,7 @@ public class IntroLoader : Component
         _state = state;
         _stateTime = 0f;
         history.Add((state, Time.frameCount));
+        IntroReport.Add(state, Time.frameCount);
     }
 
     private void Loop(float dt)

@@ -34,6 +34,8 @@ public class IntroManager : Component
         loadingAnimation?.sceneObject.SetActive(false);
         _waitingForVideo = false;
         _videoName = VideoNameFor(Screen.width, Screen.height);
+        IntroReport.Reset();
+        IntroReport.video = _videoName;
         StartRoutine(PlayMovieThenLoader());
     }
 
