@@ -1,6 +1,9 @@
 namespace Tressivo.Content;
 
-/// <summary>The colours that tell one character from another: skin, hair, clothes, eyes and mouth.</summary>
+/// <summary>
+/// What tells one character from another: skin, hair, clothes, eyes and mouth colours, and a few touches of face
+/// shape (bigger or smaller eyes, fuller brows, freckles, a wider head) that leave the animated nodes where they are.
+/// </summary>
 public sealed record CharacterLook(
     Color skin,
     Color cheeks,
@@ -10,4 +13,8 @@ public sealed record CharacterLook(
     Color trousers,
     Color shoes,
     Color iris,
-    Color mouth);
+    Color mouth,
+    float eyeScale = 1f,
+    float browThickness = 1f,
+    float headWidth = 1f,
+    bool freckles = false);

@@ -49,20 +49,22 @@ public static class CharacterRig
     private const float ClosedArcWidth = 0.024f;
     private const float HeadCenterShade = 1.05f;
     private const float HeadRimShade = 0.88f;
+    private static readonly Vector2[] FreckleSpots = { new(0.17f, -0.1f), new(0.22f, -0.14f), new(0.27f, -0.09f), new(0.31f, -0.13f), new(0.2f, -0.18f), new(0.07f, -0.08f) };
 
     /// <summary>Builds the head's parts under <paramref name="head"/>: the skin, ears, face features and tongue.</summary>
     public static void BuildHead(Transform head, CharacterLook look, string meshPrefix)
     {
         float r = CharacterBuilder.HeadRadius;
         var skinRim = MeshBuilder.Shade(look.skin, HeadRimShade);
-        AddMesh(head.sceneObject, new MeshBuilder().Ellipse(Vector3.Zero, new Vector2(r, r * HeadHeightFactor), MeshBuilder.Shade(look.skin, HeadCenterShade), skinRim, 48), meshPrefix + "_head");
+        float w = r * look.headWidth;
+        AddMesh(head.sceneObject, new MeshBuilder().Ellipse(Vector3.Zero, new Vector2(w, r * HeadHeightFactor), MeshBuilder.Shade(look.skin, HeadCenterShade), skinRim, 48), meshPrefix + "_head");
 
         var ears = Node("Ears", head, new Vector3(0f, 0f, -0.01f));
         var earMesh = new MeshBuilder();
         foreach (float side in new[] { 1f, -1f })
         {
-            earMesh.Disc(new Vector3(side * r * 0.98f, -0.02f, 0f), 0.12f, skinRim);
-            earMesh.Disc(new Vector3(side * r * 1.0f, -0.02f, 0.002f), 0.07f, MeshBuilder.Shade(look.skin, 0.78f));
+            earMesh.Disc(new Vector3(side * w * 0.98f, -0.02f, 0f), 0.12f, skinRim);
+            earMesh.Disc(new Vector3(side * w * 1.0f, -0.02f, 0.002f), 0.07f, MeshBuilder.Shade(look.skin, 0.78f));
         }
         AddMesh(ears.sceneObject, earMesh, meshPrefix + "_ears");
 
@@ -71,6 +73,7 @@ public static class CharacterRig
         foreach (float side in new[] { 1f, -1f })
             faceMesh.Ellipse(new Vector3(side * 0.3f, -0.18f, 0.004f), new Vector2(0.08f, 0.05f), look.cheeks, look.skin, 20);
         faceMesh.Ellipse(new Vector3(0f, -0.12f, 0.006f), new Vector2(0.035f, 0.028f), MeshBuilder.Shade(look.skin, 0.9f), MeshBuilder.Shade(look.skin, 0.8f), 16);
+        if (look.freckles) Freckles(faceMesh, look);
         AddMesh(face.sceneObject, faceMesh, meshPrefix + "_face");
 
         Eye("LeftEye", face, 1f, look, meshPrefix);
@@ -127,6 +130,8 @@ public static class CharacterRig
     private static void Eye(string name, Transform face, float side, CharacterLook look, string meshPrefix)
     {
         var eye = Node(name, face, new Vector3(side * EyeOffset.X, EyeOffset.Y, EyeOffset.Z));
+        // Clips move the eyes but never scale them, so the eye's size is the child's own.
+        eye.localScale = new Vector3(look.eyeScale, look.eyeScale, 1f);
         var white = AddMesh(eye.sceneObject, new MeshBuilder().Ellipse(Vector3.Zero, EyeRadii, Color.white, new Color(0.93f, 0.93f, 0.97f), 28).ToMesh(meshPrefix + "_eye_white"));
 
         var pupil = Node("Pupil", eye, new Vector3(0f, PupilDrop, 0.003f));
@@ -178,7 +183,7 @@ public static class CharacterRig
     {
         var brow = Node(name, face, new Vector3(side * BrowOffset.X, BrowOffset.Y, BrowOffset.Z));
         brow.localRotation = MathUtil.Euler(0f, 0f, side * BrowRestAngle);
-        AddMesh(brow.sceneObject, new MeshBuilder().RoundedRect(Vector3.Zero, new Vector2(0.13f, 0.03f), 0.015f, MeshBuilder.Shade(look.hairRoot, 0.8f)), meshPrefix + "_brow");
+        AddMesh(brow.sceneObject, new MeshBuilder().RoundedRect(Vector3.Zero, new Vector2(0.13f, 0.03f * look.browThickness), 0.015f * look.browThickness, MeshBuilder.Shade(look.hairRoot, 0.8f)), meshPrefix + "_brow");
     }
 
     // Three mouths, one shown at a time: the resting smile, a round open "oh" and a wide laughing grin with teeth;
@@ -225,6 +230,15 @@ public static class CharacterRig
         AddMesh(tongue.sceneObject, t, meshPrefix + "_tongue");
     }
 
+    // A sprinkle of small dots over the nose and both cheeks, fixed so the child looks the same every time.
+    private static void Freckles(MeshBuilder faceMesh, CharacterLook look)
+    {
+        var dot = MeshBuilder.Shade(Color.Lerp(look.skin, look.hairTip, 0.45f), 0.85f);
+        foreach (float side in new[] { 1f, -1f })
+            for (int i = 0; i < FreckleSpots.Length; i++)
+                faceMesh.Disc(new Vector3(side * FreckleSpots[i].X, FreckleSpots[i].Y, 0.008f), i % 2 == 0 ? 0.013f : 0.01f, dot, 10);
+    }
+
     private static Transform Node(string name, Transform parent, Vector3 localPosition)
     {
         var obj = new SceneObject(name);
@@ -247,7 +261,7 @@ public static class CharacterRig
     public static Color FaceSkin(CharacterLook look, Vector2 pointInHead)
     {
         float r = CharacterBuilder.HeadRadius;
-        float t = MathF.Min(1f, new Vector2(pointInHead.X / r, pointInHead.Y / (r * HeadHeightFactor)).Length());
+        float t = MathF.Min(1f, new Vector2(pointInHead.X / (r * look.headWidth), pointInHead.Y / (r * HeadHeightFactor)).Length());
         return Color.Lerp(MeshBuilder.Shade(look.skin, HeadCenterShade), MeshBuilder.Shade(look.skin, HeadRimShade), t);
     }
 

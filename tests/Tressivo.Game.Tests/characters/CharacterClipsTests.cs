@@ -21,10 +21,10 @@ public class CharacterClipsTests
     };
 
     [Theory]
-    [InlineData(CharacterTemplates.PimmoName, false)]
-    [InlineData(CharacterTemplates.BodoName, true)]
-    public void Every_clip_is_sorted_into_a_reaction_and_every_reaction_a_tool_or_station_asks_for_has_one(string name, bool beard)
+    [MemberData(nameof(CharacterTemplatesTests.Children), MemberType = typeof(CharacterTemplatesTests))]
+    public void Every_clip_is_sorted_into_a_reaction_and_every_reaction_a_tool_or_station_asks_for_has_one(string name, string prefix, bool beard, HairTypeEnum hair)
     {
+        _ = (prefix, hair);
         var root = CharacterTemplates.Find(name)!.build();
         var character = root.GetComponent<Character>()!;
         var events = character.characterAnimation.animationEvents;
@@ -35,8 +35,7 @@ public class CharacterClipsTests
     }
 
     [Theory]
-    [InlineData(CharacterTemplates.PimmoName)]
-    [InlineData(CharacterTemplates.BodoName)]
+    [MemberData(nameof(CharacterTemplatesTests.Names), MemberType = typeof(CharacterTemplatesTests))]
     public void Every_clip_writes_only_to_parts_the_body_has(string name)
     {
         var root = CharacterTemplates.Find(name)!.build();
@@ -47,8 +46,7 @@ public class CharacterClipsTests
     }
 
     [Theory]
-    [InlineData(CharacterTemplates.PimmoName)]
-    [InlineData(CharacterTemplates.BodoName)]
+    [MemberData(nameof(CharacterTemplatesTests.Names), MemberType = typeof(CharacterTemplatesTests))]
     public void Each_child_has_three_photo_faces_with_clips_in_its_player_and_a_voice_line_each(string name)
     {
         var root = CharacterTemplates.Find(name)!.build();

@@ -1,0 +1,74 @@
+using System.Numerics;
+using static Tressivo.Content.CharacterTemplateParts;
+
+namespace Tressivo.Content;
+
+/// <summary>
+/// The boys' heads of hair: Bodo's short curls with a beard and moustache, Tibbo's straight black fringe and Obbi's
+/// short waves with a short beard and moustache.
+/// </summary>
+public static class BoyTemplates
+{
+    private const float Front = CharacterBuilder.FrontHairDepth, Inner = -0.05f;
+
+    public static SceneObject BuildBodo()
+    {
+        var look = CharacterLooks.Bodo;
+        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.BodoName, look, "boy1", bearded: true, voicePitch: 330f);
+        var top = CrownArc(hair, look, "CurlyTop", 50, 0.32f, new(0.42f, 0.3f), new(0.2f, 0.58f), Front, 0.045f, 11);
+        var (sideA, sideB) = Sides(hair, look, "CurlySideLeft", "CurlySideRight", 18, 0.3f,
+            new(0.36f, 0.4f), new(0.48f, 0.3f), new(0.54f, 0.15f), new(0.52f, -0.02f), Front, new Vector3(1f, 0.3f, 0f), 0.045f, 12);
+        var innerLayer = CrownArc(hair, look, "CurlyInner", 34, 0.4f, new(0.52f, 0.1f), new(0.35f, 0.72f), Inner, 0.05f, 14, inner: true);
+        var (beard, moustache) = FacialHair(hair, look, 60, 0.26f, 20, 0.24f, 15);
+        Natural(HairTypeEnum.Curly, 0.7f, top, sideA, sideB, innerLayer);
+        Natural(HairTypeEnum.Curly, 0.3f, beard);
+        // A light wave shows the moustache's single locks instead of one dark slab.
+        Natural(HairTypeEnum.Wavy, 0.3f, moustache);
+        CharacterBuilder.UseGroups(character, innerLayer, top, sideA, sideB, beard, moustache);
+        return root;
+    }
+
+    public static SceneObject BuildTibbo()
+    {
+        var look = CharacterLooks.Tibbo;
+        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.TibboName, look, "boy2", bearded: false, voicePitch: 350f);
+        // A thick straight fringe combed forward over the brow, short on the sides.
+        var fringe = CrownArc(hair, look, "StraightFringe", 56, 0.36f, new(0.4f, 0.34f), new(0.16f, 0.58f), Front, 0.04f, 41);
+        var (sideA, sideB) = Sides(hair, look, "StraightSideLeft", "StraightSideRight", 20, 0.26f,
+            new(0.38f, 0.38f), new(0.48f, 0.3f), new(0.53f, 0.16f), new(0.52f, 0f), Front, new Vector3(1f, 0.3f, 0f), 0.04f, 42);
+        var innerLayer = CrownArc(hair, look, "StraightInner", 40, 0.4f, new(0.52f, 0.12f), new(0.34f, 0.72f), Inner, 0.05f, 44, inner: true);
+        Natural(HairTypeEnum.Straight, 0f, fringe, sideA, sideB, innerLayer);
+        CharacterBuilder.UseGroups(character, innerLayer, sideA, sideB, fringe);
+        return root;
+    }
+
+    public static SceneObject BuildObbi()
+    {
+        var look = CharacterLooks.Obbi;
+        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.ObbiName, look, "boy3", bearded: true, voicePitch: 310f);
+        var top = CrownArc(hair, look, "WavyTop", 48, 0.34f, new(0.42f, 0.3f), new(0.2f, 0.58f), Front, 0.045f, 51);
+        var (sideA, sideB) = Sides(hair, look, "WavySideLeft", "WavySideRight", 18, 0.3f,
+            new(0.36f, 0.4f), new(0.48f, 0.3f), new(0.55f, 0.15f), new(0.54f, -0.02f), Front, new Vector3(1f, 0.3f, 0f), 0.045f, 52);
+        var innerLayer = CrownArc(hair, look, "WavyInner", 36, 0.42f, new(0.54f, 0.1f), new(0.36f, 0.72f), Inner, 0.05f, 54, inner: true);
+        // A short beard and moustache: the same places as a full one, with strands about a third as long.
+        var (beard, moustache) = FacialHair(hair, look, 54, 0.09f, 18, 0.11f, 55);
+        Natural(HairTypeEnum.Wavy, 0.3f, top, sideA, sideB, innerLayer);
+        Natural(HairTypeEnum.Wavy, 0.25f, beard, moustache);
+        CharacterBuilder.UseGroups(character, innerLayer, top, sideA, sideB, beard, moustache);
+        return root;
+    }
+
+    // A beard round the chin and a moustache over the mouth, seeded from one number so each boy's differ.
+    private static (HairRoots beard, HairRoots moustache) FacialHair(SceneObject hair, CharacterLook look,
+        int beardRoots, float beardLength, int moustacheRoots, float moustacheLength, int seed)
+    {
+        var beard = CharacterBuilder.Group(hair, "Beard", HairLocationEnum.Beard, beardRoots, beardLength, look.hairRoot, look.hairTip,
+            P(0.44f, -0.08f, Front), P(0.36f, -0.5f, Front), P(-0.36f, -0.5f, Front), P(-0.44f, -0.08f, Front),
+            new Vector3(0f, -1f, 0f), 0.035f, seed);
+        float lip = Front + 0.02f;
+        var moustache = CharacterBuilder.Group(hair, "Moustache", HairLocationEnum.Mustache, moustacheRoots, moustacheLength, look.hairRoot, look.hairTip,
+            P(0.15f, -0.17f, lip), P(0.06f, -0.145f, lip), P(-0.06f, -0.145f, lip), P(-0.15f, -0.17f, lip),
+            new Vector3(0f, -1f, 0f), 0.024f, seed + 1, scatter: 0.012f);
+        return (beard, moustache);
+    }
+}

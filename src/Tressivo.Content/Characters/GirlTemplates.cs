@@ -1,0 +1,59 @@
+using System.Numerics;
+using static Tressivo.Content.CharacterTemplateParts;
+
+namespace Tressivo.Content;
+
+/// <summary>
+/// The girls' heads of hair: Pimmo's long wavy hair, Moxi's round afro on a wide crown and Rilly's long red ringlets.
+/// </summary>
+public static class GirlTemplates
+{
+    private const float Front = CharacterBuilder.FrontHairDepth, Inner = -0.05f, Back = CharacterBuilder.BackHairDepth;
+
+    public static SceneObject BuildPimmo()
+    {
+        var look = CharacterLooks.Pimmo;
+        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.PimmoName, look, "girl1", bearded: false, voicePitch: 420f);
+        var fringe = CrownArc(hair, look, "Fringe", 44, 0.34f, new(0.36f, 0.36f), new(0.14f, 0.55f), Front, 0.036f, 3);
+        var (sideA, sideB) = Sides(hair, look, "SideLeft", "SideRight", 26, 0.95f,
+            new(0.34f, 0.4f), new(0.45f, 0.33f), new(0.52f, 0.18f), new(0.53f, -0.04f), Front, new Vector3(1f, 0.4f, 0f), 0.04f, 5);
+        var (backA, backB) = Sides(hair, look, "BackLeft", "BackRight", 32, 1.2f,
+            new(0f, 0.6f), new(0.35f, 0.6f), new(0.58f, 0.35f), new(0.6f, -0.05f), Back, new Vector3(1f, 1f, 0f), 0.05f, 7, back: true);
+        var innerLayer = CrownArc(hair, look, "InnerLayer", 40, 0.8f, new(0.5f, 0.2f), new(0.3f, 0.7f), Inner, 0.045f, 9, inner: true);
+        Natural(HairTypeEnum.Wavy, 0.35f, backA, backB);
+        Natural(HairTypeEnum.Wavy, 0.25f, innerLayer);
+        Natural(HairTypeEnum.Wavy, 0.12f, sideA, sideB);
+        CharacterBuilder.UseGroups(character, innerLayer, backA, backB, sideA, sideB, fringe);
+        return root;
+    }
+
+    public static SceneObject BuildMoxi()
+    {
+        var look = CharacterLooks.Moxi;
+        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.MoxiName, look, "girl2", bearded: false, voicePitch: 440f);
+        // A wide crown from ear to ear, so the afro stands round the whole head instead of only on top.
+        var crown = CrownArc(hair, look, "AfroCrown", 70, 0.42f, new(0.5f, 0.2f), new(0.3f, 0.62f), Front, 0.06f, 21);
+        var (sideA, sideB) = Sides(hair, look, "AfroSideLeft", "AfroSideRight", 30, 0.4f,
+            new(0.42f, 0.36f), new(0.52f, 0.26f), new(0.56f, 0.1f), new(0.54f, -0.06f), Front, new Vector3(1f, 0.3f, 0f), 0.06f, 22);
+        var innerLayer = CrownArc(hair, look, "AfroInner", 56, 0.5f, new(0.58f, 0.05f), new(0.42f, 0.8f), Inner, 0.07f, 24, inner: true);
+        Natural(HairTypeEnum.Afro, 0.6f, crown, sideA, sideB, innerLayer);
+        CharacterBuilder.UseGroups(character, innerLayer, crown, sideA, sideB);
+        return root;
+    }
+
+    public static SceneObject BuildRilly()
+    {
+        var look = CharacterLooks.Rilly;
+        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.RillyName, look, "girl3", bearded: false, voicePitch: 460f);
+        var fringe = CrownArc(hair, look, "RingletFringe", 34, 0.28f, new(0.36f, 0.38f), new(0.14f, 0.56f), Front, 0.04f, 31);
+        var (sideA, sideB) = Sides(hair, look, "RingletSideLeft", "RingletSideRight", 24, 0.85f,
+            new(0.34f, 0.42f), new(0.46f, 0.34f), new(0.53f, 0.18f), new(0.54f, -0.04f), Front, new Vector3(1f, 0.4f, 0f), 0.045f, 32);
+        var (backA, backB) = Sides(hair, look, "RingletBackLeft", "RingletBackRight", 30, 1.05f,
+            new(0f, 0.6f), new(0.35f, 0.6f), new(0.6f, 0.35f), new(0.62f, -0.05f), Back, new Vector3(1f, 1f, 0f), 0.055f, 34, back: true);
+        var innerLayer = CrownArc(hair, look, "RingletInner", 40, 0.75f, new(0.5f, 0.2f), new(0.3f, 0.72f), Inner, 0.05f, 36, inner: true);
+        Natural(HairTypeEnum.Curly, 0.85f, sideA, sideB, backA, backB, innerLayer);
+        Natural(HairTypeEnum.Curly, 0.5f, fringe);
+        CharacterBuilder.UseGroups(character, innerLayer, backA, backB, sideA, sideB, fringe);
+        return root;
+    }
+}
