@@ -53,6 +53,10 @@ public class MainMenuCharacterLoader : SubComponent
     private OnTouchDelegate? _onTouch;
     private SerializedCharacter?[] _savedStyles = Array.Empty<SerializedCharacter?>();
     private SerializedCharacter?[] _dealtHair = Array.Empty<SerializedCharacter?>();
+    // The characters on the cards now: with more characters than slots, each deal takes the next ones in turn, so
+    // every child reaches the table.
+    private CharacterVariationObject[] _lineup = Array.Empty<CharacterVariationObject>();
+    private int _lineupStart;
     private STTouch? _badgeTouch;
     private int _badgeCharacter = -1;
 
@@ -77,10 +81,13 @@ public class MainMenuCharacterLoader : SubComponent
 
     /// <summary>The character under the finger or chosen, or null.</summary>
     public Character? selectedCharacter =>
-        _selectedCharacterIndex >= 0 ? characterVariationsToLoad[_selectedCharacterIndex].characterVariations.instantiatedCharacter : null;
+        _selectedCharacterIndex >= 0 ? _lineup[_selectedCharacterIndex].characterVariations.instantiatedCharacter : null;
 
     /// <summary>The card node of <see cref="selectedCharacter"/>, or null.</summary>
     public Transform? selectedPolaroid => _selectedCharacterIndex >= 0 ? SlotOf(_selectedCharacterIndex).cardNode : null;
+
+    /// <summary>The line-up entry on card <paramref name="index"/> in the current deal.</summary>
+    public CharacterVariationObject Dealt(int index) => _lineup[index];
 
     /// <summary>The slot that shows character <paramref name="index"/>.</summary>
     public PolaroidPicture SlotOf(int index) => polaroidTableTargets[_shuffledPositionIndexes[index]];
@@ -91,15 +98,12 @@ public class MainMenuCharacterLoader : SubComponent
     public override void Init()
     {
         if (characterVariationsToLoad.Length > polaroidTableTargets.Length)
-            Log.Warning($"The line-up has {characterVariationsToLoad.Length} characters for {polaroidTableTargets.Length} card slots; it shows the first {polaroidTableTargets.Length}.");
+            Log.Info($"The line-up has {characterVariationsToLoad.Length} characters for {polaroidTableTargets.Length} card slots; each deal shows the next {polaroidTableTargets.Length}.");
         _currentVariations = new CharacterVariation?[characterCount];
         _dealtHair = new SerializedCharacter?[characterCount];
         _savedStyles = new SerializedCharacter?[characterCount];
-        for (int i = 0; i < characterCount; i++)
-        {
-            var template = characterVariationsToLoad[i].characterTemplate;
-            if (template != null) _savedStyles[i] = StyleStore.Load(template.name);
-        }
+        _lineup = new CharacterVariationObject[characterCount];
+        FillLineup();
         for (int i = 0; i < characterVariationsToLoad.Length; i++) characterVariationsToLoad[i].characterVariations.ShuffleIndexes();
         foreach (var slot in polaroidTableTargets)
         {
@@ -202,6 +206,7 @@ public class MainMenuCharacterLoader : SubComponent
                 slot.StartFadeOutTint(TintTotalTime - Rng.Range(0f, ThrowInCardsRandomSubtractionRange));
             }
             HairTaskGuard.AssertNoTaskInFlight("the line-up's new deal");
+            AdvanceLineup();
             InstantiateCharacters();
             UpdateBadges();
             _didLoadNextCharacterVariations = true;
@@ -241,9 +246,9 @@ public class MainMenuCharacterLoader : SubComponent
         for (int i = 0; i < characterCount; i++)
         {
             var style = _savedStyles[i];
-            var character = characterVariationsToLoad[i].characterVariations.instantiatedCharacter;
+            var character = _lineup[i].characterVariations.instantiatedCharacter;
             if (style == null || character == null || style.hairs!.Length == character.characterHairs.hairCount) continue;
-            StyleStore.MoveAside(characterVariationsToLoad[i].characterTemplate!.name,
+            StyleStore.MoveAside(_lineup[i].characterTemplate!.name,
                 $"it holds {style.hairs.Length} strands, the character has {character.characterHairs.hairCount}");
             _savedStyles[i] = null;
             character.hairVariation = _dealtHair[i];
@@ -267,7 +272,7 @@ public class MainMenuCharacterLoader : SubComponent
     public bool ResetStyle(int index)
     {
         if (!HasSavedStyle(index)) return false;
-        var entry = characterVariationsToLoad[index];
+        var entry = _lineup[index];
         StyleStore.Delete(entry.characterTemplate!.name);
         _savedStyles[index] = null;
         var variations = entry.characterVariations;
@@ -302,6 +307,38 @@ public class MainMenuCharacterLoader : SubComponent
 
     public STTouch? FirstTouch() => _touch;
 
+    // Takes the characters of this deal from the line-up, in turn from _lineupStart, with their stored styles.
+    private void FillLineup()
+    {
+        for (int i = 0; i < _lineup.Length; i++)
+        {
+            _lineup[i] = characterVariationsToLoad[(_lineupStart + i) % characterVariationsToLoad.Length];
+            var template = _lineup[i].characterTemplate;
+            _savedStyles[i] = template != null ? StyleStore.Load(template.name) : null;
+        }
+    }
+
+    // With more characters than cards, the next deal moves on to the characters that were not on the table.
+    private void AdvanceLineup()
+    {
+        if (characterVariationsToLoad.Length <= _lineup.Length) return;
+        foreach (var entry in _lineup) RemoveFigure(entry);
+        _lineupStart = (_lineupStart + _lineup.Length) % characterVariationsToLoad.Length;
+        FillLineup();
+    }
+
+    private static void RemoveFigure(CharacterVariationObject entry)
+    {
+        var variations = entry.characterVariations;
+        if (variations.instantiatedCharacterGO != null)
+        {
+            HairTaskGuard.AssertNoTaskInFlight("a line-up character rebuilt from its template");
+            variations.instantiatedCharacterGO.Destroy();
+        }
+        variations.instantiatedCharacterGO = null;
+        variations.instantiatedCharacter = null;
+    }
+
     /// <summary>Puts each character on a card, in a new random order of the slots, with its next look.</summary>
     public void InstantiateCharacters()
     {
@@ -313,7 +350,7 @@ public class MainMenuCharacterLoader : SubComponent
         foreach (var slot in polaroidTableTargets) slot.cardNode.localScale = Vector3.One;
         for (int i = 0; i < count; i++)
         {
-            var entry = characterVariationsToLoad[i];
+            var entry = _lineup[i];
             var variations = entry.characterVariations;
             var slot = SlotOf(i);
             var node = slot.cardNode;
@@ -364,14 +401,14 @@ public class MainMenuCharacterLoader : SubComponent
     /// <summary>Chooses character <paramref name="index"/> as if its card had been pressed and lifted.</summary>
     public bool Choose(int index)
     {
-        if (_hasSelected || index < 0 || index >= characterCount || characterVariationsToLoad[index].characterVariations.instantiatedCharacter == null)
+        if (_hasSelected || index < 0 || index >= characterCount || _lineup[index].characterVariations.instantiatedCharacter == null)
             return false;
         _selectedCharacterIndex = index;
         _firstSelectedCharacterIndex = -1;
         _touch = null;
         _touchDownCardCollider = null;
         _hasSelected = true;
-        var entry = characterVariationsToLoad[index];
+        var entry = _lineup[index];
         mainMenuManager?.TransitionToSalon(entry.characterTemplate!, _currentVariations[index]);
         entry.characterVariations.instantiatedCharacter!.characterAnimation.PlaySelectionAnimation();
         AudioManager.PlayEffect(polaroidPressSound);
@@ -385,7 +422,7 @@ public class MainMenuCharacterLoader : SubComponent
         float bestX = float.PositiveInfinity;
         for (int i = 0; i < characterCount; i++)
         {
-            if (characterVariationsToLoad[i].characterVariations.instantiatedCharacter == null) continue;
+            if (_lineup[i].characterVariations.instantiatedCharacter == null) continue;
             float x = camera.WorldToScreenPoint(SlotOf(i).cardNode.position).X;
             if (x < bestX)
             {
@@ -399,15 +436,9 @@ public class MainMenuCharacterLoader : SubComponent
     // Makes character i from its template on the card node, replacing the figure it had; false when there is none.
     private bool MakeCharacter(int i, Transform node)
     {
-        var entry = characterVariationsToLoad[i];
+        var entry = _lineup[i];
         var variations = entry.characterVariations;
-        if (variations.instantiatedCharacterGO != null)
-        {
-            HairTaskGuard.AssertNoTaskInFlight("a line-up character rebuilt from its template");
-            variations.instantiatedCharacterGO.Destroy();
-        }
-        variations.instantiatedCharacterGO = null;
-        variations.instantiatedCharacter = null;
+        RemoveFigure(entry);
         if (entry.characterTemplate == null)
         {
             Log.Warning($"Line-up character {i} has no template; its card stays empty.");

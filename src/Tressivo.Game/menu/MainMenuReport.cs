@@ -18,7 +18,7 @@ public static class MainMenuReport
             cards.Add(new Dictionary<string, object?>
             {
                 ["slot"] = slot,
-                ["character"] = character >= 0 ? loader.characterVariationsToLoad[character].characterTemplate?.name : null,
+                ["character"] = character >= 0 ? loader.Dealt(character).characterTemplate?.name : null,
                 ["tilt"] = picture.GetCurrentRotationAngle(),
                 ["coverAlpha"] = picture.AlphaIsZero() ? 0f : picture.alpha,
                 ["touchable"] = character >= 0 && picture.canResizeOnTouch && !picture.AlphaIsOne(),
@@ -38,5 +38,5 @@ public static class MainMenuReport
     }
 
     private static string? NameOf(MainMenuCharacterLoader loader, int index) =>
-        index >= 0 && index < loader.characterCount ? loader.characterVariationsToLoad[index].characterTemplate?.name : null;
+        index >= 0 && index < loader.characterCount ? loader.Dealt(index).characterTemplate?.name : null;
 }

@@ -180,8 +180,45 @@ public class MainMenuSceneTests : SceneTest
             var slot = Loader.SlotOf(i);
             Assert.True(slot.canResizeOnTouch);
             Assert.True(slot.AlphaIsZero());
-            Assert.NotNull(Loader.characterVariationsToLoad[i].characterVariations.instantiatedCharacter);
+            Assert.NotNull(Loader.Dealt(i).characterVariations.instantiatedCharacter);
         }
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
+    public void With_more_children_than_cards_the_deals_take_turns_so_every_child_reaches_the_table()
+    {
+        StartMenu();
+        Run(30);
+        var all = Loader.characterVariationsToLoad;
+        int cards = Loader.characterCount;
+        Assert.True(all.Length > cards, "the line-up has more children than card slots");
+
+        var seen = new HashSet<string>();
+        var shownLast = new HashSet<string>();
+        for (int deal = 0; deal < 3; deal++)
+        {
+            var shown = new HashSet<string>();
+            for (int i = 0; i < cards; i++)
+            {
+                var entry = Loader.Dealt(i);
+                Assert.NotNull(entry.characterVariations.instantiatedCharacter);
+                shown.Add(entry.characterTemplate!.name);
+            }
+            Assert.Equal(cards, shown.Count);
+            // A new deal brings at least one child who was not on the table, and the children who left are gone.
+            if (deal > 0) Assert.False(shown.SetEquals(shownLast), $"deal {deal} shows the same children again");
+            foreach (var entry in all)
+                if (!shown.Contains(entry.characterTemplate!.name))
+                    Assert.Null(entry.characterVariations.instantiatedCharacterGO);
+            seen.UnionWith(shown);
+            shownLast = shown;
+
+            Assert.True(Loader.ThrowInCards());
+            Run(240);
+            Assert.False(Loader.dealing);
+        }
+        Assert.Equal(all.Length, seen.Count);
         Assert.Empty(_errors);
     }
 
