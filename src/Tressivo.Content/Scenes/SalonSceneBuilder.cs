@@ -39,7 +39,7 @@ public static class SalonSceneBuilder
         var root = rootObject.transform;
 
         var mainCamera = ScenePieces.MainCamera(root, CameraPosition, CameraFieldOfView, Background);
-        mainCamera.sceneObject.AddComponent(new CameraAspectFit { fieldOfView = CameraFieldOfView, anchorDistance = CameraPosition.Z - StationStrip.Depth });
+        mainCamera.sceneObject.AddComponent(new CameraScreenShapeFit { fieldOfView = CameraFieldOfView, anchorDistance = CameraPosition.Z - StationStrip.Depth });
 
         var guiObject = new SceneObject("GUI");
         guiObject.transform.SetParent(root, false);

@@ -7,7 +7,7 @@ using System.Numerics;
 /// above). On wider screens the vertical view stays, so the character keeps its size and more of the room shows at the
 /// sides.
 /// </summary>
-public class CameraAspectFit : Component
+public class CameraScreenShapeFit : Component
 {
     /// <summary>Width over height the framing was made for.</summary>
     public float referenceAspect = 16f / 9f;
