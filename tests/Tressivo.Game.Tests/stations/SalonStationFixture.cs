@@ -11,8 +11,17 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
 
     public readonly GameEngine engine;
 
+    /// <summary>Error and exception lines logged while the fixture lives.</summary>
+    public readonly List<string> errors = new();
+    private readonly LogListener _errorListener;
+
     public SalonStationFixture()
     {
+        _errorListener = (message, stack, type) =>
+        {
+            if (type is LogType.Error or LogType.Exception) lock (errors) errors.Add(message);
+        };
+        Log.AddListener(_errorListener);
         Screen.SetSize(1280, 720);
         Screen.dpi = 0f;
         // The salon spawns its default child, not one chosen by an earlier test, and takes every touch.
@@ -95,6 +104,7 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
 
     public void Dispose()
     {
+        Log.RemoveListener(_errorListener);
         engine.Shutdown();
         CustomThreadPool.Dispose();
     }

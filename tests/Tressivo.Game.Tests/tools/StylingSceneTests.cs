@@ -5,23 +5,9 @@ using Tressivo.Content;
 public sealed class StylingSceneTests : IDisposable
 {
     private readonly SalonStationFixture _salon = new();
-    private readonly List<string> _errors = new();
-    private readonly LogListener _listener;
+    private List<string> _errors => _salon.errors;
 
-    public StylingSceneTests()
-    {
-        _listener = (message, stack, type) =>
-        {
-            if (type is LogType.Error or LogType.Exception) lock (_errors) _errors.Add(message);
-        };
-        Log.AddListener(_listener);
-    }
-
-    public void Dispose()
-    {
-        Log.RemoveListener(_listener);
-        _salon.Dispose();
-    }
+    public void Dispose() => _salon.Dispose();
 
     private Character character => _salon.game.characterManager.characterInstance!;
 
