@@ -117,10 +117,17 @@ public static class StationStrip
         collider.center = BoxCentre;
         collider.size = BoxSize;
 
-        var station = type == StationType.Photo ? obj.AddComponent<PhotoStation>() : obj.AddComponent<Station>();
+        Station station = type switch
+        {
+            StationType.Photo => obj.AddComponent<PhotoStation>(),
+            StationType.Beard => obj.AddComponent<BeardStation>(),
+            _ when HasBoxes(type) => obj.AddComponent<AccessoriesStation>(),
+            _ => obj.AddComponent<Station>(),
+        };
         station.type = type;
         station.collider = collider;
         AddHandles(station, type);
+        if (station is BeardStation beard) FitFlap(beard, board, lip);
         // A shelf with handles shows them; an empty one shows what it will be for.
         var emblem = HasBoxes(type) || station.sceneObject.GetComponentsInChildren<ToolGUI>(true).Length > 0 ? null : StationEmblems.For(type, board);
         if (emblem != null)
@@ -213,6 +220,25 @@ public static class StationStrip
                 AccessoryBoxes.Create(t, BoxPlace(2), GarmentContent.Tshirts, Color.FromHex("#ffd166"), ShirtPicture);
                 break;
         }
+    }
+
+    // The flap stands in front of every beard tool but the lotion, which stays out to grow a beard with.
+    private static void FitFlap(BeardStation station, Color board, Color lip)
+    {
+        var handles = station.sceneObject.GetComponentsInChildren<ToolGUI>(true);
+        var behind = new List<ToolGUI>();
+        foreach (var handle in handles)
+        {
+            if (handle.tool == ToolType.BeardGrowingLotion) station.growLotionToolGUI = handle;
+            else behind.Add(handle);
+            if (handle.tool == ToolType.ToolCutBeard) station.scissorsToolGUI = handle;
+        }
+        station.toolsInFlap = behind.ToArray();
+        // Centred over the tools it hides: the first four places of a row of five.
+        float centreX = (HandlePlace(0, 5).X + HandlePlace(3, 5).X) * 0.5f;
+        station.toolFlap = BeardFlap.Build(station.transform, new Vector3(centreX, LipCentreY + 0.06f, 0.17f), board, lip);
+        station.beardStationIntroSound = SoundBank.Effect(SoundBank.FlapClack);
+        station.flapCloseSound = station.beardStationIntroSound;
     }
 
     private static ToolGUIColouring SprayCanHandle(Transform station, PaintSizeType size, Mesh model, Vector3 at)

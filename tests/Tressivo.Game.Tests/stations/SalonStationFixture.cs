@@ -15,7 +15,8 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
     public readonly List<string> errors = new();
     private readonly LogListener _errorListener;
 
-    public SalonStationFixture()
+    /// <param name="character">The child the salon spawns by name; null for the default child.</param>
+    public SalonStationFixture(string? character = null)
     {
         _errorListener = (message, stack, type) =>
         {
@@ -26,7 +27,7 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
         Screen.dpi = 0f;
         // The salon spawns its default child, not one chosen by an earlier test, and takes every touch.
         CharacterManager.characterToLoadTemplate = null;
-        CharacterSelection.requestedName = null;
+        CharacterSelection.requestedName = character;
         SimplyTouch.blockTouches = null;
         engine = new GameEngine(new FixedClock());
         engine.AddInputSource(this);
@@ -43,6 +44,7 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
     public DotManager dots => game.guiManager.dots!;
     public Camera camera => game.cameraManager.mainCamera!;
     public Camera guiCamera => game.cameraManager.guiCamera!;
+    public Character character => game.characterManager.characterInstance!;
 
     public void Frames(int n)
     {
@@ -104,6 +106,7 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
 
     public void Dispose()
     {
+        CharacterSelection.requestedName = null;
         Log.RemoveListener(_errorListener);
         engine.Shutdown();
         CustomThreadPool.Dispose();
