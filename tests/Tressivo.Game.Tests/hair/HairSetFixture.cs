@@ -9,7 +9,8 @@ internal sealed class HairSetFixture : IDisposable
     public readonly Character character;
     public readonly List<(string message, LogType type)> log = new();
 
-    public HairSetFixture(Template template)
+    /// <param name="turn">Degrees the character stands turned about the camera's axis (a tilted card of the menu).</param>
+    public HairSetFixture(Template template, float turn = 0f)
     {
         Log.AddListener(Listen);
         // No salon root: a root left by an earlier test must not decide what the hair does here.
@@ -25,6 +26,7 @@ internal sealed class HairSetFixture : IDisposable
         manager.Init(types.transform);
         var obj = Template.Instantiate(template, null);
         if (obj.transform.parent == null) engine.world.Add(obj, 0);
+        obj.transform.rotation = MathUtil.Euler(0f, 0f, turn);
         character = obj.GetComponent<Character>()!;
         engine.Frame();
     }
