@@ -275,4 +275,28 @@ public class MainMenuSceneTests : SceneTest
         Assert.InRange(cycle, 8.3f, 8.34f);
         Assert.InRange((frames + 1) / 60f, (1f - before) * cycle - 0.05f, (1f - before) * cycle + 0.05f);
     }
+
+    [Fact]
+    public void A_move_from_the_start_screen_turns_the_mix_halfway_and_arrives_after_one_second()
+    {
+        StartMenu();
+        var menu = MainMenuManager.Instance!;
+        Assert.Equal(0.75f, MusicMixer.Music.volume, 3);
+        menu.SetAsStartScreen();
+        Run(1);
+        Assert.Equal(1f, MusicMixer.Music.volume, 3);
+
+        menu.GotoCharacterSelect();
+        Run(29);
+        Assert.Equal(1f, MusicMixer.Music.volume, 3);
+        Assert.True(menu.IsInTransition());
+        Run(31);
+        Assert.InRange(MusicMixer.Music.volume, 0.75f, 0.99f);
+        Assert.Equal(MainMenuManager.LocationType.StartScreen, menu.location);
+        Run(2);
+        Assert.Equal(MainMenuManager.LocationType.CharacterSelect, menu.location);
+        Assert.False(menu.IsInTransition());
+        Run(30);
+        Assert.Equal(0.75f, MusicMixer.Music.volume, 3);
+    }
 }
