@@ -130,6 +130,12 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
         audioManager?.startScreenSnapshot?.TransitionTo(0f);
     }
 
+    /// <summary>The start screen's buttons; the menu opens on the character select, so only a start screen shows them.</summary>
+    public void ShowStartScreenGUI()
+    {
+        if (_locationType == LocationType.StartScreen) guiManager?.AppearStartScreenGUI();
+    }
+
     /// <summary>Moves from the start screen to the character select over <see cref="TransitionDuration"/>.</summary>
     public void GotoCharacterSelect()
     {
