@@ -53,6 +53,9 @@ internal sealed class GuiPainter
                 case GuiCommandKind.Label:
                     DrawText(c.text, c.rect, c.fontSize, c.color, centred: false);
                     break;
+                case GuiCommandKind.CenteredLabel:
+                    DrawText(c.text, c.rect, c.fontSize, c.color, centred: true);
+                    break;
             }
         }
     }

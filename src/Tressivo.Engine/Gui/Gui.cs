@@ -27,6 +27,10 @@ public sealed class Gui
     public void Label(Rect rect, string text, int size = 0) =>
         _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, color, null, size > 0 ? size : fontSize));
 
+    /// <summary>Draws text centred in the rectangle.</summary>
+    public void CenteredLabel(Rect rect, string text, int size = 0) =>
+        _commands.Add(new GuiCommand(GuiCommandKind.CenteredLabel, rect, text, color, null, size > 0 ? size : fontSize));
+
     /// <summary>Draws a filled box with optional text.</summary>
     public void Box(Rect rect, string text = "") =>
         _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text, color, null, fontSize));

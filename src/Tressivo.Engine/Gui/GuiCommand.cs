@@ -7,6 +7,7 @@ public enum GuiCommandKind
     Box = 1,
     Texture = 2,
     Button = 3,
+    CenteredLabel = 4,
 }
 
 /// <summary>One recorded GUI draw; rectangles are in pixels from the top-left corner of the screen.</summary>
