@@ -14,6 +14,9 @@ public sealed class ServicesScreen : Component
     public const float PressedScale = 0.88f;
     public const float AppearSeconds = 0.25f;
 
+    /// <summary>GUI layer of the tiles and the settings page: over the scene's GUI, under the grown-ups gate.</summary>
+    public const int GuiLayer = 100;
+
     public DesktopServices? services;
     public Texture2D? settingsIcon, parentsIcon;
 
@@ -123,12 +126,15 @@ public sealed class ServicesScreen : Component
     {
         if (services == null) return;
         var previous = gui.color;
+        int layer = gui.layer;
+        gui.layer = GuiLayer;
         gui.color = Color.white;
         DrawTile(gui, ServiceTile.Settings, settingsIcon);
         DrawTile(gui, ServiceTile.Parents, parentsIcon);
         DrawTile(gui, ServiceTile.Promo, promoPicture);
-        gui.color = previous;
         services.page.Draw(gui);
+        gui.color = previous;
+        gui.layer = layer;
     }
 
     private void DrawTile(Gui gui, ServiceTile tile, Texture2D? picture)

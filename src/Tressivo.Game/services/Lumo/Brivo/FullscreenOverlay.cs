@@ -1,6 +1,6 @@
 namespace Lumo.Brivo;
 
-/// <summary>A colour over the whole screen, drawn in every GUI pass at its depth.</summary>
+/// <summary>A colour over the whole screen, drawn in every GUI pass at its depth (the GUI layer it draws in).</summary>
 public class FullscreenOverlay : Component
 {
     public int GUIDepth;
@@ -23,9 +23,12 @@ public class FullscreenOverlay : Component
     protected override void OnGui(Gui gui)
     {
         var previous = gui.color;
+        int layer = gui.layer;
         gui.color = Color.white;
+        gui.layer = GUIDepth;
         gui.DrawTexture(new Rect(0, 0, Screen.width, Screen.height), _texture);
         gui.color = previous;
+        gui.layer = layer;
     }
 
     private static Texture2D MakeTexture(Color color)

@@ -19,6 +19,9 @@ public class ParentalLock : Component
     public const string TextColour = "#000000ff";
     public const string DirectionColour = "#05c805ff";
 
+    /// <summary>GUI layer of the gate: over the scene's GUI and the services' tiles.</summary>
+    public const int GuiLayer = 200;
+
     /// <summary>A gate is open; only one at a time.</summary>
     public static bool visible;
 
@@ -54,7 +57,7 @@ public class ParentalLock : Component
         var obj = new SceneObject(ObjectName);
         var overlay = obj.AddComponent<FullscreenOverlay>();
         overlay.Color = new Color(0f, 0f, 0f, 0.5f);
-        overlay.GUIDepth = 1;
+        overlay.GUIDepth = GuiLayer;
         var gate = obj.AddComponent<ParentalLock>();
         gate.OnComplete = onComplete;
         gate.guiActive = true;
@@ -211,6 +214,8 @@ public class ParentalLock : Component
         float W = Screen.width, H = Screen.height;
         float w = background?.width ?? 240 * a, h = background?.height ?? 150 * a;
         var previous = gui.color;
+        int layer = gui.layer;
+        gui.layer = GuiLayer;
         gui.color = Color.white;
         var card = new Rect(W / 2 - w / 2, H / 2 - h / 2, w, h);
         if (background != null) gui.DrawTexture(card, background);
@@ -220,5 +225,6 @@ public class ParentalLock : Component
         gui.CenteredLabel(new Rect(W / 2 - w / 2, H / 2 - 0.32f * h, w, 20 * a - pad), language?.Text("parental-lock-title") ?? string.Empty, TitleFontSize(size));
         gui.CenteredLabel(new Rect(W / 2 - w / 2, H / 2 + 6 * a, w, 40 * a - pad), Message, MessageFontSize(size));
         gui.color = previous;
+        gui.layer = layer;
     }
 }
