@@ -24,7 +24,12 @@ public class CharacterStylesTests
         {
             var shipped = CharacterStyleLibrary.ReadText(name, style);
             Assert.True(shipped != null, CharacterStyleLibrary.FileName(name, style) + " is not shipped");
-            Assert.True(made[style].ToJson(indented: false) == shipped, CharacterStyleLibrary.FileName(name, style) + " differs from what the generator makes");
+            var json = made[style].ToJson(indented: false);
+            if (json == shipped) continue;
+            // What the generator made is left beside the temporary files, to compare with the shipped one.
+            var madePath = Path.Combine(Path.GetTempPath(), "made-" + CharacterStyleLibrary.FileName(name, style));
+            File.WriteAllText(madePath, json);
+            Assert.Fail(CharacterStyleLibrary.FileName(name, style) + " differs from what the generator makes (" + madePath + ")");
         }
     }
 

@@ -262,9 +262,9 @@ public class StationStripSceneTests : IDisposable
         _salon.Frames(2);
         Assert.Equal(ToolType.ToolRazorHead, _salon.tools.selectedToolType);
 
-        _salon.stations.Select(StationType.Beard);
+        _salon.stations.Select(StationType.Curling);
         _salon.Settle();
-        Assert.Equal(ToolType.ToolCutBeard, _salon.tools.selectedToolType);
+        Assert.Equal(ToolType.Curler, _salon.tools.selectedToolType);
         Assert.False(razor.guiShowsSelected);
 
         _salon.stations.Select(StationType.Cutting);

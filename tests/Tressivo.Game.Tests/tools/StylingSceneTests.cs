@@ -53,7 +53,8 @@ public sealed class StylingSceneTests : IDisposable
         GoTo(station);
         var handles = HandleScriptPoint.HandlesLeftToRight(_salon.camera);
         Assert.Equal(tools, handles.Select(h => h.handle.tool));
-        Assert.Equal(tools[0], _salon.tools.selectedToolType);
+        // The salon's child has no beard: at the beard shelf the lotion comes to hand, the other tools wait behind the flap.
+        Assert.Equal(station == StationType.Beard ? ToolType.BeardGrowingLotion : tools[0], _salon.tools.selectedToolType);
         for (int i = 1; i < handles.Count; i++)
         {
             var a = handles[i - 1].handle.collider!.bounds;
