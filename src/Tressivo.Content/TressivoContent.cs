@@ -57,6 +57,7 @@ public static class TressivoContent
         AccessoryTemplates.Register();
         GarmentContent.Register();
         AccessoryScripting.Register();
+        QualityReport.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list; the engine starts with no scene root.</summary>
@@ -64,6 +65,8 @@ public static class TressivoContent
     {
         Register();
         Root.Reset();
+        // The quality choices come before anything reads the shared state or sets up hair.
+        QualityContent.Install(engine);
         // What the music and the street keep "for the whole run" starts afresh with each engine.
         MusicManager.ResetRun();
         MainMenuAudioManager._timeInClip = 0f;
