@@ -58,6 +58,8 @@ public static class TressivoContent
         GarmentContent.Register();
         AccessoryScripting.Register();
         QualityReport.Register();
+        ProductRecords.Register();
+        ServicesArt.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list; the engine starts with no scene root.</summary>
@@ -73,6 +75,10 @@ public static class TressivoContent
         TimeOfDayManager.ResetRun();
         CarManager.ResetCounts();
         Radio.taps = 0;
+        // The services and their product records belong to one run.
+        Lumo.Platform.PlatformSettingsMultiplexer.Reset();
+        Lumo.Brivo.Facade.ResetRun();
+        Lumo.Brivo.ParentalLock.ResetRun();
         engine.scenes.SetBuildList(Scenes());
     }
 }

@@ -29,6 +29,7 @@ public static class OptionParser
           --mute                     no sound
           --clock YYYY-MM-DDTHH:MM:SS the time the scenery shows, then advancing with the game
           --services-url URL         base address of the remote services (absolute http or https); none: nothing is sent
+          --no-browser               log the pages the services would open instead of opening them
           --help                     show this text
         """;
 
@@ -78,6 +79,9 @@ public static class OptionParser
                     break;
                 case "--mute":
                     o = o with { mute = true };
+                    break;
+                case "--no-browser":
+                    o = o with { noBrowser = true };
                     break;
                 case "--scene":
                     if (!TakeValue(out var scene)) fault = "--scene needs a name (intro, menu or salon)";
