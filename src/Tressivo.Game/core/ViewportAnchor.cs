@@ -24,8 +24,7 @@ public class ViewportAnchor : Component
         var cam = ViewportCamera ?? Camera.main;
         if (cam == null) return;
         var position = transform.position;
-        float depth = Vector3.Dot(position - cam.transform.position, cam.transform.forward);
-        var point = cam.ViewportToWorldPoint(new Vector3(XAnchor * 0.5f, YAnchor * 0.5f, depth));
+        var point = AnchorPoint(cam, position);
         var target = new Vector3(point.X + Anchor.X, point.Y + Anchor.Y, position.Z);
         if (PixelCorrect)
         {
@@ -42,8 +41,14 @@ public class ViewportAnchor : Component
         var cam = ViewportCamera ?? Camera.main;
         if (cam == null) return;
         var position = transform.position;
-        float depth = Vector3.Dot(position - cam.transform.position, cam.transform.forward);
-        var point = cam.ViewportToWorldPoint(new Vector3(XAnchor * 0.5f, YAnchor * 0.5f, depth));
+        var point = AnchorPoint(cam, position);
         Anchor = new Vector2(position.X - point.X, position.Y - point.Y);
+    }
+
+    // The anchor's corner, edge or centre at the depth of the given point.
+    private Vector3 AnchorPoint(Camera cam, Vector3 position)
+    {
+        float depth = Vector3.Dot(position - cam.transform.position, cam.transform.forward);
+        return cam.ViewportToWorldPoint(new Vector3(XAnchor * 0.5f, YAnchor * 0.5f, depth));
     }
 }
