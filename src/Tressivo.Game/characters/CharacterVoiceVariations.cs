@@ -32,4 +32,12 @@ public sealed class CharacterVoiceVariations
             if (voiceSets[i].emotionType == emotionType) return i;
         return 0;
     }
+
+    /// <summary>Every voice of every set, in set order (for pickers that list them all).</summary>
+    public CharacterVoice[] AllVoices()
+    {
+        var all = new List<CharacterVoice>();
+        foreach (var set in voiceSets) all.AddRange(set.voices);
+        return all.ToArray();
+    }
 }
