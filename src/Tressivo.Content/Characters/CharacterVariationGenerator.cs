@@ -38,11 +38,7 @@ public static class CharacterVariationGenerator
             Game.deltaTime = 1f / 60f;
             Game.time = 0f;
             TressivoContent.Register();
-            var types = new SceneObject("HairTypes");
-            var manager = types.AddComponent<HairTypeManager>();
-            manager.hairTypes = HairTypesContent.Create(types.transform);
-            engine.world.Add(types, 0);
-            manager.Init(types.transform);
+            HairTypesContent.AddManager(engine);
 
             var styles = new SerializedCharacter[StyleNames.Length];
             for (int style = 0; style < styles.Length; style++)

@@ -19,11 +19,7 @@ internal sealed class HairSetFixture : IDisposable
         global::Game.deltaTime = 1f / 60f;
         global::Game.time = 0f;
         TressivoContent.Register();
-        var types = new SceneObject("HairTypes");
-        var manager = types.AddComponent<HairTypeManager>();
-        manager.hairTypes = HairTypesContent.Create(types.transform);
-        engine.world.Add(types, 0);
-        manager.Init(types.transform);
+        HairTypesContent.AddManager(engine);
         var obj = Template.Instantiate(template, null);
         if (obj.transform.parent == null) engine.world.Add(obj, 0);
         obj.transform.rotation = MathUtil.Euler(0f, 0f, turn);
