@@ -31,6 +31,7 @@ public static class TressivoContent
         HairShader.RegisterHairContent();
         SceneLayers.Register();
         ToolShadowShader.Register();
+        ColourCanShader.Register();
         StationScripting.Register();
         EffectTemplates.Register();
         HairBorneDescriptors.Register();
@@ -48,6 +49,7 @@ public static class TressivoContent
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
         HandleScriptPoint.Register();
+        ColorPickerScripting.Register();
         CardScriptPoint.Register();
         ButtonScriptPoints.Register();
         StyleStore.Register();
@@ -58,6 +60,8 @@ public static class TressivoContent
         AccessoryTemplates.Register();
         GarmentContent.Register();
         AccessoryScripting.Register();
+        ProductRecords.Register();
+        ServicesArt.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list; the engine starts with no scene root.</summary>
@@ -71,6 +75,10 @@ public static class TressivoContent
         TimeOfDayManager.ResetRun();
         CarManager.ResetCounts();
         Radio.taps = 0;
+        // The services and their product records belong to one run.
+        Lumo.Platform.PlatformSettingsMultiplexer.Reset();
+        Lumo.Brivo.Facade.ResetRun();
+        Lumo.Brivo.ParentalLock.ResetRun();
         engine.scenes.SetBuildList(Scenes());
     }
 }

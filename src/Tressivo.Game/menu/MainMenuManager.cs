@@ -9,6 +9,8 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     public enum TransitionType { None = 0, StartScreen = 1, CharacterSelect = 2, Salon = 3 }
 
     public const float TransitionDuration = 1f;
+    /// <summary>How far into a location move the mixer starts moving to the new location's snapshot, and how long it takes.</summary>
+    public const float WaitForSnapshotChangeTime = 0.5f;
     public const float WaitForStartingTransitionToSalon = 0.1f;
     /// <summary>The wipe into the salon: 1.2 s.</summary>
     public const float SalonFadeInSpeed = 0.8333333f;
@@ -29,6 +31,10 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     private TransitionType _transitionType = TransitionType.None;
     private float _timeStartingTransitionToSalon;
     private bool _isTransitioningToSalon;
+    private float _timeCalledForTransition;
+    private bool _transitionDone = true;
+    private bool _pendingToChangeSnapshot;
+    private bool _tilesShown;
 
     public LocationType location => _locationType;
     public TransitionType transition => _transitionType;
@@ -65,7 +71,11 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     {
         PublishTime();
         audioManager?.Tick();
-        if (_transitionType == TransitionType.None) HandleKeys();
+        if (_transitionType == TransitionType.None)
+        {
+            HandleKeys();
+            FollowAlbum();
+        }
         if (_transitionType == TransitionType.Salon && !_isTransitioningToSalon &&
             Time.time - _timeStartingTransitionToSalon >= WaitForStartingTransitionToSalon)
         {
@@ -80,6 +90,26 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
             }
             else LoadSalon();
         }
+        if (!_transitionDone) LocationMoveUpdate();
+    }
+
+    // Halfway through a move between the start screen and the character select the music's mix follows; at the end
+    // the new location shows its buttons.
+    private void LocationMoveUpdate()
+    {
+        float elapsed = Time.time - _timeCalledForTransition;
+        bool toCharacterSelect = _transitionType == TransitionType.CharacterSelect;
+        if (_pendingToChangeSnapshot && elapsed >= WaitForSnapshotChangeTime)
+        {
+            _pendingToChangeSnapshot = false;
+            var snapshot = toCharacterSelect ? audioManager?.characterSelectSnapshot : audioManager?.startScreenSnapshot;
+            snapshot?.TransitionTo(WaitForSnapshotChangeTime);
+        }
+        if (elapsed < TransitionDuration) return;
+        _locationType = toCharacterSelect ? LocationType.CharacterSelect : LocationType.StartScreen;
+        _transitionType = TransitionType.None;
+        _transitionDone = true;
+        if (toCharacterSelect) guiManager?.AppearCharacterSelectGUI();
     }
 
     public override void LateTick() => hairTypeManager?.LateTick();
@@ -95,12 +125,33 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
         _locationType = LocationType.CharacterSelect;
         cameraMovement?.SetToCharacterSelect();
         guiManager?.AppearCharacterSelectGUI();
+        audioManager?.characterSelectSnapshot?.TransitionTo(0f);
+        Lumo.Brivo.Facade.ShowGUI();
+        _tilesShown = true;
     }
 
     public void SetAsStartScreen()
     {
         _locationType = LocationType.StartScreen;
         cameraMovement?.SetToStartScreen();
+        audioManager?.startScreenSnapshot?.TransitionTo(0f);
+    }
+
+    /// <summary>The start screen's buttons; the menu opens on the character select, so only a start screen shows them.</summary>
+    public void ShowStartScreenGUI()
+    {
+        if (_locationType == LocationType.StartScreen) guiManager?.AppearStartScreenGUI();
+    }
+
+    /// <summary>Moves from the start screen to the character select over <see cref="TransitionDuration"/>.</summary>
+    public void GotoCharacterSelect()
+    {
+        if (_transitionType != TransitionType.None) return;
+        cameraMovement?.GotoCharacterSelect();
+        _transitionType = TransitionType.CharacterSelect;
+        _timeCalledForTransition = Time.time;
+        _transitionDone = false;
+        _pendingToChangeSnapshot = true;
     }
 
     /// <summary>The menu never goes back to a start screen.</summary>
@@ -118,15 +169,29 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
         _timeStartingTransitionToSalon = Time.time;
         SimplyTouch.Instance?.Deactivate();
         guiManager?.RemoveCharacterSelectGUI();
+        Lumo.Brivo.Facade.HideGUI();
+        _tilesShown = false;
         CharacterManager.characterToLoadTemplate = template;
         CharacterManager.characterVariationToLoad = variation;
         logCharacterSelected?.Invoke(template.name);
         audioManager?.StopSong(1f);
     }
 
+    // The services' tiles stand aside while the album covers the title screen.
+    private void FollowAlbum()
+    {
+        bool albumOpen = PhotoAlbum.Instance is { isOpen: true };
+        if (albumOpen == _tilesShown)
+        {
+            if (albumOpen) Lumo.Brivo.Facade.HideGUI();
+            else Lumo.Brivo.Facade.ShowGUI();
+            _tilesShown = !albumOpen;
+        }
+    }
+
     private void HandleKeys()
     {
-        if (PhotoAlbum.Instance is { isOpen: true }) return;
+        if (PhotoAlbum.Instance is { isOpen: true } || Lumo.Brivo.Facade.HoldsSceneInput()) return;
         if (Input.GetKeyDown(Key.Enter))
         {
             var camera = cameraManager.mainCamera ?? Camera.main;
