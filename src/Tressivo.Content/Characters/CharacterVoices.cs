@@ -95,7 +95,7 @@ public static class CharacterVoices
         {
             name = name,
             characterEmotionType = emotion,
-            entrySoundEffects = EntranceSounds,
+            entrySoundEffects = CharacterEntrance.TimedSounds(),
             audioEvents = new[]
             {
                 Line(CharacterReactionType.ReactionSmallStart, name + "_ooh", v => Ooh(t, pitchHz, v)),
@@ -127,27 +127,6 @@ public static class CharacterVoices
         return t;
     }
 
-    /// <summary>
-    /// The sounds of a child walking in: four soft footsteps, the jump onto the chair, the landing and the sit-down,
-    /// timed to the walk-in; they come from the side the child walks in from and reach the middle as it sits.
-    /// </summary>
-    public static readonly CharacterTimedSoundEffects EntranceSounds = new()
-    {
-        startDelay = 0.1f,
-        stereoPan = AnimationCurve.EaseInOut(0f, 0.7f, 1f, 0f),
-        volume = AnimationCurve.Linear(0f, 0.75f, 1f, 1f),
-        soundEffects = new[]
-        {
-            new TimedSoundEffect { triggerTime = 0f, soundEffectType = TimedSoundEffectType.Footstep },
-            new TimedSoundEffect { triggerTime = 0.35f, soundEffectType = TimedSoundEffectType.Footstep },
-            new TimedSoundEffect { triggerTime = 0.7f, soundEffectType = TimedSoundEffectType.Footstep },
-            new TimedSoundEffect { triggerTime = 1.05f, soundEffectType = TimedSoundEffectType.Footstep },
-            new TimedSoundEffect { triggerTime = 1.35f, soundEffectType = TimedSoundEffectType.Jump },
-            new TimedSoundEffect { triggerTime = 1.7f, soundEffectType = TimedSoundEffectType.Land },
-            new TimedSoundEffect { triggerTime = 1.85f, soundEffectType = TimedSoundEffectType.Sit },
-        },
-    };
-
     private static CharacterAudioEvent Line(CharacterReactionType type, string name, Func<int, float[]> make)
     {
         var clips = new List<AudioClip>(Variants);
@@ -158,6 +137,7 @@ public static class CharacterVoices
             audio = new SAEffect { name = name, Clips = clips, RandomPitch = true, PitchRange = new System.Numerics.Vector2(0.96f, 1.04f) },
         };
     }
+
 
     // "Ooh!": up and gently down, round.
     private static float[] Ooh(Timbres t, float f0, int variant)
