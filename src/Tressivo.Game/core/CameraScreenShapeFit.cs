@@ -45,6 +45,8 @@ public class CameraScreenShapeFit : Component
         if (_camera == null) return;
         float fov = FieldOfViewFor(fieldOfView, referenceAspect, _camera.aspect);
         _camera.fieldOfView = fov;
+        // Without an anchor the camera keeps its place, so a camera that something else moves can be fitted too.
+        if (anchorDistance == 0f) return;
         float rise = anchorDistance * (HalfTangent(fov) - HalfTangent(fieldOfView));
         transform.position = _basePosition + new Vector3(0f, rise, 0f);
     }
