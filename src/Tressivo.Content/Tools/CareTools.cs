@@ -16,18 +16,19 @@ public static class CareTools
         tools.Add(Lotion(parent, ToolType.BeardGrowingLotion, Facial, pick));
         tools.Add(SprayCan(parent));
         var (foam, shampoo) = HairBorneDescriptors.Find(parent.transform.parent ?? parent.transform);
-        tools.Add(Foam(parent, ToolType.ShavingFoam, foam, SoundBank.FoamSquirt, SoundBank.FoamSquirtEnd, ToolParticles.FoamPuff));
-        tools.Add(Foam(parent, ToolType.Shampoo, shampoo, SoundBank.ShampooSquirt, SoundBank.ShampooSquirtEnd, ToolParticles.ShampooPuff));
+        tools.Add(Foam(parent, ToolType.ShavingFoam, Facial, foam, SoundBank.FoamSquirt, SoundBank.FoamSquirtEnd, ToolParticles.FoamPuff));
+        tools.Add(Foam(parent, ToolType.Shampoo, Head | Facial, shampoo, SoundBank.ShampooSquirt, SoundBank.ShampooSquirtEnd, ToolParticles.ShampooPuff));
         tools.Add(BlowDryer(parent));
     }
 
     /// <summary>
-    /// The shaving foam and the shampoo: one tool each, putting its own kind of blob on head and facial hair alike, with
-    /// its squirt as it starts and ends, a soft pop and a puff for each dollop, and a wobble for blobs pressed again.
+    /// The shaving foam (for the beard, like the other beard tools) and the shampoo (for all hair): one tool each,
+    /// putting its own kind of blob on the strands, with its squirt as it starts and ends, a soft pop and a puff for
+    /// each dollop, and a wobble for blobs pressed again.
     /// </summary>
-    private static ToolShavingFoam Foam(SceneObject parent, ToolType type, HairAttachedParticleDescriptor? descriptor, string squirt, string squirtEnd, ParticleTemplate puff)
+    private static ToolShavingFoam Foam(SceneObject parent, ToolType type, int locations, HairAttachedParticleDescriptor? descriptor, string squirt, string squirtEnd, ParticleTemplate puff)
     {
-        var tool = SalonTools.HandTool<ToolShavingFoam>(parent, type, Head | Facial, SoundBank.Effect(SoundBank.LotionPick));
+        var tool = SalonTools.HandTool<ToolShavingFoam>(parent, type, locations, SoundBank.Effect(SoundBank.LotionPick));
         tool.particleDescriptor = descriptor;
         tool.foamActionStartSound = SoundBank.Effect(squirt);
         tool.foamActionEndSound = SoundBank.Effect(squirtEnd);

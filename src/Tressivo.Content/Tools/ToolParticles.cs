@@ -172,7 +172,7 @@ public static class ToolParticles
 
     private static readonly Color FoamPuffColor = new(1f, 1f, 1f, 0.95f);
     private static readonly Color ShampooBubbleColor = new(0.8f, 0.97f, 1f, 0.9f);
-    private static readonly Color AirColor = new(0.86f, 0.95f, 1f, 0.55f);
+    private static readonly Color AirColor = new(0.93f, 0.98f, 1f, 0.8f);
     private static readonly Color AirStreakColor = new(1f, 1f, 1f, 0.8f);
 
     /// <summary>A soft white puff where a dollop of shaving foam lands.</summary>
@@ -193,7 +193,7 @@ public static class ToolParticles
         ps.startSpeed = new FloatRange(2.2f, 3.2f);
         ps.drag = 1.2f;
         ps.startLifetime = new FloatRange(0.3f, 0.45f);
-        ps.startSize = new FloatRange(0.12f, 0.22f);
+        ps.startSize = new FloatRange(0.16f, 0.28f);
         ps.startRotation = new FloatRange(0f, 360f);
         ps.angularVelocity = new FloatRange(-120f, 120f);
         ps.startColor = AirColor;

@@ -53,7 +53,7 @@ public class ToolBlowdryier : Tool
     {
         base.Init();
         _playedStartSound = false;
-        _lastStartSoundTime = Time.time;
+        _lastStartSoundTime = Game.time;
         _randomWorldOffset = Vector3.Zero;
         var effects = _particleEffectsManager;
         if (effects != null)
@@ -80,7 +80,7 @@ public class ToolBlowdryier : Tool
     public override void ActionStart(STTouch touch, float deltaTime)
     {
         HoldLoopReaction(true);
-        float now = Time.time;
+        float now = Game.time;
         if (now - _lastStartSoundTime <= kStartSoundRepeatTime) return;
         _blowdryierStartSoundSource = AudioManager.PlayEffect(blowdryierStartSound, PanOf(touch));
         _lastStartSoundTime = now;

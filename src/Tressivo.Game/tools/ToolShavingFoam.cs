@@ -3,8 +3,9 @@ using System.Numerics;
 /// <summary>
 /// Puts hair-borne blobs on the strands under the finger: shaving foam at the beard, shampoo at the shower (one class,
 /// two instances, each with its own descriptor). A step places up to three blobs once the finger has moved or waited
-/// long enough since the last one; a spot that already carries a blob wobbles instead. Blobs are asked for on the hair
-/// worker as the strand's pending request and made by the main thread after its wait for the task.
+/// long enough since the last one, on the outer hair before the hair it covers; a spot that already carries a blob
+/// wobbles instead. Blobs are asked for on the hair worker as the strand's pending request and made by the main thread
+/// after its wait for the task.
 /// </summary>
 public class ToolShavingFoam : Tool
 {
@@ -88,10 +89,11 @@ public class ToolShavingFoam : Tool
         var at = toolAction.touchWorldPos;
         _placedThisStep = 0;
         _bouncedThisStep = false;
-        for (int i = 0; i < hairs.Length && _placedThisStep < kBlobsPerStep; i++)
+        // The outer layer first, then the inner hair under it, then the back hair: blobs land where the child sees them.
+        for (int n = 0; n < kDepthLayers * hairs.Length && _placedThisStep < kBlobsPerStep; n++)
         {
-            var hair = hairs[i];
-            if (!AffectsHair(hair)) continue;
+            var hair = hairs[n % hairs.Length];
+            if (DepthLayer(hair) != n / hairs.Length || !AffectsHair(hair)) continue;
             if (Foam(hair, at))
             {
                 _placedThisStep++;
@@ -126,6 +128,11 @@ public class ToolShavingFoam : Tool
         _playActionStartSound = true;
         _playActionEndSound = true;
     }
+
+    private const int kDepthLayers = 3;
+
+    // 0 for the outer hair the child sees, 1 for the inner hair it covers, 2 for the hair behind the head.
+    private static int DepthLayer(Hair hair) => hair.isBackHair ? 2 : hair.isInnerHair ? 1 : 0;
 
     /// <summary>
     /// Asks the strand for a blob at its rendered point nearest to the world position. Hair worker. False when the strand
