@@ -31,15 +31,15 @@ public static class WashSoundRecipes
         SoundSynth.AddGlide(b, 0f, 0.14f, 300f * shift, 620f * shift, 0.7f, 0.01f, 0.05f);
         SoundSynth.AddNoise(b, 0f, 0.1f, 0.3f, 0.005f, 0.04f, 1800f, 321 + variant);
         SoundSynth.LowPass(b, SoundSynth.SoftCutoffHz * 0.7f);
-        return new AudioClip("shampooSquirtEnd" + variant, SoundSynth.Finish(b, SquirtPeak * 0.8f));
+        return new AudioClip("shampooSquirtEnd" + variant, SoundSynth.Finish(b, 0.5f));
     }
 
-    /// <summary>The shaving foam can pressed: a soft airy "pfsss" with a creamy body.</summary>
+    /// <summary>The shaving foam can pressed: a soft airy "pfsss" over a creamy low body.</summary>
     public static AudioClip FoamSquirt(int variant)
     {
-        var b = SoundSynth.Silence(0.36f);
-        SoundSynth.AddNoise(b, 0f, 0.34f, 1f, 0.015f, 0.14f, 3000f + 200f * variant, 331 + variant);
-        SoundSynth.AddNoise(b, 0.02f, 0.25f, 0.5f, 0.02f, 0.1f, 700f, 341 + variant);
+        var b = SoundSynth.Silence(0.32f);
+        SoundSynth.AddNoise(b, 0f, 0.32f, 1f, 0.003f, 0.3f, 2600f + 200f * variant, 331 + variant);
+        SoundSynth.AddGlide(b, 0f, 0.3f, 300f, 220f, 0.35f, 0.003f, 0.2f);
         SoundSynth.LowPass(b, SoundSynth.SoftCutoffHz);
         return new AudioClip("foamSquirt" + variant, SoundSynth.Finish(b, SquirtPeak));
     }
@@ -48,10 +48,10 @@ public static class WashSoundRecipes
     public static AudioClip FoamSquirtEnd(int variant)
     {
         var b = SoundSynth.Silence(0.14f);
-        SoundSynth.AddNoise(b, 0f, 0.12f, 1f, 0.002f, 0.035f, 2400f + 150f * variant, 351 + variant);
-        SoundSynth.AddGlide(b, 0f, 0.06f, 380f, 260f, 0.4f, 0.002f, 0.02f);
+        SoundSynth.AddNoise(b, 0f, 0.12f, 0.8f, 0.002f, 0.06f, 2400f + 150f * variant, 351 + variant);
+        SoundSynth.AddGlide(b, 0f, 0.1f, 380f, 260f, 0.6f, 0.002f, 0.05f);
         SoundSynth.LowPass(b, SoundSynth.SoftCutoffHz);
-        return new AudioClip("foamSquirtEnd" + variant, SoundSynth.Finish(b, SquirtPeak * 0.8f));
+        return new AudioClip("foamSquirtEnd" + variant, SoundSynth.Finish(b, 0.5f));
     }
 
     /// <summary>A dollop landing on the hair: a tiny soft pop.</summary>
@@ -62,7 +62,7 @@ public static class WashSoundRecipes
         SoundSynth.AddGlide(b, 0f, 0.07f, 600f * shift, 380f * shift, 1f, 0.002f, 0.02f);
         SoundSynth.AddNoise(b, 0f, 0.04f, 0.3f, 0.001f, 0.012f, 2000f, 361 + variant);
         SoundSynth.LowPass(b, SoundSynth.SoftCutoffHz * 0.8f);
-        return new AudioClip("foamPuff" + variant, SoundSynth.Finish(b, 0.4f));
+        return new AudioClip("foamPuff" + variant, SoundSynth.Finish(b, 0.5f));
     }
 
     /// <summary>Blobs pressed again: a soft rubbery wobble.</summary>
@@ -73,13 +73,15 @@ public static class WashSoundRecipes
         for (int i = 0; i < 3; i++)
             SoundSynth.AddGlide(b, i * 0.05f, 0.08f, (330f + 60f * (i % 2)) * shift, (420f - 40f * (i % 2)) * shift, 1f - 0.25f * i, 0.004f, 0.03f);
         SoundSynth.LowPass(b, SoundSynth.SoftCutoffHz * 0.7f);
-        return new AudioClip("foamBounce" + variant, SoundSynth.Finish(b, 0.4f));
+        return new AudioClip("foamBounce" + variant, SoundSynth.Finish(b, 0.5f));
     }
 
-    /// <summary>The dryer switched on: the motor whirs up from low to its running pitch with a rush of air.</summary>
+    /// <summary>The dryer switched on: a click, then the motor whirs up from low to its running pitch with a rush of air.</summary>
     public static AudioClip DryerStart(int variant)
     {
         var b = SoundSynth.Silence(0.45f);
+        // The switch clicks first, so the press is answered at once.
+        SoundSynth.AddGlide(b, 0f, 0.04f, 900f, 700f, 1f, 0.001f, 0.012f);
         SoundSynth.AddGlide(b, 0f, 0.45f, 90f + 5f * variant, 230f + 5f * variant, 0.6f, 0.05f, 0.6f);
         SoundSynth.AddGlide(b, 0f, 0.45f, 180f, 460f, 0.25f, 0.05f, 0.6f);
         SoundSynth.AddNoise(b, 0.05f, 0.4f, 0.6f, 0.25f, 0.3f, 1800f, 371 + variant);
