@@ -61,6 +61,10 @@ public static class SoundBank
     public const string FoamBounce = "foamBounce";
     public const string DryerStart = "dryerStart";
     public const string DryerEnd = "dryerEnd";
+    public const string BoardUnfold = "boardUnfold";
+    public const string BoardTouch = "boardTouch";
+    public const string NoteC1 = "noteC1";
+    public const string NoteC2 = "noteC2";
     public const string Twinkle = "twinkle";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
@@ -120,6 +124,11 @@ public static class SoundBank
         (FoamBounce, () => Effect(FoamBounce, Clips(WashSoundRecipes.FoamBounce), randomPitch: 0.06f)),
         (DryerStart, () => Effect(DryerStart, Clips(WashSoundRecipes.DryerStart), randomPitch: 0.02f)),
         (DryerEnd, () => Effect(DryerEnd, Clips(WashSoundRecipes.DryerEnd), randomPitch: 0.02f)),
+        (BoardUnfold, () => Effect(BoardUnfold, Clips(ColourBoardSoundRecipes.BoardUnfold), randomPitch: 0f)),
+        (BoardTouch, () => Effect(BoardTouch, Clips(ColourBoardSoundRecipes.BoardTouch), randomPitch: 0.04f)),
+        // The board plays the notes at their pitch: no random pitch, or the tune goes sour.
+        (NoteC1, () => Effect(NoteC1, new List<AudioClip> { ColourBoardSoundRecipes.NoteC1() }, randomPitch: 0f)),
+        (NoteC2, () => Effect(NoteC2, new List<AudioClip> { ColourBoardSoundRecipes.NoteC2() }, randomPitch: 0f)),
         (Twinkle, () => Effect(Twinkle, Clips(SoundRecipes.Twinkle), randomPitch: 0.03f)),
     };
 

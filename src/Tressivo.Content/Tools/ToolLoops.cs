@@ -18,6 +18,7 @@ public static class ToolLoops
     public const string SprayBigLoop = "sprayBigLoop";
     public const string SpraySmallLoop = "spraySmallLoop";
     public const string BlowDryLoop = "blowDryLoop";
+    public const string RainbowShimmer = "rainbowShimmer";
 
     private static readonly (string name, Func<AudioClip> make, float volume)[] Entries =
     {
@@ -33,6 +34,7 @@ public static class ToolLoops
         (SprayBigLoop, CareSoundRecipes.SprayBigLoop, 0.6f),
         (SpraySmallLoop, CareSoundRecipes.SpraySmallLoop, 0.55f),
         (BlowDryLoop, WashSoundRecipes.BlowDryLoop, 0.6f),
+        (RainbowShimmer, ColourBoardSoundRecipes.RainbowShimmer, 0.5f),
     };
 
     /// <summary>Names of every loop.</summary>
