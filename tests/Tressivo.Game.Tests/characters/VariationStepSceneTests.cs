@@ -6,7 +6,7 @@ public class VariationStepSceneTests
     [Fact]
     public void Each_variation_step_deals_the_next_style_mood_and_matching_voice_and_the_style_takes_hold()
     {
-        using var salon = new SalonStationFixture(CharacterTemplates.BodoName);
+        using var salon = new SalonStationFixture(CharacterTemplates.Bodo);
         var character = salon.character;
         Assert.Null(character.hairVariation);
         var step = new CharacterVariationScripting.NextVariationStep();

@@ -35,7 +35,7 @@ public class BeardStationSceneTests
     public void Arriving_at_the_beard_shelf_opens_the_flap_only_over_a_visible_beard(string name, string child, bool shaved, bool shut, ToolType inHand)
     {
         SimplyAudio.ResetPlayCounts();
-        using var salon = new SalonStationFixture(child);
+        using var salon = new SalonStationFixture(CharacterTemplates.Find(child));
         if (shaved) Shave(salon.character);
         salon.stations.Select(StationType.Beard);
         salon.Settle();
@@ -54,7 +54,7 @@ public class BeardStationSceneTests
     [Fact]
     public void A_beard_grown_at_the_shelf_opens_the_flap_and_the_scissors_rise_once_it_rests_open()
     {
-        using var salon = new SalonStationFixture(CharacterTemplates.BodoName);
+        using var salon = new SalonStationFixture(CharacterTemplates.Bodo);
         Shave(salon.character);
         salon.stations.Select(StationType.Beard);
         salon.Settle();
@@ -106,7 +106,7 @@ public class BeardStationSceneTests
     [InlineData(false, false)]
     public void Leaving_the_shelf_shuts_the_flap_only_when_the_beard_is_gone(bool shaveThere, bool shutAfter)
     {
-        using var salon = new SalonStationFixture(CharacterTemplates.BodoName);
+        using var salon = new SalonStationFixture(CharacterTemplates.Bodo);
         salon.stations.Select(StationType.Beard);
         salon.Settle();
         salon.Frames(30);

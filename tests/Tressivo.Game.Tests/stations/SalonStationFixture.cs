@@ -15,8 +15,8 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
     public readonly List<string> errors = new();
     private readonly LogListener _errorListener;
 
-    /// <param name="character">The child the salon spawns by name; null for the default child.</param>
-    public SalonStationFixture(string? character = null)
+    /// <param name="character">The child the salon spawns; its default child when none.</param>
+    public SalonStationFixture(Template? character = null)
     {
         _errorListener = (message, stack, type) =>
         {
@@ -26,8 +26,9 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
         Screen.SetSize(1280, 720);
         Screen.dpi = 0f;
         // The salon spawns its default child, not one chosen by an earlier test, and takes every touch.
-        CharacterManager.characterToLoadTemplate = null;
-        CharacterSelection.requestedName = character;
+        CharacterManager.characterToLoadTemplate = character;
+        CharacterManager.characterVariationToLoad = null;
+        CharacterSelection.requestedName = null;
         SimplyTouch.blockTouches = null;
         engine = new GameEngine(new FixedClock());
         engine.AddInputSource(this);
@@ -106,8 +107,8 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
 
     public void Dispose()
     {
-        CharacterSelection.requestedName = null;
         Log.RemoveListener(_errorListener);
+        CharacterManager.characterToLoadTemplate = null;
         engine.Shutdown();
         CustomThreadPool.Dispose();
     }
