@@ -144,9 +144,17 @@ public sealed class DesktopServices : INativePlugin
         if (_promoPicture == null || !_promoPicture.Poll()) return;
         var picture = _promoPicture;
         _promoPicture = null;
-        if (screen != null) screen.promoPicture = picture.texture;
+        if (screen != null) screen.promoPicture = picture.texture == null ? null : FramedPromo(picture.texture);
         if (picture.error != null) Log.Warning("Promo tile not shown: " + picture.error);
         _messages.Send(Controller.ObjectName, nameof(Controller.InvokeOnPromoTileLoaded), picture.error ?? string.Empty);
+    }
+
+    // The tile's shape is the same on every screen (its sides follow the short side), so it is made once at twice
+    // its size on a 720-pixel-high screen.
+    private static Texture2D FramedPromo(Texture2D picture)
+    {
+        var r = ServiceTileLayout.RectOf(ServiceTile.Promo, ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight);
+        return Tressivo.Content.PromoTileFrame.Compose(picture, (int)r.width * Tressivo.Content.PromoTileFrame.Scale, (int)r.height * Tressivo.Content.PromoTileFrame.Scale);
     }
 
     public void TogglePromo(bool visible, string imageUrl)
