@@ -6,7 +6,7 @@ namespace Tressivo.Content;
 /// The station strip: a row of shelves in front of the character, one per <see cref="StationType"/> in order, each
 /// holding the handles of its tools in a row. The cutting shelf carries scissors, trimmer, razor, comb and growth lotion for the head;
 /// the beard shelf the same for facial hair with the beard brush and beard lotion; the curling shelf the four texture tools and the
-/// brush; the colour shelf the big and small spray cans; the shower shelf the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
+/// brush; the colour shelf the big and small spray cans; the shower shelf the shower head on its hose and the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
 /// tools are not in the salon yet show an emblem instead.
 /// </summary>
 public static class StationStrip
@@ -183,7 +183,9 @@ public static class StationStrip
                 SprayCanHandle(t, PaintSizeType.Small, CareHandleModels.SmallSprayCan(), HandlePlace(1, 2));
                 break;
             case StationType.Shower:
-                station.selectedToolGUI = ToolHandles.Create(t, ToolType.Towel, StylingHandleModels.Towel(), HandlePlace(0, 1));
+                // Head, shampoo, towel, dryer from left to right; the head is never the handle the shelf picks for itself.
+                ShowerContent.Handle(t, HandlePlace(0, 4));
+                station.selectedToolGUI = ToolHandles.Create(t, ToolType.Towel, StylingHandleModels.Towel(), HandlePlace(2, 4));
                 break;
             case StationType.Braiding:
                 station.selectedToolGUI = BraidHandle(t, StylingTools.SmallBraid, StylingHandleModels.SmallBraid(), HandlePlace(0, 2));

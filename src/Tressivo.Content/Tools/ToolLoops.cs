@@ -17,6 +17,8 @@ public static class ToolLoops
     public const string LotionFizz = "lotionFizz";
     public const string SprayBigLoop = "sprayBigLoop";
     public const string SpraySmallLoop = "spraySmallLoop";
+    public const string ShowerWaterRun = "showerWaterRun";
+    public const string ShowerWaterOnHead = "showerWaterOnHead";
 
     private static readonly (string name, Func<AudioClip> make, float volume)[] Entries =
     {
@@ -31,6 +33,8 @@ public static class ToolLoops
         (LotionFizz, CareSoundRecipes.LotionFizz, 0.7f),
         (SprayBigLoop, CareSoundRecipes.SprayBigLoop, 0.6f),
         (SpraySmallLoop, CareSoundRecipes.SpraySmallLoop, 0.55f),
+        (ShowerWaterRun, ShowerSoundRecipes.WaterRun, 0.55f),
+        (ShowerWaterOnHead, ShowerSoundRecipes.WaterOnHead, 0.7f),
     };
 
     /// <summary>Names of every loop.</summary>
