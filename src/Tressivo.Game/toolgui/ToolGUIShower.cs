@@ -26,6 +26,8 @@ public class ToolGUIShower : ToolGUI
     public const float kBendRaise = 1.5f;
     public const float kMaxTiltStep = 40.1f;
     public const float kBounceVolumePerUnit = 0.5f;
+    /// <summary>A held head counts as moved off its rest once it is this far from it.</summary>
+    public const float kMovedOffRest = 0.01f;
 
     // Scene settings.
     public ParticleSystem[] showeringParticles = Array.Empty<ParticleSystem>();
@@ -75,7 +77,7 @@ public class ToolGUIShower : ToolGUI
     public ReadOnlySpan<Vector2> linePoints => _linePoints;
 
     /// <summary>The head's position in the shelf's space.</summary>
-    public Vector3 headLocalPosition => trans.localPosition;
+    public Vector3 headLocalPosition => transform.localPosition;
 
     /// <summary>Where the head rests, in the shelf's space.</summary>
     public Vector3 restLocalPosition => _initialShowerHeadPosition;
@@ -86,9 +88,9 @@ public class ToolGUIShower : ToolGUI
     {
         base.Setup();
         _showerTool = _toolManager?.ToolTypeToTool(tool) as ToolShower;
-        var position = trans.localPosition;
+        var position = transform.localPosition;
         _springFixedPosition = new Vector3(position.X, anchorHeight, position.Z);
-        _showerZ = trans.position.Z;
+        _showerZ = transform.position.Z;
         _originalShowerLocalPosition = showerHandleHead?.parent?.localPosition ?? Vector3.Zero;
         _initialShowerHeadPosition = position;
         _linePoints[0] = new Vector2(_springFixedPosition.X, _springFixedPosition.Y);
@@ -132,7 +134,7 @@ public class ToolGUIShower : ToolGUI
         if (shower != null)
         {
             shower.showerHandleGrabbed = _touch != null;
-            shower.showerHandlePosition = (nozzle ?? showerHandleHead ?? trans).position;
+            shower.showerHandlePosition = (nozzle ?? showerHandleHead ?? transform).position;
         }
         if (_touch != null)
         {
@@ -172,7 +174,7 @@ public class ToolGUIShower : ToolGUI
         _showerEnabled = false;
         _lastInteractedTouch = null;
         if (!_isResting)
-            showerTool?.PlayReleaseSound(kBounceVolumePerUnit * Vector3.Distance(trans.localPosition, _initialShowerHeadPosition));
+            showerTool?.PlayReleaseSound(kBounceVolumePerUnit * Vector3.Distance(transform.localPosition, _initialShowerHeadPosition));
     }
 
     private void MoveHead(float deltaTime)
@@ -187,18 +189,18 @@ public class ToolGUIShower : ToolGUI
             _lastInteractedTouch = driving;
         }
         var world = SimplyTouch.ScreenPositionAtZ(driving.Position, _showerZ);
-        var parent = trans.parent;
+        var parent = transform.parent;
         var target = parent != null ? parent.InverseTransformPoint(world) : world;
-        target.Z = trans.localPosition.Z;
+        target.Z = transform.localPosition.Z;
         _accelerationTime += deltaTime;
         float speed = shower?.showerHandleAccelerationCurve?.Evaluate(_accelerationTime) ?? float.PositiveInfinity;
         if (!float.IsFinite(speed) || speed < 0f) speed = speed < 0f ? 0f : float.PositiveInfinity;
-        var position = MathUtil.MoveTowards(trans.localPosition, target, deltaTime * speed);
-        trans.localPosition = position;
+        var position = MathUtil.MoveTowards(transform.localPosition, target, deltaTime * speed);
+        transform.localPosition = position;
         _linePoints[0] = new Vector2(position.X, position.Y + kHoseAttachHeight);
         _linePoints[1].X = 0.1f * position.X + 0.9f * _linePoints[1].X;
         _linePoints[2].X = 0.07f * position.X + 0.93f * _linePoints[2].X;
-        _isResting = false;
+        if (Vector3.DistanceSquared(position, _initialShowerHeadPosition) > kMovedOffRest * kMovedOffRest) _isResting = false;
         Tilt();
         KeepUpdatingWire();
         UpdateSplash();
@@ -212,7 +214,7 @@ public class ToolGUIShower : ToolGUI
         _linePoints[2] = new Vector2(0.9f * _linePoints[2].X + 0.1f * anchor.X, anchor.Y);
         _linePoints[1].X = 0.96f * _linePoints[1].X + 0.04f * anchor.X;
 
-        var position = trans.localPosition;
+        var position = transform.localPosition;
         var offset = new Vector2(position.X - anchor.X, position.Y - anchor.Y);
         float d = offset.Length();
         var u = d > 0f ? offset / d : Vector2.Zero;
@@ -223,7 +225,7 @@ public class ToolGUIShower : ToolGUI
         _velocity = new Vector3(v, _velocity.Z);
         _isResting = a.Length() < kRestingAcceleration;
 
-        trans.localPosition = position + _velocity * kSpringStep;
+        transform.localPosition = position + _velocity * kSpringStep;
 
         _linePoints[0] = new Vector2(position.X, position.Y + kHoseAttachHeight);
         _linePoints[1].X = 0.95f * _linePoints[1].X + 0.05f * anchor.X + _velocity.X / 120f;
@@ -238,14 +240,14 @@ public class ToolGUIShower : ToolGUI
         var along = _linePoints[1] - _linePoints[0];
         float angle = along.LengthSquared() > 0f ? MathF.Atan2(along.Y, along.X) * MathUtil.Rad2Deg - 90f : 0f;
         var target = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathUtil.Deg2Rad);
-        trans.localRotation = MathUtil.RotateTowards(trans.localRotation, target, kMaxTiltStep);
+        transform.localRotation = MathUtil.RotateTowards(transform.localRotation, target, kMaxTiltStep);
         var pivot = showerHandleHead?.parent;
         if (pivot != null) pivot.localPosition = _originalShowerLocalPosition + tiltShift * angle;
     }
 
     private void UpdateHose()
     {
-        hose?.Rebuild(_linePoints[0], _linePoints[1], _linePoints[2], trans.localPosition.Z - 0.01f);
+        hose?.Rebuild(_linePoints[0], _linePoints[1], _linePoints[2], transform.localPosition.Z - 0.01f);
     }
 
     // The splash sits where the water lands on the hair, carried to the head's depth so it draws with the water.
@@ -257,14 +259,9 @@ public class ToolGUIShower : ToolGUI
         bool on = _showerEnabled && shower != null && shower.waterOnHair;
         splash.rateOverTime = on ? _impactEmissionRate : 0f;
         if (!on) return;
-        var camera = SimplyTouch.ConversionCamera;
+        var camera = Game.Instance?.cameraManager?.mainCamera;
         var at = shower!.splashPosition;
-        if (camera != null)
-        {
-            var screen = camera.WorldToScreenPoint(at);
-            at = SimplyTouch.ScreenPositionAtZ(new Vector2(screen.X, screen.Y), _showerZ);
-        }
-        splash.transform.position = at;
+        splash.transform.position = camera != null ? ToolShower.AlongViewToDepth(camera, at, _showerZ) : at;
         if (!splash.isPlaying) splash.Play();
     }
 

@@ -82,10 +82,15 @@ public class ToolShower : Tool
     // The head hangs in front of the character: the water lands where the nozzle is seen, at the hair's depth.
     private Vector3 WaterPointAtCharacter(Vector3 nozzle)
     {
-        var camera = SimplyTouch.ConversionCamera;
-        if (camera == null || character == null) return nozzle;
-        var screen = camera.WorldToScreenPoint(nozzle);
-        return SimplyTouch.ScreenPositionAtZ(new Vector2(screen.X, screen.Y), character.transform.position.Z);
+        var camera = Game.Instance?.cameraManager?.mainCamera;
+        return camera != null && character != null ? AlongViewToDepth(camera, nozzle, character.transform.position.Z) : nozzle;
+    }
+
+    /// <summary>The point seen at the same place on screen as <paramref name="point"/>, at depth z.</summary>
+    public static Vector3 AlongViewToDepth(Camera camera, Vector3 point, float z)
+    {
+        var screen = camera.WorldToScreenPoint(point);
+        return camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, camera.transform.position.Z - z));
     }
 
     public override void ActionStart(STTouch touch, float deltaTime)
@@ -225,9 +230,12 @@ public class ToolShower : Tool
     {
         if (!_playedSelectSound) return;
         _playedSelectSound = false;
-        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
-        AudioManager.PlayEffect(showerHandleReleaseBounceSound, kBounceSoundPan, v);
+        lastBounceVolume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+        AudioManager.PlayEffect(showerHandleReleaseBounceSound, kBounceSoundPan, lastBounceVolume);
     }
+
+    /// <summary>Volume of the last bounce sound played; −1 before the first.</summary>
+    public float lastBounceVolume = -1f;
 
     /// <summary>Whether the pick sound played since the last bounce sound (the bounce is owed).</summary>
     public bool bounceSoundPending => _playedSelectSound;
