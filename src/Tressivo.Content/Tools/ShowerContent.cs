@@ -12,7 +12,7 @@ public static class ShowerContent
     private const int Facial = (int)HairLocationType.FacialHair;
 
     /// <summary>Width of the hose in the shelf's units.</summary>
-    public const float HoseWidth = 0.055f;
+    public const float HoseWidth = 0.042f;
 
     private static readonly Color HoseEdge = Color.FromHex("#8ea4bd");
     private static readonly Color HoseMiddle = Color.FromHex("#eef3fa");
@@ -77,13 +77,13 @@ public static class ShowerContent
         ps.shape = ParticleShape.Cone;
         ps.shapeAxis = -Vector3.UnitY;
         ps.shapeAngle = 12f;
-        ps.shapeRadius = 0.1f;
+        ps.shapeRadius = 0.17f;
         ps.startSpeed = new FloatRange(2.2f, 2.8f);
         ps.gravityModifier = 0.3f;
         ps.startLifetime = new FloatRange(0.4f, 0.55f);
         ps.startSize = new FloatRange(0.035f, 0.06f);
         ps.startColor = WaterColor;
-        ps.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.5f), new Keyframe(0.15f, 1f), new Keyframe(1f, 0.9f));
+        ps.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.8f), new Keyframe(0.1f, 1f), new Keyframe(1f, 0.9f));
         ps.colorOverLifetime = EffectTemplates.FadeOut(0.75f);
         EffectTemplates.Frames(ps, ParticleSheet.Drop, 1);
     });
@@ -94,7 +94,7 @@ public static class ShowerContent
         ps.shape = ParticleShape.Cone;
         ps.shapeAxis = -Vector3.UnitY;
         ps.shapeAngle = 14f;
-        ps.shapeRadius = 0.08f;
+        ps.shapeRadius = 0.15f;
         ps.startSpeed = new FloatRange(1.6f, 2.1f);
         ps.drag = 0.5f;
         ps.startLifetime = new FloatRange(0.4f, 0.55f);
