@@ -42,10 +42,10 @@ public static class ShowerSoundRecipes
     /// <summary>The first splash of water on the hair: a quick wet burst.</summary>
     public static AudioClip Splash(int variant)
     {
-        var b = SoundSynth.Silence(0.35f);
-        SoundSynth.AddNoise(b, 0f, 0.35f, 1f, 0.003f, 0.1f, 2600f + 200f * variant, 331 + variant);
+        var b = SoundSynth.Silence(0.24f);
+        SoundSynth.AddNoise(b, 0f, 0.24f, 1f, 0.002f, 0.12f, 2600f + 200f * variant, 331 + variant);
         for (int i = 0; i < 4; i++)
-            SoundSynth.AddGlide(b, 0.02f + 0.05f * i, 0.05f, 600f + 90f * i + 40f * variant, 1200f + 150f * i, 0.35f, 0.002f, 0.02f);
+            SoundSynth.AddGlide(b, 0.03f + 0.045f * i, 0.05f, 600f + 90f * i + 40f * variant, 1200f + 150f * i, 0.2f, 0.002f, 0.02f);
         SoundSynth.LowPass(b, SoundSynth.SoftCutoffHz);
         return new AudioClip("showerSplash" + variant, SoundSynth.Finish(b, Peak));
     }
@@ -53,9 +53,9 @@ public static class ShowerSoundRecipes
     /// <summary>The head lifted off its hook: a light plastic click and the water gushing on.</summary>
     public static AudioClip HeadPick(int variant)
     {
-        var b = SoundSynth.Silence(0.3f);
-        SoundSynth.AddGlide(b, 0f, 0.04f, 1800f + 100f * variant, 1400f, 0.8f, 0.001f, 0.012f);
-        SoundSynth.AddNoise(b, 0.03f, 0.27f, 0.6f, 0.05f, 0.12f, 2800f, 341 + variant);
+        var b = SoundSynth.Silence(0.2f);
+        SoundSynth.AddGlide(b, 0f, 0.05f, 1800f + 100f * variant, 1400f, 1f, 0.001f, 0.015f);
+        SoundSynth.AddNoise(b, 0.015f, 0.185f, 1.1f, 0.015f, 0.09f, 2800f, 341 + variant);
         SoundSynth.LowPass(b, SoundSynth.SoftCutoffHz);
         return new AudioClip("showerPick" + variant, SoundSynth.Finish(b, Peak));
     }
@@ -63,9 +63,9 @@ public static class ShowerSoundRecipes
     /// <summary>The head let go: the water falls off in a short gurgle.</summary>
     public static AudioClip HeadRelease(int variant)
     {
-        var b = SoundSynth.Silence(0.3f);
-        SoundSynth.AddNoise(b, 0f, 0.3f, 0.6f, 0.002f, 0.08f, 2200f, 351 + variant);
-        SoundSynth.AddGlide(b, 0.02f, 0.12f, 700f + 60f * variant, 300f, 0.4f, 0.003f, 0.05f);
+        var b = SoundSynth.Silence(0.26f);
+        SoundSynth.AddNoise(b, 0f, 0.26f, 0.7f, 0.002f, 0.1f, 2200f, 351 + variant);
+        SoundSynth.AddGlide(b, 0f, 0.14f, 700f + 60f * variant, 300f, 0.35f, 0.002f, 0.06f);
         SoundSynth.LowPass(b, SoundSynth.SoftCutoffHz);
         return new AudioClip("showerRelease" + variant, SoundSynth.Finish(b, Peak));
     }
