@@ -57,6 +57,10 @@ public static class SoundBank
     public const string ShowerPick = "showerPick";
     public const string ShowerRelease = "showerRelease";
     public const string ShowerBounce = "showerBounce";
+    public const string BoardUnfold = "boardUnfold";
+    public const string BoardTouch = "boardTouch";
+    public const string NoteC1 = "noteC1";
+    public const string NoteC2 = "noteC2";
     public const string Twinkle = "twinkle";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
@@ -112,6 +116,11 @@ public static class SoundBank
         (ShowerPick, () => Effect(ShowerPick, Clips(ShowerSoundRecipes.HeadPick), randomPitch: 0.04f)),
         (ShowerRelease, () => Effect(ShowerRelease, Clips(ShowerSoundRecipes.HeadRelease), randomPitch: 0.05f)),
         (ShowerBounce, () => Effect(ShowerBounce, Clips(ShowerSoundRecipes.HeadBounce), randomPitch: 0.06f)),
+        (BoardUnfold, () => Effect(BoardUnfold, Clips(ColourBoardSoundRecipes.BoardUnfold), randomPitch: 0f)),
+        (BoardTouch, () => Effect(BoardTouch, Clips(ColourBoardSoundRecipes.BoardTouch), randomPitch: 0.04f)),
+        // The board plays the notes at their pitch: no random pitch, or the tune goes sour.
+        (NoteC1, () => Effect(NoteC1, new List<AudioClip> { ColourBoardSoundRecipes.NoteC1() }, randomPitch: 0f)),
+        (NoteC2, () => Effect(NoteC2, new List<AudioClip> { ColourBoardSoundRecipes.NoteC2() }, randomPitch: 0f)),
         (Twinkle, () => Effect(Twinkle, Clips(SoundRecipes.Twinkle), randomPitch: 0.03f)),
     };
 

@@ -19,6 +19,7 @@ public static class ToolLoops
     public const string SpraySmallLoop = "spraySmallLoop";
     public const string ShowerWaterRun = "showerWaterRun";
     public const string ShowerWaterOnHead = "showerWaterOnHead";
+    public const string RainbowShimmer = "rainbowShimmer";
 
     private static readonly (string name, Func<AudioClip> make, float volume)[] Entries =
     {
@@ -35,6 +36,7 @@ public static class ToolLoops
         (SpraySmallLoop, CareSoundRecipes.SpraySmallLoop, 0.55f),
         (ShowerWaterRun, ShowerSoundRecipes.WaterRun, 0.55f),
         (ShowerWaterOnHead, ShowerSoundRecipes.WaterOnHead, 0.7f),
+        (RainbowShimmer, ColourBoardSoundRecipes.RainbowShimmer, 0.5f),
     };
 
     /// <summary>Names of every loop.</summary>

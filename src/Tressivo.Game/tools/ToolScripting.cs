@@ -42,6 +42,7 @@ public static class ToolScripting
             ["strandsAffected"] = StrandsAffected(manager),
             ["paint"] = PaintFigures(manager),
             ["shower"] = ShowerFigures(manager),
+            ["colourPicker"] = ColorPickerScripting.Figures(),
             ["reactionsRequested"] = new Dictionary<string, int>
             {
                 ["oneShot"] = Tool.oneShotReactionsRequested,
