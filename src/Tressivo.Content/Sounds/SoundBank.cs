@@ -57,6 +57,14 @@ public static class SoundBank
     public const string ShowerPick = "showerPick";
     public const string ShowerRelease = "showerRelease";
     public const string ShowerBounce = "showerBounce";
+    public const string ShampooSquirt = "shampooSquirt";
+    public const string ShampooSquirtEnd = "shampooSquirtEnd";
+    public const string FoamSquirt = "foamSquirt";
+    public const string FoamSquirtEnd = "foamSquirtEnd";
+    public const string FoamPuff = "foamPuff";
+    public const string FoamBounce = "foamBounce";
+    public const string DryerStart = "dryerStart";
+    public const string DryerEnd = "dryerEnd";
     public const string BoardUnfold = "boardUnfold";
     public const string BoardTouch = "boardTouch";
     public const string NoteC1 = "noteC1";
@@ -116,6 +124,14 @@ public static class SoundBank
         (ShowerPick, () => Effect(ShowerPick, Clips(ShowerSoundRecipes.HeadPick), randomPitch: 0.04f)),
         (ShowerRelease, () => Effect(ShowerRelease, Clips(ShowerSoundRecipes.HeadRelease), randomPitch: 0.05f)),
         (ShowerBounce, () => Effect(ShowerBounce, Clips(ShowerSoundRecipes.HeadBounce), randomPitch: 0.06f)),
+        (ShampooSquirt, () => Effect(ShampooSquirt, Clips(WashSoundRecipes.ShampooSquirt), randomPitch: 0.05f)),
+        (ShampooSquirtEnd, () => Effect(ShampooSquirtEnd, Clips(WashSoundRecipes.ShampooSquirtEnd), randomPitch: 0.05f)),
+        (FoamSquirt, () => Effect(FoamSquirt, Clips(WashSoundRecipes.FoamSquirt), randomPitch: 0.05f)),
+        (FoamSquirtEnd, () => Effect(FoamSquirtEnd, Clips(WashSoundRecipes.FoamSquirtEnd), randomPitch: 0.05f)),
+        (FoamPuff, () => Effect(FoamPuff, Clips(WashSoundRecipes.FoamPuff), randomPitch: 0.08f)),
+        (FoamBounce, () => Effect(FoamBounce, Clips(WashSoundRecipes.FoamBounce), randomPitch: 0.06f)),
+        (DryerStart, () => Effect(DryerStart, Clips(WashSoundRecipes.DryerStart), randomPitch: 0.02f)),
+        (DryerEnd, () => Effect(DryerEnd, Clips(WashSoundRecipes.DryerEnd), randomPitch: 0.02f)),
         (BoardUnfold, () => Effect(BoardUnfold, Clips(ColourBoardSoundRecipes.BoardUnfold), randomPitch: 0f)),
         (BoardTouch, () => Effect(BoardTouch, Clips(ColourBoardSoundRecipes.BoardTouch), randomPitch: 0.04f)),
         // The board plays the notes at their pitch: no random pitch, or the tune goes sour.

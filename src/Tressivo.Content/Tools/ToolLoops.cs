@@ -19,6 +19,7 @@ public static class ToolLoops
     public const string SpraySmallLoop = "spraySmallLoop";
     public const string ShowerWaterRun = "showerWaterRun";
     public const string ShowerWaterOnHead = "showerWaterOnHead";
+    public const string BlowDryLoop = "blowDryLoop";
     public const string RainbowShimmer = "rainbowShimmer";
 
     private static readonly (string name, Func<AudioClip> make, float volume)[] Entries =
@@ -36,6 +37,7 @@ public static class ToolLoops
         (SpraySmallLoop, CareSoundRecipes.SpraySmallLoop, 0.55f),
         (ShowerWaterRun, ShowerSoundRecipes.WaterRun, 0.55f),
         (ShowerWaterOnHead, ShowerSoundRecipes.WaterOnHead, 0.7f),
+        (BlowDryLoop, WashSoundRecipes.BlowDryLoop, 0.6f),
         (RainbowShimmer, ColourBoardSoundRecipes.RainbowShimmer, 0.5f),
     };
 
