@@ -14,11 +14,13 @@ public static class BeardFlap
     /// <summary>How far the open flap leans forward from upright, in degrees.</summary>
     public const float OpenAngle = 92f;
 
-    public static readonly Vector2 Size = new(1.9f, 0.36f);
+    /// <summary>Height of the flap standing shut.</summary>
+    public const float Height = 0.36f;
 
     /// <summary>Builds the flap on the station and returns its clip player, shut.</summary>
-    public static ClipPlayer Build(Transform station, Vector3 hingeAt, Color board, Color lip)
+    public static ClipPlayer Build(Transform station, Vector3 hingeAt, float width, Color board, Color lip)
     {
+        var size = new Vector2(width, Height);
         var hinge = new SceneObject(HingeName);
         hinge.transform.SetParent(station, false);
         hinge.transform.localPosition = hingeAt;
@@ -26,13 +28,13 @@ public static class BeardFlap
         var face = MeshBuilder.Shade(board, 0.97f);
         var ink = MeshBuilder.Shade(lip, 0.8f);
         var b = new MeshBuilder()
-            .RoundedRect(new Vector3(0f, Size.Y * 0.5f, 0f), Size, 0.1f, lip)
-            .RoundedRect(new Vector3(0f, Size.Y * 0.5f + 0.01f, 0.004f), Size - new Vector2(0.1f, 0.1f), 0.07f, face);
-        Moustache(b, new Vector3(0f, Size.Y * 0.52f, 0.008f), ink);
+            .RoundedRect(new Vector3(0f, size.Y * 0.5f, 0f), size, 0.1f, lip)
+            .RoundedRect(new Vector3(0f, size.Y * 0.5f + 0.01f, 0.004f), size - new Vector2(0.1f, 0.1f), 0.07f, face);
+        Moustache(b, new Vector3(0f, size.Y * 0.52f, 0.008f), ink);
         // Two hinge knuckles along the bottom edge and a little knob at the top.
-        b.RoundedRect(new Vector3(0.6f, 0.01f, 0.01f), new Vector2(0.22f, 0.05f), 0.025f, MeshBuilder.Shade(lip, 0.9f));
-        b.RoundedRect(new Vector3(-0.6f, 0.01f, 0.01f), new Vector2(0.22f, 0.05f), 0.025f, MeshBuilder.Shade(lip, 0.9f));
-        b.Disc(new Vector3(0f, Size.Y - 0.06f, 0.012f), 0.03f, MeshBuilder.Shade(lip, 0.75f), 16);
+        b.RoundedRect(new Vector3(size.X * 0.32f, 0.01f, 0.01f), new Vector2(0.22f, 0.05f), 0.025f, MeshBuilder.Shade(lip, 0.9f));
+        b.RoundedRect(new Vector3(-size.X * 0.32f, 0.01f, 0.01f), new Vector2(0.22f, 0.05f), 0.025f, MeshBuilder.Shade(lip, 0.9f));
+        b.Disc(new Vector3(0f, size.Y - 0.06f, 0.012f), 0.03f, MeshBuilder.Shade(lip, 0.75f), 16);
         ScenePieces.MeshObject("Flap", b.ToMesh("Beard Flap"), ScenePieces.VertexColor("Beard Flap"), Vector3.Zero, hinge.transform);
 
         var player = hinge.AddComponent<ClipPlayer>();

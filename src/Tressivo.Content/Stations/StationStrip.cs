@@ -6,7 +6,7 @@ namespace Tressivo.Content;
 /// The station strip: a row of shelves in front of the character, one per <see cref="StationType"/> in order, each
 /// holding the handles of its tools in a row. The cutting shelf carries scissors, trimmer, razor, comb and growth lotion for the head;
 /// the beard shelf the same for facial hair with the beard brush and beard lotion; the curling shelf the four texture tools and the
-/// brush; the colour shelf the big and small spray cans; the shower shelf the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
+/// brush; the colour shelf the big and small spray cans; the shower shelf the shower head on its hose and the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
 /// tools are not in the salon yet show an emblem instead.
 /// </summary>
 public static class StationStrip
@@ -176,8 +176,9 @@ public static class StationStrip
                 ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlace(1, 6));
                 ToolHandles.Razor(t, ToolType.Razor, HandlePlace(2, 6));
                 ToolHandles.Create(t, ToolType.BeardBrush, StylingHandleModels.BeardBrush(), HandlePlace(3, 6));
-                ToolHandles.Create(t, ToolType.BeardGrowingLotion, CareHandleModels.BeardLotion(), HandlePlace(4, 6));
-                ToolHandles.Create(t, ToolType.ShavingFoam, WashHandleModels.FoamCan(), HandlePlace(5, 6));
+                ToolHandles.Create(t, ToolType.ShavingFoam, WashHandleModels.FoamCan(), HandlePlace(4, 6));
+                // The lotion stands last, beside the flap that covers the other beard tools until there is a beard.
+                ToolHandles.Create(t, ToolType.BeardGrowingLotion, CareHandleModels.BeardLotion(), HandlePlace(5, 6));
                 break;
             case StationType.Curling:
                 station.selectedToolGUI = ToolHandles.Create(t, ToolType.Curler, StylingHandleModels.Curler(), HandlePlace(0, 5));
@@ -195,7 +196,9 @@ public static class StationStrip
                 board.canRenderers = new[] { big.window, small.window };
                 break;
             case StationType.Shower:
-                // Left to right: the shower head (place 0), the shampoo, the towel and the blow-dryer.
+                // Left to right: the shower head, the shampoo, the towel and the blow-dryer; the head is never the
+                // handle the shelf picks for itself.
+                ShowerContent.Handle(t, HandlePlace(0, 4));
                 station.selectedToolGUI = ToolHandles.Create(t, ToolType.Shampoo, WashHandleModels.ShampooBottle(), HandlePlace(1, 4));
                 ToolHandles.Create(t, ToolType.Towel, StylingHandleModels.Towel(), HandlePlace(2, 4));
                 ToolHandles.Create(t, ToolType.Blowdryier, WashHandleModels.BlowDryer(), HandlePlace(3, 4));
@@ -230,6 +233,9 @@ public static class StationStrip
         }
     }
 
+    // Width the flap reaches past the outer tools' middles, to cover them whole.
+    private const float FlapMargin = 0.42f;
+
     // The flap stands in front of every beard tool but the lotion, which stays out to grow a beard with.
     private static void FitFlap(BeardStation station, Color board, Color lip)
     {
@@ -242,9 +248,16 @@ public static class StationStrip
             if (handle.tool == ToolType.ToolCutBeard) station.scissorsToolGUI = handle;
         }
         station.toolsInFlap = behind.ToArray();
-        // Centred over the tools it hides: the first four places of a row of five.
-        float centreX = (HandlePlace(0, 5).X + HandlePlace(3, 5).X) * 0.5f;
-        station.toolFlap = BeardFlap.Build(station.transform, new Vector3(centreX, LipCentreY + 0.06f, 0.17f), board, lip);
+        // As wide as the row of tools it hides, and centred on it.
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        foreach (var handle in behind)
+        {
+            left = MathF.Min(left, handle.transform.localPosition.X);
+            right = MathF.Max(right, handle.transform.localPosition.X);
+        }
+        if (behind.Count == 0) return;
+        float width = right - left + FlapMargin;
+        station.toolFlap = BeardFlap.Build(station.transform, new Vector3((left + right) * 0.5f, LipCentreY + 0.06f, 0.17f), width, board, lip);
         station.beardStationIntroSound = SoundBank.Effect(SoundBank.FlapClack);
         station.flapCloseSound = station.beardStationIntroSound;
     }
