@@ -6,6 +6,7 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
 {
     ("hairRender", HairRenderBench.Run),
     ("hairSim", HairSimBench.Run),
+    ("hairFloor", HairFloorBench.Run),
     ("hairWorkerTask", HairWorkerTaskBench.Run),
     ("toolStroke", ToolStrokeBench.Run),
     ("mixer", MixerBench.Run),
