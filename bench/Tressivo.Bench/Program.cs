@@ -8,6 +8,7 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
     ("hairSim", HairSimBench.Run),
     ("hairFloor", HairFloorBench.Run),
     ("hairWorkerTask", HairWorkerTaskBench.Run),
+    ("childHairTask", ChildHairTaskBench.Run),
     ("toolStroke", ToolStrokeBench.Run),
     ("mixer", MixerBench.Run),
     ("hairBlobs", HairBlobsBench.Run),

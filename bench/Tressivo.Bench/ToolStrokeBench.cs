@@ -4,7 +4,8 @@ using System.Numerics;
 /// <summary>
 /// The hair worker's tool step during a stroke: the cutting tools and every styling tool (the beard brush on facial
 /// strands) dragged across a head of 300, 1,000 and 1,800 strands, timed per frame of the stroke, with the bytes it
-/// allocates. The head grows back, and is laid straight again, between strokes.
+/// allocates. The head grows back, and is laid straight again, between strokes. Every other stroke runs its steps as
+/// the salon does, as the hair task on a worker pool pinned to two threads (a two-core device), timed on the worker.
 /// </summary>
 public static class ToolStrokeBench
 {
@@ -14,6 +15,24 @@ public static class ToolStrokeBench
 
     /// <summary>Adds the figures under "toolStroke".</summary>
     public static void Run(Dictionary<string, object> figures)
+    {
+        int threadsBefore = CustomThreadPool.processorCountOverride;
+        CustomThreadPool.Dispose();
+        CustomThreadPool.processorCountOverride = PoolThreads;
+        try
+        {
+            Measure(figures);
+        }
+        finally
+        {
+            CustomThreadPool.Dispose();
+            CustomThreadPool.processorCountOverride = threadsBefore;
+        }
+    }
+
+    private const int PoolThreads = 2;
+
+    private static void Measure(Dictionary<string, object> figures)
     {
         var engine = new GameEngine(new FixedClock());
         var results = new List<Dictionary<string, object>>();
@@ -75,11 +94,13 @@ public static class ToolStrokeBench
         tool.Setup(character);
         tool.Select();
         var times = new List<double>(Strokes * FramesPerStroke);
-        long bytes = 0;
+        var taskTimes = new List<double>(Strokes * FramesPerStroke);
+        long bytes = 0, taskBytes = 0;
         int cuts = 0;
         int affectedBefore = 0;
         global::Game.deltaTime = 1f / 60f;
         var record = new Tool.ToolAction { deltaTime = 1f / 60f, touch = new STTouch() };
+        var pooled = new PooledStep(tool, record);
         for (int stroke = -WarmupStrokes; stroke < Strokes; stroke++)
         {
             // Strokes sweep across at different heights, one of them low over the roots so the trimmer shaves too.
@@ -97,17 +118,30 @@ public static class ToolStrokeBench
                 int before = ToolCut.strandsCut;
                 // The hand-off before each worker step: the record's copy and what else the tool's step reads.
                 tool.CopyActionForWorker();
-                long a0 = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                tool.Action(record);
-                long t1 = Stopwatch.GetTimestamp();
-                long a1 = GC.GetAllocatedBytesForCurrentThread();
-                if (stroke >= 0)
+                if (stroke % 2 != 0)
                 {
-                    times.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
-                    bytes += a1 - a0;
-                    cuts += ToolCut.strandsCut - before;
+                    long p0 = CustomThreadPool.allocatedBytes;
+                    double ms = pooled.Run();
+                    if (stroke >= 0)
+                    {
+                        taskTimes.Add(ms);
+                        taskBytes += CustomThreadPool.allocatedBytes - p0;
+                    }
                 }
+                else
+                {
+                    long a0 = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    tool.Action(record);
+                    long t1 = Stopwatch.GetTimestamp();
+                    long a1 = GC.GetAllocatedBytesForCurrentThread();
+                    if (stroke >= 0)
+                    {
+                        times.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                        bytes += a1 - a0;
+                    }
+                }
+                if (stroke >= 0) cuts += ToolCut.strandsCut - before;
                 // The main thread's part: pending pieces are handed over (no falling objects here, so records free at once).
                 for (int s = 0; s < count; s++) hairs[s].EffectsUpdate();
                 prev = cur;
@@ -117,17 +151,57 @@ public static class ToolStrokeBench
             GrowBack(hairs, lengths, startType);
         }
         var samples = times.ToArray();
+        var taskSamples = taskTimes.ToArray();
         return new Dictionary<string, object>
         {
             ["tool"] = name,
             ["strands"] = count,
             ["frameMedianMs"] = BenchStats.Median(samples),
             ["frameP99Ms"] = BenchStats.Percentile(samples, 0.99),
+            ["twoWorkerTaskMedianMs"] = BenchStats.Median(taskSamples),
+            ["twoWorkerTaskP99Ms"] = BenchStats.Percentile(taskSamples, 0.99),
+            ["twoWorkerTaskBytesPerFrame"] = taskBytes / taskSamples.Length,
             ["strandsCutPerStroke"] = cuts / Strokes,
             ["strandChangesPerStroke"] = (tool.strandsAffected - affectedBefore) / Strokes,
             ["bytesPerFrame"] = bytes / samples.Length,
             ["goalMs"] = goalMs,
+            ["twoWorkerTaskGoalMs"] = TaskGoalMs,
         };
+    }
+
+    private const double TaskGoalMs = 1.0;
+
+    /// <summary>The tool's step run as a pool task, timed on the worker, with its delegate made once.</summary>
+    private sealed class PooledStep
+    {
+        private readonly Tool _tool;
+        private readonly Tool.ToolAction _record;
+        private readonly Action _run;
+        private readonly ManualResetEventSlim _done = new(false);
+        private double _ms;
+
+        public PooledStep(Tool tool, Tool.ToolAction record)
+        {
+            _tool = tool;
+            _record = record;
+            _run = Step;
+        }
+
+        public double Run()
+        {
+            _done.Reset();
+            CustomThreadPool.RunAsync(_run);
+            _done.Wait();
+            return _ms;
+        }
+
+        private void Step()
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            _tool.Action(_record);
+            _ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            _done.Set();
+        }
     }
 
     private static void GrowBack(Hair[] hairs, float[] lengths, HairTypeEnum startType)
