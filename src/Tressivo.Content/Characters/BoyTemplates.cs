@@ -62,13 +62,19 @@ public static class BoyTemplates
     private static (HairRoots beard, HairRoots moustache) FacialHair(SceneObject hair, CharacterLook look,
         int beardRoots, float beardLength, int moustacheRoots, float moustacheLength, int seed)
     {
-        var beard = CharacterBuilder.Group(hair, "Beard", HairLocationEnum.Beard, beardRoots, beardLength, look.hairRoot, look.hairTip,
+        // Slim strands that differ in shade, with tips lighter than the head's, so the beard shows its locks
+        // against the skin instead of one dark slab.
+        var beardTip = Lighter(look.hairTip, 0.3f);
+        var beard = CharacterBuilder.Group(hair, "Beard", HairLocationEnum.Beard, beardRoots, beardLength, look.hairRoot, beardTip,
             P(0.44f, -0.08f, Front), P(0.36f, -0.5f, Front), P(-0.36f, -0.5f, Front), P(-0.44f, -0.08f, Front),
-            new Vector3(0f, -1f, 0f), 0.035f, seed);
+            new Vector3(0f, -1f, 0f), 0.027f, seed, scatter: 0.04f, colorVariance: 130);
         float lip = Front + 0.02f;
-        var moustache = CharacterBuilder.Group(hair, "Moustache", HairLocationEnum.Mustache, moustacheRoots, moustacheLength, look.hairRoot, look.hairTip,
+        var moustache = CharacterBuilder.Group(hair, "Moustache", HairLocationEnum.Mustache, moustacheRoots, moustacheLength, look.hairRoot, Lighter(look.hairTip, 0.15f),
             P(0.15f, -0.17f, lip), P(0.06f, -0.145f, lip), P(-0.06f, -0.145f, lip), P(-0.15f, -0.17f, lip),
-            new Vector3(0f, -1f, 0f), 0.024f, seed + 1, scatter: 0.012f);
+            new Vector3(0f, -1f, 0f), 0.02f, seed + 1, scatter: 0.016f, colorVariance: 110);
         return (beard, moustache);
     }
+
+    private static Color Lighter(Color c, float amount) =>
+        new(c.r + (1f - c.r) * amount, c.g + (1f - c.g) * amount, c.b + (1f - c.b) * amount, c.a);
 }

@@ -96,7 +96,7 @@ public static class CharacterBuilder
     /// <summary>One root group along a cubic spline given in the character's space.</summary>
     public static HairRoots Group(SceneObject hairObject, string name, HairLocationEnum location, int roots, float length,
         Color root, Color tip, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 up, float width, int seed,
-        bool back = false, bool inner = false, float scatter = 0.02f)
+        bool back = false, bool inner = false, float scatter = 0.02f, int colorVariance = 40)
     {
         var obj = new SceneObject(name);
         obj.transform.SetParent(hairObject.transform, false);
@@ -112,6 +112,7 @@ public static class CharacterBuilder
         group.isBackHair = back;
         group.isInnerHair = inner;
         group.randomSeed = seed;
+        group.hairColorVariance = colorVariance;
         var m = group.rootModifier;
         m.rootUp = up;
         m.baseWidth = width;

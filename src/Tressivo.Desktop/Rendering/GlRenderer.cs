@@ -148,12 +148,11 @@ internal sealed class GlRenderer : IDisposable
         int tw = screenWidth, th = screenHeight;
         if (camera.targetTexture != null)
         {
-            var rt = textures.TargetOf(camera.targetTexture);
+            uint framebuffer = textures.DrawFramebufferOf(camera.targetTexture, out _targetMultisampled);
             Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableFramebuffer(rt.Id);
+            Rlgl.EnableFramebuffer(framebuffer);
             tw = camera.targetTexture.width;
             th = camera.targetTexture.height;
-            _targetMultisampled = false;
         }
         else
         {
@@ -178,7 +177,12 @@ internal sealed class GlRenderer : IDisposable
             item = default;
         }
         SetCoverage(false);
-        if (camera.targetTexture != null) Rlgl.EnableFramebuffer(screenFramebuffer);
+        if (camera.targetTexture != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (_targetMultisampled) textures.ResolveSamples(camera.targetTexture);
+            Rlgl.EnableFramebuffer(screenFramebuffer);
+        }
     }
 
     private int Collect(Camera camera, World world, Vector3 eye)

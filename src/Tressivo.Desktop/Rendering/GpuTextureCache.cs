@@ -8,7 +8,8 @@ namespace Tressivo.Desktop;
 
 /// <summary>
 /// GL textures of the engine's textures: pixel textures are uploaded on first use and again whenever their version
-/// changes; render textures get a frame buffer with a depth buffer. Entries not used for a while are freed.
+/// changes; render textures get a frame buffer with a depth buffer, and a multisampled frame that cameras draw into
+/// and that is resolved into the texture. Entries not used for a while are freed.
 /// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private sealed class Target
     {
         public RenderTexture2D rt;
+        public readonly MultisampleTarget samples = new();
         public int width, height;
         public int lastUsed;
     }
@@ -58,13 +60,37 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         if (!_targets.TryGetValue(texture, out var target) || target.width != texture.width || target.height != texture.height)
         {
-            if (target != null) Raylib.UnloadRenderTexture(target.rt);
+            if (target != null) Unload(target);
             target = new Target { rt = Raylib.LoadRenderTexture(texture.width, texture.height), width = texture.width, height = texture.height };
             SetParameters(target.rt.Texture.Id, texture.filterMode, WrapMode.Clamp);
             _targets[texture] = target;
         }
         target.lastUsed = frame;
         return target.rt;
+    }
+
+    /// <summary>
+    /// The framebuffer a camera drawing into the render texture binds: its multisampled frame, or the texture's own when
+    /// the GL has no multisampling. <paramref name="multisampled"/> tells which.
+    /// </summary>
+    public uint DrawFramebufferOf(RenderTexture texture, out bool multisampled)
+    {
+        var rt = TargetOf(texture);
+        var target = _targets[texture];
+        multisampled = target.samples.Ensure(target.width, target.height);
+        return multisampled ? target.samples.framebuffer : rt.Id;
+    }
+
+    /// <summary>Resolves what cameras drew into the render texture's multisampled frame into the texture.</summary>
+    public void ResolveSamples(RenderTexture texture)
+    {
+        if (_targets.TryGetValue(texture, out var target) && target.samples.framebuffer != 0) target.samples.ResolveInto(target.rt.Id);
+    }
+
+    private static void Unload(Target target)
+    {
+        target.samples.Dispose();
+        Raylib.UnloadRenderTexture(target.rt);
     }
 
     /// <summary>The pixels of a render texture as a new texture, row 0 at the bottom; null before the target was ever drawn.</summary>
@@ -111,7 +137,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         foreach (var key in _evict)
         {
             if (key is Texture2D t && _textures.Remove(t, out var e)) Rlgl.UnloadTexture(e.id);
-            else if (key is RenderTexture r && _targets.Remove(r, out var target)) Raylib.UnloadRenderTexture(target.rt);
+            else if (key is RenderTexture r && _targets.Remove(r, out var target)) Unload(target);
         }
     }
 
@@ -119,7 +145,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     public void Dispose()
     {
         foreach (var e in _textures.Values) Rlgl.UnloadTexture(e.id);
-        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t.rt);
+        foreach (var t in _targets.Values) Unload(t);
         _textures.Clear();
         _targets.Clear();
     }

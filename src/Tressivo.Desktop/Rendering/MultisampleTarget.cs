@@ -1,10 +1,11 @@
 namespace Tressivo.Desktop;
 
 /// <summary>
-/// The window's frame drawn with several samples per pixel and resolved into the window by a blit, so edges blend on
-/// every GL (a software GL ignores the window's own multisampling hint). Cameras and GUI draw into it; the resolve runs
-/// before presenting and before any screenshot, so a screenshot holds exactly what the window shows. When the GL
-/// cannot make one, drawing goes straight to the window, unsmoothed, and says so once in the log.
+/// A frame drawn with several samples per pixel and resolved by a blit, so edges blend on every GL (a software GL
+/// ignores the window's own multisampling hint). The window's cameras and GUI draw into one, resolved into the window
+/// before presenting and before any screenshot, so a screenshot holds exactly what the window shows; a camera drawing
+/// into a render texture (the photo camera) has one of its own, resolved into that texture. When the GL cannot make
+/// one, drawing goes straight to the window or texture, unsmoothed, and says so once in the log.
 /// </summary>
 internal sealed class MultisampleTarget : IDisposable
 {
@@ -14,6 +15,7 @@ internal sealed class MultisampleTarget : IDisposable
     private uint _framebuffer, _colour, _depth;
     private int _width, _height;
     private bool _failed;
+    private static bool _failureLogged;
 
     /// <summary>The GL framebuffer the frame draws into: this target's, or 0 (the window) when there is none.</summary>
     public uint framebuffer => _framebuffer;
@@ -67,10 +69,13 @@ internal sealed class MultisampleTarget : IDisposable
     public void Bind() => GlFunctions.BindFramebuffer(GlFunctions.Framebuffer, _framebuffer);
 
     /// <summary>Resolves the samples into the window's frame and leaves the window's frame bound.</summary>
-    public void ResolveToWindow()
+    public void ResolveToWindow() => ResolveInto(0);
+
+    /// <summary>Resolves the samples into a framebuffer of the same size (0: the window) and leaves the window's frame bound.</summary>
+    public void ResolveInto(uint destination)
     {
         GlFunctions.BindFramebuffer(GlFunctions.ReadFramebuffer, _framebuffer);
-        GlFunctions.BindFramebuffer(GlFunctions.DrawFramebuffer, 0);
+        GlFunctions.BindFramebuffer(GlFunctions.DrawFramebuffer, destination);
         GlFunctions.BlitColour(_width, _height);
         GlFunctions.BindFramebuffer(GlFunctions.Framebuffer, 0);
     }
@@ -78,6 +83,9 @@ internal sealed class MultisampleTarget : IDisposable
     private void Fail(string reason)
     {
         _failed = true;
+        // Every target fails for the same reason on a GL without multisampling: one line says so.
+        if (_failureLogged) return;
+        _failureLogged = true;
         Log.Warning($"Edges are drawn without smoothing: {reason}.");
     }
 

@@ -45,6 +45,27 @@ public sealed class EdgeWindowTests : IDisposable
     }
 
     [WindowFact]
+    public void A_photo_blends_its_face_and_hair_edges_as_the_window_does()
+    {
+        // The photo camera draws into a texture of its own, which is multisampled and resolved like the window.
+        var script = Path.Combine(_shots.dir, "photo.json");
+        File.WriteAllText(script, """
+            [
+              {"frame": 100, "station": "Photo"},
+              {"frame": 200, "press": ["cameraHandle"]},
+              {"frame": 206, "release": ["cameraHandle"]}
+            ]
+            """);
+        var (exit, console) = _shots.Run(new[] { "--scene", "salon", "--character", "Pimmo", "--frames", "300", "--mute", "--script", script });
+        Assert.True(exit == 0, $"exit {exit}: {console}");
+        var photo = Assert.Single(Directory.GetFiles(Path.Combine(_shots.dir, "data", "photos"), "*.png", SearchOption.AllDirectories));
+        var image = PngImage.Load(photo);
+
+        float share = BlendedStepShare(image, 0.2f, 0.1f, 0.8f, 0.7f);
+        Assert.True(share > 0.35f, $"only {share:P0} of the photo's edges are blended");
+    }
+
+    [WindowFact]
     public void A_window_opened_after_another_closed_draws_multisampled_frames_too()
     {
         // Closing a window may unload the GL library; the next window must not call into the old one.
