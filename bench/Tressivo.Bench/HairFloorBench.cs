@@ -23,8 +23,8 @@ public static class HairFloorBench
 
     private static Dictionary<string, object> Measure(GameEngine engine, int count)
     {
-        var head = Build(count, out var hairs);
-        var twin = Build(count, out var twinHairs);
+        var head = HairSimBench.Build(count, out var hairs);
+        var twin = HairSimBench.Build(count, out var twinHairs);
         global::Game.deltaTime = 1f / 60f;
 
         var write = new double[Iterations];
@@ -94,18 +94,19 @@ public static class HairFloorBench
     {
         var times = new double[Iterations];
         bytes = 0;
-        var runner = new PoolPass(renderer, hairs);
+        var runner = new PooledRun(() => renderer.UpdateAndRasterizeHair(hairs, true, LerpTime));
         for (int it = -Warmup; it < Iterations; it++)
         {
             engine.Frame();
             global::Game.time += 1f / 60f;
-            if ((it + Warmup) % SettleFrames == 0) Rearm(hairs);
+            // Every frame of the measurement is a frame of a full settling pass.
+            if ((it + Warmup) % SettleFrames == 0) HairSimBench.Rearm(hairs, SettleFrames);
             double ms;
             long allocated;
             if (onPool)
             {
                 long poolBefore = CustomThreadPool.allocatedBytes;
-                ms = runner.RunOnPool();
+                ms = runner.RunAndWait();
                 allocated = CustomThreadPool.allocatedBytes - poolBefore;
             }
             else
@@ -121,18 +122,6 @@ public static class HairFloorBench
             bytes += allocated;
         }
         return times;
-    }
-
-    // Every strand pushed again, so each frame of the measurement is a frame of a full settling pass.
-    private static void Rearm(Hair[] hairs)
-    {
-        for (int s = 0; s < hairs.Length; s++)
-        {
-            var hair = hairs[s];
-            hair.deltaLocalTouch = new Vector2(0.05f, 0.02f);
-            hair.deltaP[2] = new Vector2(0.02f, 0.03f);
-            hair.goDownTotalFrames = SettleFrames;
-        }
     }
 
     // The rasteriser's output once: every ribbon vertex, every rendered point (whole, as a cache line is written whole)
@@ -161,51 +150,5 @@ public static class HairFloorBench
             sum += hair.length + line.width + line.indexOffset + hair.dirtyFrames;
         }
         return sum;
-    }
-
-    // A head of mixed types, as the strand update benchmark has it.
-    private static HairRenderer Build(int count, out Hair[] hairs)
-    {
-        var rng = new Random(4321);
-        var lengths = new float[count];
-        for (int s = 0; s < count; s++) lengths[s] = 1f + (float)rng.NextDouble();
-        var types = new[] { HairTypeEnum.Straight, HairTypeEnum.Wavy, HairTypeEnum.Curly, HairTypeEnum.Afro };
-        var head = new SceneObject("bench head");
-        var renderer = BenchHead.Setup(head);
-        hairs = BenchHead.Strands(head, renderer, 1f, lengths, (hair, s) => hair.hairType = types[s % types.Length]);
-        return renderer;
-    }
-
-    /// <summary>The pass run as a pool task, timed on the worker, with its delegate made once.</summary>
-    private sealed class PoolPass
-    {
-        private readonly HairRenderer _renderer;
-        private readonly Hair[] _hairs;
-        private readonly Action _run;
-        private readonly ManualResetEventSlim _done = new(false);
-        private double _ms;
-
-        public PoolPass(HairRenderer renderer, Hair[] hairs)
-        {
-            _renderer = renderer;
-            _hairs = hairs;
-            _run = Run;
-        }
-
-        public double RunOnPool()
-        {
-            _done.Reset();
-            CustomThreadPool.RunAsync(_run);
-            _done.Wait();
-            return _ms;
-        }
-
-        private void Run()
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            _renderer.UpdateAndRasterizeHair(_hairs, true, LerpTime);
-            _ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            _done.Set();
-        }
     }
 }

@@ -100,7 +100,7 @@ public static class ToolStrokeBench
         int affectedBefore = 0;
         global::Game.deltaTime = 1f / 60f;
         var record = new Tool.ToolAction { deltaTime = 1f / 60f, touch = new STTouch() };
-        var pooled = new PooledStep(tool, record);
+        var pooled = new PooledRun(() => tool.Action(record));
         for (int stroke = -WarmupStrokes; stroke < Strokes; stroke++)
         {
             // Strokes sweep across at different heights, one of them low over the roots so the trimmer shaves too.
@@ -121,7 +121,7 @@ public static class ToolStrokeBench
                 if (stroke % 2 != 0)
                 {
                     long p0 = CustomThreadPool.allocatedBytes;
-                    double ms = pooled.Run();
+                    double ms = pooled.RunAndWait();
                     if (stroke >= 0)
                     {
                         taskTimes.Add(ms);
@@ -170,39 +170,6 @@ public static class ToolStrokeBench
     }
 
     private const double TaskGoalMs = 1.0;
-
-    /// <summary>The tool's step run as a pool task, timed on the worker, with its delegate made once.</summary>
-    private sealed class PooledStep
-    {
-        private readonly Tool _tool;
-        private readonly Tool.ToolAction _record;
-        private readonly Action _run;
-        private readonly ManualResetEventSlim _done = new(false);
-        private double _ms;
-
-        public PooledStep(Tool tool, Tool.ToolAction record)
-        {
-            _tool = tool;
-            _record = record;
-            _run = Step;
-        }
-
-        public double Run()
-        {
-            _done.Reset();
-            CustomThreadPool.RunAsync(_run);
-            _done.Wait();
-            return _ms;
-        }
-
-        private void Step()
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            _tool.Action(_record);
-            _ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            _done.Set();
-        }
-    }
 
     private static void GrowBack(Hair[] hairs, float[] lengths, HairTypeEnum startType)
     {
