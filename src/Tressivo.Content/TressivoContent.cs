@@ -57,6 +57,8 @@ public static class TressivoContent
         AccessoryTemplates.Register();
         GarmentContent.Register();
         AccessoryScripting.Register();
+        ProductRecords.Register();
+        ServicesArt.Register();
     }
 
     /// <summary>Sets up a fresh engine with the content's build list; the engine starts with no scene root.</summary>
@@ -70,6 +72,10 @@ public static class TressivoContent
         TimeOfDayManager.ResetRun();
         CarManager.ResetCounts();
         Radio.taps = 0;
+        // The services and their product records belong to one run.
+        Lumo.Platform.PlatformSettingsMultiplexer.Reset();
+        Lumo.Brivo.Facade.ResetRun();
+        Lumo.Brivo.ParentalLock.ResetRun();
         engine.scenes.SetBuildList(Scenes());
     }
 }

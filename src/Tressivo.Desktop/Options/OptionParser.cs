@@ -28,6 +28,7 @@ public static class OptionParser
           --data-dir DIR             keep settings, photos and logs under DIR
           --mute                     no sound
           --clock YYYY-MM-DDTHH:MM:SS the time the scenery shows, then advancing with the game
+          --no-browser               log the pages the services would open instead of opening them
           --help                     show this text
         """;
 
@@ -77,6 +78,9 @@ public static class OptionParser
                     break;
                 case "--mute":
                     o = o with { mute = true };
+                    break;
+                case "--no-browser":
+                    o = o with { noBrowser = true };
                     break;
                 case "--scene":
                     if (!TakeValue(out var scene)) fault = "--scene needs a name (intro, menu or salon)";

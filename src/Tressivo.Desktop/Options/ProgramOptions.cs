@@ -48,6 +48,9 @@ public sealed record ProgramOptions
     /// <summary>No sound.</summary>
     public bool mute { get; init; }
 
+    /// <summary>Pages the services would open in the browser are only logged.</summary>
+    public bool noBrowser { get; init; }
+
     /// <summary>The wall clock's start (--clock), or null for the machine's time.</summary>
     public DateTime? clock { get; init; }
 

@@ -69,6 +69,9 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         return platform;
     }
 
+    /// <summary>The graphics renderer's name as the driver gives it, or null.</summary>
+    public string? graphicsName => GlFunctions.RendererName();
+
     /// <summary>Whether the user asked to close the window.</summary>
     public bool closeRequested => Raylib.WindowShouldClose();
 

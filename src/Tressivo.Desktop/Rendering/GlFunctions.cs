@@ -41,6 +41,8 @@ internal static unsafe class GlFunctions
     private static delegate* unmanaged<int, void> _enable;
     private static delegate* unmanaged<int, void> _disable;
     private static delegate* unmanaged<int, int*, void> _getIntegerv;
+    private static delegate* unmanaged<int, byte*> _getString;
+    private const int RendererString = 0x1F01;
 
     /// <summary>Whether every entry point was found (raylib built with its usual GL loader, and a window is open).</summary>
     public static bool available
@@ -93,6 +95,7 @@ internal static unsafe class GlFunctions
         _enable = (delegate* unmanaged<int, void>)Pointer(library, "glEnable");
         _disable = (delegate* unmanaged<int, void>)Pointer(library, "glDisable");
         _getIntegerv = (delegate* unmanaged<int, int*, void>)Pointer(library, "glGetIntegerv");
+        _getString = (delegate* unmanaged<int, byte*>)Pointer(library, "glGetString");
         _available = _genRenderbuffers != null && _deleteRenderbuffers != null && _bindRenderbuffer != null
             && _renderbufferStorageMultisample != null && _genFramebuffers != null && _deleteFramebuffers != null
             && _bindFramebuffer != null && _framebufferRenderbuffer != null && _checkFramebufferStatus != null
@@ -140,6 +143,15 @@ internal static unsafe class GlFunctions
     public static void Enable(int capability) => _enable(capability);
 
     public static void Disable(int capability) => _disable(capability);
+
+    /// <summary>The driver's name for the renderer, or null when it cannot be asked.</summary>
+    public static string? RendererName()
+    {
+        if (!_loaded) Load();
+        if (_getString == null) return null;
+        byte* text = _getString(RendererString);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
+    }
 
     public static int GetInteger(int name)
     {

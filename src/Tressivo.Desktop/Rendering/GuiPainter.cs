@@ -24,36 +24,62 @@ internal sealed class GuiPainter
 
     public GuiPainter(GpuTextureCache textures) => _textures = textures;
 
-    /// <summary>Draws every command in order.</summary>
+    /// <summary>Draws every command, layer by layer from the lowest, each layer in the order recorded.</summary>
     public void Draw(Gui gui)
     {
         var commands = gui.commands;
+        int layer = int.MinValue;
+        while (NextLayer(commands, layer, out layer))
+        {
+            for (int i = 0; i < commands.Count; i++)
+                if (commands[i].layer == layer) Draw(commands[i]);
+        }
+    }
+
+    // The lowest layer above the one given; false when there is none.
+    private static bool NextLayer(IReadOnlyList<GuiCommand> commands, int above, out int next)
+    {
+        bool found = false;
+        next = int.MaxValue;
         for (int i = 0; i < commands.Count; i++)
         {
-            var c = commands[i];
-            var rect = new RlRect(c.rect.x, c.rect.y, c.rect.width, c.rect.height);
-            switch (c.kind)
+            int l = commands[i].layer;
+            if (l > above && l <= next)
             {
-                case GuiCommandKind.Box:
-                    Raylib.DrawRectangleRec(rect, ToRaylib(BoxFace * c.color));
-                    if (c.text.Length > 0) DrawText(c.text, c.rect, c.fontSize, Color.white * c.color, centred: true);
-                    break;
-                case GuiCommandKind.Button:
-                    bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), rect);
-                    var face = hover ? ButtonFace + new Color(0.12f, 0.12f, 0.12f, 0f) : ButtonFace;
-                    Raylib.DrawRectangleRounded(rect, 0.35f, 8, ToRaylib(face * c.color));
-                    DrawText(c.text, c.rect, c.fontSize, Color.white, centred: true);
-                    break;
-                case GuiCommandKind.Texture when c.texture != null:
-                    var texture = _textures.ForDrawing(c.texture);
-                    // Engine textures keep their bottom row first; a negative source height draws them upright.
-                    var source = new RlRect(0, 0, texture.Width, -texture.Height);
-                    Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(c.color));
-                    break;
-                case GuiCommandKind.Label:
-                    DrawText(c.text, c.rect, c.fontSize, c.color, centred: false);
-                    break;
+                next = l;
+                found = true;
             }
+        }
+        return found;
+    }
+
+    private void Draw(GuiCommand c)
+    {
+        var rect = new RlRect(c.rect.x, c.rect.y, c.rect.width, c.rect.height);
+        switch (c.kind)
+        {
+            case GuiCommandKind.Box:
+                Raylib.DrawRectangleRec(rect, ToRaylib(BoxFace * c.color));
+                if (c.text.Length > 0) DrawText(c.text, c.rect, c.fontSize, Color.white * c.color, centred: true);
+                break;
+            case GuiCommandKind.Button:
+                bool hover = Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), rect);
+                var face = hover ? ButtonFace + new Color(0.12f, 0.12f, 0.12f, 0f) : ButtonFace;
+                Raylib.DrawRectangleRounded(rect, 0.35f, 8, ToRaylib(face * c.color));
+                DrawText(c.text, c.rect, c.fontSize, Color.white, centred: true);
+                break;
+            case GuiCommandKind.Texture when c.texture != null:
+                var texture = _textures.ForDrawing(c.texture);
+                // Engine textures keep their bottom row first; a negative source height draws them upright.
+                var source = new RlRect(0, 0, texture.Width, -texture.Height);
+                Raylib.DrawTexturePro(texture, source, rect, Vector2.Zero, 0f, ToRaylib(c.color));
+                break;
+            case GuiCommandKind.Label:
+                DrawText(c.text, c.rect, c.fontSize, c.color, centred: false);
+                break;
+            case GuiCommandKind.CenteredLabel:
+                DrawText(c.text, c.rect, c.fontSize, c.color, centred: true);
+                break;
         }
     }
 

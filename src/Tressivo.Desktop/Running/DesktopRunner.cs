@@ -48,6 +48,7 @@ public static class DesktopRunner
         InputScript? script = null;
         // Content adds script step kinds of its own (such as the two-finger swipe), so it registers before the script is read.
         Tressivo.Content.TressivoContent.Register();
+        ServicesScripting.Register();
         if (options.scriptFile != null && !InputScript.TryLoad(options.scriptFile, out script, out var scriptError))
         {
             errors.WriteLine($"Tressivo: {scriptError}");
@@ -78,6 +79,7 @@ public static class DesktopRunner
         GameEngine? engine = null;
         DesktopAudioOutput? audio = null;
         DesktopCameraRoll? cameraRoll = null;
+        DesktopServices? services = null;
         var stop = signals ?? new StopSignals();
         var recorder = new FrameRecorder(options.frames);
         var scenes = new List<string>();
@@ -120,10 +122,13 @@ public static class DesktopRunner
                 WallClock.Set(options.clock);
                 audio = DesktopAudioOutput.Open(engine.audio, options.mute, options.headless);
                 cameraRoll = DesktopCameraRoll.Install(engine, paths, ToolPhoto.AlbumName);
+                if (options.headless) SystemInfo.UseHeadlessValues();
+                else SystemInfo.ReadMachine(platform?.graphicsName);
                 // The recording taps the mix itself, so a muted run or one without a sound device still records it.
                 engine.audio.recording = recording;
                 if (install != null) install(engine);
                 else Tressivo.Content.TressivoContent.Install(engine);
+                services = DesktopServices.Install(engine, paths, options.noBrowser);
 
                 engine.scenes.sceneLoaded += scene => scenes.Add(scene.name);
                 if (script != null)
@@ -194,6 +199,7 @@ public static class DesktopRunner
             // A style written as the salon closed gets the same short while.
             if (!StyleStore.WaitForWrites(PhotoExitWait)) Log.Warning("A style was still being written at exit.");
             cameraRoll?.Uninstall();
+            services?.Uninstall();
             audio?.Dispose();
             platform?.Dispose();
             Log.RemoveListener(echo);

@@ -14,6 +14,9 @@ public sealed class Gui
     /// <summary>Default text size in pixels.</summary>
     public int fontSize = 20;
 
+    /// <summary>Layer of the draws recorded next: higher layers go over lower ones (the scene's own GUI is 0).</summary>
+    public int layer;
+
     /// <summary>Colour of text and boxes recorded next.</summary>
     public Color color = Color.white;
 
@@ -21,24 +24,32 @@ public sealed class Gui
     public IReadOnlyList<GuiCommand> commands => _commands;
 
     /// <summary>Clears the recorded draws (the engine does this each frame).</summary>
-    public void Clear() => _commands.Clear();
+    public void Clear()
+    {
+        _commands.Clear();
+        layer = 0;
+    }
 
     /// <summary>Draws text.</summary>
     public void Label(Rect rect, string text, int size = 0) =>
-        _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, color, null, size > 0 ? size : fontSize));
+        _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, color, null, size > 0 ? size : fontSize, layer));
+
+    /// <summary>Draws text centred in the rectangle.</summary>
+    public void CenteredLabel(Rect rect, string text, int size = 0) =>
+        _commands.Add(new GuiCommand(GuiCommandKind.CenteredLabel, rect, text, color, null, size > 0 ? size : fontSize, layer));
 
     /// <summary>Draws a filled box with optional text.</summary>
     public void Box(Rect rect, string text = "") =>
-        _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text, color, null, fontSize));
+        _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text, color, null, fontSize, layer));
 
     /// <summary>Draws a texture stretched over the rectangle.</summary>
     public void DrawTexture(Rect rect, Texture texture) =>
-        _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, string.Empty, color, texture, fontSize));
+        _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, string.Empty, color, texture, fontSize, layer));
 
     /// <summary>Draws a button; true in the frame the left mouse button (or finger 0) is released over it after pressing on it.</summary>
     public bool Button(Rect rect, string text)
     {
-        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, color, null, fontSize));
+        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, color, null, fontSize, layer));
         for (int i = 0; i < Input.touchCount; i++)
         {
             var t = Input.GetTouch(i);

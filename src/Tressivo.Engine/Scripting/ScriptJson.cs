@@ -15,6 +15,12 @@ public static class ScriptJson
         {
             var kind = first.GetString()!;
             if (!ScriptPoints.IsRegistered(kind)) throw new ScriptFormatException($"{what} names an unknown point kind \"{kind}\"");
+            if (ScriptPoints.TakesName(kind))
+            {
+                if (value.GetArrayLength() != 2 || value[1].ValueKind != JsonValueKind.String || value[1].GetString()!.Length == 0)
+                    throw new ScriptFormatException($"{what} [\"{kind}\", ...] must name one thing as text, such as [\"{kind}\", \"name\"]");
+                return new ScriptPoint(kind, value[1].GetString()!);
+            }
             var args = new float[value.GetArrayLength() - 1];
             for (int i = 0; i < args.Length; i++) args[i] = ReadNumber(value[i + 1], $"{what} number {i + 1}");
             return new ScriptPoint(kind, args);

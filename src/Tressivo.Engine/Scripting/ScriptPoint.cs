@@ -18,6 +18,9 @@ public readonly struct ScriptPoint
     /// <summary>Numbers after the name (named points).</summary>
     public readonly float[] args;
 
+    /// <summary>The text after the name, for points that name a thing (["tile", "settings"]); null otherwise.</summary>
+    public readonly string? text;
+
     /// <summary>A plain point at a fraction of the screen from the top-left.</summary>
     public ScriptPoint(float x, float y)
     {
@@ -25,6 +28,7 @@ public readonly struct ScriptPoint
         this.x = x;
         this.y = y;
         args = Array.Empty<float>();
+        text = null;
     }
 
     /// <summary>A named point with its numbers.</summary>
@@ -33,8 +37,18 @@ public readonly struct ScriptPoint
         this.kind = kind;
         x = y = 0f;
         this.args = args;
+        text = null;
+    }
+
+    /// <summary>A named point that names one thing by text.</summary>
+    public ScriptPoint(string kind, string text)
+    {
+        this.kind = kind;
+        x = y = 0f;
+        args = Array.Empty<float>();
+        this.text = text;
     }
 
     /// <inheritdoc />
-    public override string ToString() => kind == null ? $"[{x}, {y}]" : $"[\"{kind}\", {string.Join(", ", args)}]";
+    public override string ToString() => kind == null ? $"[{x}, {y}]" : text != null ? $"[\"{kind}\", \"{text}\"]" : $"[\"{kind}\", {string.Join(", ", args)}]";
 }

@@ -5,6 +5,9 @@ namespace Tressivo.Engine;
 /// <summary>Turns the numbers of a named script point into screen pixels (origin bottom-left), or null when it cannot now.</summary>
 public delegate Vector2? ScriptPointResolver(float[] args);
 
+/// <summary>Turns the text of a named script point (["tile", "settings"]) into screen pixels (origin bottom-left), or null when it cannot now.</summary>
+public delegate Vector2? ScriptNamePointResolver(string name);
+
 /// <summary>
 /// Registry of named script points, such as ["hair", u, v]. Features register a resolver for their name; a script that
 /// names an unregistered kind is rejected when it is read.
@@ -12,23 +15,48 @@ public delegate Vector2? ScriptPointResolver(float[] args);
 public static class ScriptPoints
 {
     private static readonly Dictionary<string, ScriptPointResolver> Resolvers = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ScriptNamePointResolver> NameResolvers = new(StringComparer.Ordinal);
 
     /// <summary>Adds or replaces the resolver of a point kind.</summary>
     public static void Register(string kind, ScriptPointResolver resolver)
     {
-        lock (Resolvers) Resolvers[kind] = resolver;
+        lock (Resolvers)
+        {
+            NameResolvers.Remove(kind);
+            Resolvers[kind] = resolver;
+        }
+    }
+
+    /// <summary>Adds or replaces the resolver of a point kind that names one thing by text.</summary>
+    public static void RegisterNamed(string kind, ScriptNamePointResolver resolver)
+    {
+        lock (Resolvers)
+        {
+            Resolvers.Remove(kind);
+            NameResolvers[kind] = resolver;
+        }
     }
 
     /// <summary>Removes a point kind.</summary>
     public static void Unregister(string kind)
     {
-        lock (Resolvers) Resolvers.Remove(kind);
+        lock (Resolvers)
+        {
+            Resolvers.Remove(kind);
+            NameResolvers.Remove(kind);
+        }
     }
 
     /// <summary>Whether a point kind is registered.</summary>
     public static bool IsRegistered(string kind)
     {
-        lock (Resolvers) return Resolvers.ContainsKey(kind);
+        lock (Resolvers) return Resolvers.ContainsKey(kind) || NameResolvers.ContainsKey(kind);
+    }
+
+    /// <summary>Whether a point kind names a thing by text rather than by numbers.</summary>
+    public static bool TakesName(string kind)
+    {
+        lock (Resolvers) return NameResolvers.ContainsKey(kind);
     }
 
     /// <summary>
@@ -43,8 +71,13 @@ public static class ScriptPoints
             return true;
         }
         ScriptPointResolver? resolver;
-        lock (Resolvers) Resolvers.TryGetValue(point.kind, out resolver);
-        var result = resolver?.Invoke(point.args);
+        ScriptNamePointResolver? nameResolver;
+        lock (Resolvers)
+        {
+            Resolvers.TryGetValue(point.kind, out resolver);
+            NameResolvers.TryGetValue(point.kind, out nameResolver);
+        }
+        var result = point.text != null ? nameResolver?.Invoke(point.text) : resolver?.Invoke(point.args);
         if (result is Vector2 p && float.IsFinite(p.X) && float.IsFinite(p.Y))
         {
             pixels = p;

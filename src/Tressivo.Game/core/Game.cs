@@ -162,7 +162,7 @@ public class Game : RootBehaviour<Game>
 
     private void HandleBackButton()
     {
-        if (!Input.GetKeyDown(Key.Back)) return;
+        if (!Input.GetKeyDown(Key.Back) || Lumo.Brivo.Facade.HoldsSceneInput()) return;
         // While the polaroid is shown the back key belongs to it: it puts the polaroid away once that is allowed.
         if (photoGUI != null && photoGUI.presentingPhoto)
         {

@@ -36,6 +36,7 @@ public class IntroManager : Component
         _videoName = VideoNameFor(Screen.width, Screen.height);
         IntroReport.Reset();
         IntroReport.video = _videoName;
+        Lumo.Brivo.Facade.OnApplicationStart();
         StartRoutine(PlayMovieThenLoader());
     }
 

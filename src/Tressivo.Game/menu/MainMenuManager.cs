@@ -29,6 +29,7 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     private TransitionType _transitionType = TransitionType.None;
     private float _timeStartingTransitionToSalon;
     private bool _isTransitioningToSalon;
+    private bool _tilesShown;
 
     public LocationType location => _locationType;
     public TransitionType transition => _transitionType;
@@ -65,7 +66,11 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     {
         PublishTime();
         audioManager?.Tick();
-        if (_transitionType == TransitionType.None) HandleKeys();
+        if (_transitionType == TransitionType.None)
+        {
+            HandleKeys();
+            FollowAlbum();
+        }
         if (_transitionType == TransitionType.Salon && !_isTransitioningToSalon &&
             Time.time - _timeStartingTransitionToSalon >= WaitForStartingTransitionToSalon)
         {
@@ -95,6 +100,8 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
         _locationType = LocationType.CharacterSelect;
         cameraMovement?.SetToCharacterSelect();
         guiManager?.AppearCharacterSelectGUI();
+        Lumo.Brivo.Facade.ShowGUI();
+        _tilesShown = true;
     }
 
     public void SetAsStartScreen()
@@ -118,15 +125,29 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
         _timeStartingTransitionToSalon = Time.time;
         SimplyTouch.Instance?.Deactivate();
         guiManager?.RemoveCharacterSelectGUI();
+        Lumo.Brivo.Facade.HideGUI();
+        _tilesShown = false;
         CharacterManager.characterToLoadTemplate = template;
         CharacterManager.characterVariationToLoad = variation;
         logCharacterSelected?.Invoke(template.name);
         audioManager?.StopSong(1f);
     }
 
+    // The services' tiles stand aside while the album covers the title screen.
+    private void FollowAlbum()
+    {
+        bool albumOpen = PhotoAlbum.Instance is { isOpen: true };
+        if (albumOpen == _tilesShown)
+        {
+            if (albumOpen) Lumo.Brivo.Facade.HideGUI();
+            else Lumo.Brivo.Facade.ShowGUI();
+            _tilesShown = !albumOpen;
+        }
+    }
+
     private void HandleKeys()
     {
-        if (PhotoAlbum.Instance is { isOpen: true }) return;
+        if (PhotoAlbum.Instance is { isOpen: true } || Lumo.Brivo.Facade.HoldsSceneInput()) return;
         if (Input.GetKeyDown(Key.Enter))
         {
             var camera = cameraManager.mainCamera ?? Camera.main;

@@ -108,6 +108,8 @@ public class PhotoAlbum : Component
     protected override void OnFrame()
     {
         PollTasks();
+        // The grown-ups gate, the settings page or a tile under the finger hold the input.
+        if (Lumo.Brivo.Facade.HoldsSceneInput()) return;
         if (Input.GetKeyDown(Key.Back) && _open)
         {
             if (_big >= 0) BackFromBig();
