@@ -31,6 +31,7 @@ public static class TressivoContent
         HairShader.RegisterHairContent();
         SceneLayers.Register();
         ToolShadowShader.Register();
+        ColourCanShader.Register();
         StationScripting.Register();
         EffectTemplates.Register();
         HairBorneDescriptors.Register();
@@ -47,6 +48,7 @@ public static class TressivoContent
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
         HandleScriptPoint.Register();
+        ColorPickerScripting.Register();
         CardScriptPoint.Register();
         ButtonScriptPoints.Register();
         StyleStore.Register();
