@@ -59,6 +59,7 @@ public static class TressivoContent
         AccessoryTemplates.Register();
         GarmentContent.Register();
         AccessoryScripting.Register();
+        QualityReport.Register();
         ProductRecords.Register();
         ServicesArt.Register();
     }
@@ -68,6 +69,8 @@ public static class TressivoContent
     {
         Register();
         Root.Reset();
+        // The quality choices come before anything reads the shared state or sets up hair.
+        QualityContent.Install(engine);
         // What the music and the street keep "for the whole run" starts afresh with each engine.
         MusicManager.ResetRun();
         MainMenuAudioManager._timeInClip = 0f;

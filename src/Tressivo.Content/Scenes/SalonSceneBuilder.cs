@@ -96,6 +96,7 @@ public static class SalonSceneBuilder
         SalonMusicPieces.Add(game, root, hub);
         SalonStreetPieces.Add(game, root);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);
+        DebugContent.AddToSalon(root);
         scene.Add(rootObject);
         scene.Add(new SceneObject("GameStateLoader")).AddComponent<GameStateLoader>();
     }
