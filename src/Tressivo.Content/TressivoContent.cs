@@ -42,6 +42,7 @@ public static class TressivoContent
         StreetContent.Register();
         SurroundingsReport.Register();
         ToolLoops.Register();
+        EntranceSounds.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
         CharacterHairReport.Register();
