@@ -33,27 +33,12 @@ public static class IntroSceneBuilder
         var balls = new Transform[BallColors.Length];
         for (int i = 0; i < balls.Length; i++)
         {
-            var mesh = new MeshBuilder()
-                .Disc(Vector3.Zero, 0.42f, BallColors[i], 32)
-                .Disc(new Vector3(-0.12f, 0.14f, 0.01f), 0.12f, MeshBuilder.Shade(BallColors[i], 1.25f), 16)
-                .ToMesh("Logo ball");
-            // Laid out from screen left to screen right (world +x to -x), on an arc under the centre piece.
-            float u = i / (float)(balls.Length - 1) * 2f - 1f;
-            var ball = ScenePieces.MeshObject("Ball " + i, mesh, material, new Vector3(-u * 2.6f, -1.2f - (1f - u * u) * 0.3f, 0f), logo.transform);
+            var mesh = LogoBall(new MeshBuilder(), Vector3.Zero, i).ToMesh("Logo ball");
+            var ball = ScenePieces.MeshObject("Ball " + i, mesh, material, LogoBallPosition(i), logo.transform);
             balls[i] = ball.transform;
         }
 
-        var faceMesh = new MeshBuilder()
-            .Ellipse(Vector3.Zero, new Vector2(1.15f, 1.15f), FaceLight, Face, 48)
-            .Disc(new Vector3(0.38f, 0.25f, 0.01f), 0.13f, Feature, 20)
-            .Disc(new Vector3(-0.38f, 0.25f, 0.01f), 0.13f, Feature, 20)
-            .Disc(new Vector3(0.62f, -0.12f, 0.03f), 0.16f, Cheek, 20)
-            .Disc(new Vector3(-0.62f, -0.12f, 0.03f), 0.16f, Cheek, 20)
-            // A smile: a dark mouth whose top half is covered by the face colour, with a tongue peeking out.
-            .Ellipse(new Vector3(0f, -0.3f, 0.01f), new Vector2(0.46f, 0.3f), Feature, Feature, 32)
-            .Disc(new Vector3(0f, -0.45f, 0.015f), 0.14f, Cheek, 24)
-            .Ellipse(new Vector3(0f, -0.16f, 0.02f), new Vector2(0.52f, 0.22f), MouthCover, MouthCover, 32)
-            .ToMesh("Logo face");
+        var faceMesh = LogoFace(new MeshBuilder(), Vector3.Zero).ToMesh("Logo face");
         var centre = ScenePieces.MeshObject("Centre", faceMesh, material, new Vector3(0f, 0.6f, 0f), logo.transform);
 
         var animation = new IntroLogo { balls = balls, centre = centre.transform };
@@ -62,4 +47,28 @@ public static class IntroSceneBuilder
         rootObject.AddComponent(manager);
         scene.Add(rootObject);
     }
+
+    /// <summary>Ball <paramref name="i"/> of the logo's arc: laid out from screen left to screen right (world +x to -x) under the face.</summary>
+    internal static Vector3 LogoBallPosition(int i)
+    {
+        float u = i / (float)(BallColors.Length - 1) * 2f - 1f;
+        return new Vector3(-u * 2.6f, -1.2f - (1f - u * u) * 0.3f, 0f);
+    }
+
+    /// <summary>Adds logo ball <paramref name="i"/> with its highlight at <paramref name="at"/>.</summary>
+    internal static MeshBuilder LogoBall(MeshBuilder b, Vector3 at, int i) => b
+        .Disc(at, 0.42f, BallColors[i], 32)
+        .Disc(at + new Vector3(-0.12f, 0.14f, 0.01f), 0.12f, MeshBuilder.Shade(BallColors[i], 1.25f), 16);
+
+    /// <summary>Adds the logo's smiling face centred at <paramref name="at"/>.</summary>
+    internal static MeshBuilder LogoFace(MeshBuilder b, Vector3 at) => b
+        .Ellipse(at, new Vector2(1.15f, 1.15f), FaceLight, Face, 48)
+        .Disc(at + new Vector3(0.38f, 0.25f, 0.01f), 0.13f, Feature, 20)
+        .Disc(at + new Vector3(-0.38f, 0.25f, 0.01f), 0.13f, Feature, 20)
+        .Disc(at + new Vector3(0.62f, -0.12f, 0.03f), 0.16f, Cheek, 20)
+        .Disc(at + new Vector3(-0.62f, -0.12f, 0.03f), 0.16f, Cheek, 20)
+            // A smile: a dark mouth whose top half is covered by the face colour, with a tongue peeking out.
+        .Ellipse(at + new Vector3(0f, -0.3f, 0.01f), new Vector2(0.46f, 0.3f), Feature, Feature, 32)
+        .Disc(at + new Vector3(0f, -0.45f, 0.015f), 0.14f, Cheek, 24)
+        .Ellipse(at + new Vector3(0f, -0.16f, 0.02f), new Vector2(0.52f, 0.22f), MouthCover, MouthCover, 32);
 }

@@ -77,12 +77,17 @@ public static class MenuCards
             var badge = ScenePieces.MeshObject("Badge", badgeMesh, badgeMaterial, BadgePosition, card.transform);
             var badgeCollider = badge.AddComponent<SphereCollider>();
             badgeCollider.radius = BadgeRadius * 1.3f;
+            // The badge is a button of its own layer, so a finger that went down on the card never slides onto it.
+            badge.layer = SceneLayers.MenuButton;
+            var badgeButton = badge.AddComponent<STColliderButton>();
+            badgeButton.Priority = STTouchPriority.gui + 1;
             var puff = EffectTemplates.PoofSmoke.Instantiate(card.transform);
             puff.transform.localPosition = PhotoCenter + new Vector3(0f, 0f, 0.9f);
             puff.transform.localScale = new Vector3(3f);
             var picture = slot.AddComponent<PolaroidPicture>();
             picture.badge = badge.transform;
             picture.badgeCollider = badgeCollider;
+            picture.badgeButton = badgeButton;
             picture.puff = puff.GetComponent<ParticleSystem>();
             picture.parentTransform = card.transform;
             // Neighbouring cards lean opposite ways, and each swaps its lean with every deal.

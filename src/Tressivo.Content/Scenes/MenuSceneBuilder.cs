@@ -86,12 +86,31 @@ public static class MenuSceneBuilder
             polaroidsThrownInSound = SoundBank.Effect(SoundBank.AccessoryWhoosh),
             badgeSound = SoundBank.Effect(SoundBank.PopHair),
         };
+        AddTitleLogo(root);
         menu.audioManager = MusicScene.AddMenuMusic(root);
         var radio = RadioBuilder.Build(root, new Vector3(4.1f, -2.5f, 0.5f), 1.3f);
         radio.menuAudio = menu.audioManager;
         SoundScene.AddSimplyAudio(scene);
         TouchScene.AddSimplyTouch(scene, mainCamera);
         scene.Add(rootObject);
+    }
+
+    // The title logo above the cards, where the start screen's camera looks: the intro's face and balls in one mesh.
+    private static void AddTitleLogo(Transform root)
+    {
+        var b = IntroSceneBuilder.LogoFace(new MeshBuilder(), new Vector3(0f, 0.6f, 0f));
+        for (int i = 0; i < IntroSceneBuilder.BallColors.Length; i++) IntroSceneBuilder.LogoBall(b, IntroSceneBuilder.LogoBallPosition(i), i);
+        var material = ScenePieces.VertexColor("Title logo");
+        var pop = new SceneObject("Title Logo");
+        pop.transform.SetParent(root, false);
+        pop.transform.localPosition = new Vector3(0f, 3.4f, 0.5f);
+        var logoObject = ScenePieces.MeshObject("Title Logo Mesh", b.ToMesh("Title logo"), material, Vector3.Zero, pop.transform);
+        logoObject.transform.localScale = new Vector3(0.5f);
+        var logo = pop.AddComponent<Logo>();
+        logo.depthOverlayRenderer = logoObject.GetComponent<MeshRenderer>();
+        logo.activationMaterial = material;
+        logo.popTarget = pop.transform;
+        logo.lightLogoCurve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.6f, 1.15f), new Keyframe(0.9f, 1f)).SmoothTangents();
     }
 
     private static Transform Node(Transform parent, string name, Vector3 position)

@@ -13,11 +13,16 @@ public static class SceneLayers
     public const int Accessory = 9;
     public const string AccessoryName = AccessoryManager.kLayerName;
 
+    /// <summary>Collider buttons of the menu pass a held finger only among themselves.</summary>
+    public const int MenuButton = 10;
+    public const string MenuButtonName = "MenuButton";
+
     /// <summary>Names the layers in the engine's registry.</summary>
     public static void Register()
     {
         LayerMask.SetLayerName(GUI, GUIName);
         LayerMask.SetLayerName(ToolGUI, ToolGUIName);
         LayerMask.SetLayerName(Accessory, AccessoryName);
+        LayerMask.SetLayerName(MenuButton, MenuButtonName);
     }
 }

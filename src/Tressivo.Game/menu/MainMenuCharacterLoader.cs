@@ -57,8 +57,6 @@ public class MainMenuCharacterLoader : SubComponent
     // every child reaches the table.
     private CharacterVariationObject[] _lineup = Array.Empty<CharacterVariationObject>();
     private int _lineupStart;
-    private STTouch? _badgeTouch;
-    private int _badgeCharacter = -1;
 
     private int _dealsAccepted, _dealsRefused;
     private readonly ThrownPolaroidPicture?[] _thrownInPolaroidsPool = new ThrownPolaroidPicture?[ThrownPolaroidPoolCount];
@@ -236,6 +234,7 @@ public class MainMenuCharacterLoader : SubComponent
         InstantiateCharacters();
         _onTouch = OnTouch;
         SimplyTouch.Instance?.AddTouchDelegate(_onTouch, STTouchPriority.gui);
+        ListenToBadges();
         CharacterAnimationSystem.menuTouchSource = static _ => MainMenuManager.Instance?.characterLoader?.FirstTouch();
     }
 
@@ -378,6 +377,7 @@ public class MainMenuCharacterLoader : SubComponent
     public override void Tick()
     {
         if (_cardsThrownIn) DealUpdate();
+        UpdateBadgeButtons();
         for (int i = 0; i < _animatingTimes.Length; i++)
         {
             float before = _animatingTimes[i];
@@ -464,28 +464,10 @@ public class MainMenuCharacterLoader : SubComponent
     public void OnTouch(List<STTouch> touches)
     {
         if (Blocked()) return;
-        if (_badgeTouch != null)
-        {
-            if (_badgeTouch.State != STTouchState.Release) return;
-            int badge = _badgeCharacter;
-            bool over = BadgeUnder(_badgeTouch.ToRay()) == badge;
-            _badgeTouch = null;
-            _badgeCharacter = -1;
-            if (over) ResetStyle(badge);
-            return;
-        }
         if (_touch == null)
         {
             var pressed = SimplyTouch.FilterTouch(touches, STTouchState.Press);
             if (pressed == null || PhotoAlbum.Instance is { } album && album.TakesTouches(pressed.Position)) return;
-            int onBadge = BadgeUnder(pressed.ToRay());
-            if (onBadge >= 0)
-            {
-                _badgeTouch = pressed;
-                _badgeCharacter = onBadge;
-                pressed.Used = true;
-                return;
-            }
             _touch = pressed;
             pressed.Used = true;
             _touchDownCardCollider = GetPolaroidCollider(pressed.ToRay());
@@ -524,16 +506,43 @@ public class MainMenuCharacterLoader : SubComponent
         _selectedCharacterIndex = -1;
     }
 
-    /// <summary>The character whose shown fresh-start badge the ray hits, or -1.</summary>
-    public int BadgeUnder(Ray ray)
+    /// <summary>
+    /// The badges take their finger before the cards do; a badge answers only while its card is uncovered and the menu
+    /// is not leaving. A lift on a badge resets its card's character.
+    /// </summary>
+    private void ListenToBadges()
     {
+        foreach (var slot in polaroidTableTargets)
+        {
+            if (slot.badgeButton == null) continue;
+            var picture = slot;
+            slot.badgeButton.OnSTColliderButtonRelease = (_, _) => ResetStyleOn(picture);
+        }
+    }
+
+    private void UpdateBadgeButtons()
+    {
+        bool blocked = Blocked();
         for (int i = 0; i < characterCount; i++)
         {
             var slot = SlotOf(i);
-            if (_savedStyles[i] == null || !slot.badgeShown || slot.AlphaIsOne()) continue;
-            if (slot.badgeCollider!.Raycast(ray, out _, TouchRayLength)) return i;
+            var button = slot.badgeButton;
+            if (button == null) continue;
+            bool live = !blocked && _savedStyles[i] != null && slot.badgeShown && !slot.AlphaIsOne();
+            if (live && !button.reacts) button.Enable();
+            else if (!live && button.reacts) button.Disable();
         }
-        return -1;
+    }
+
+    private void ResetStyleOn(PolaroidPicture picture)
+    {
+        if (Blocked()) return;
+        for (int i = 0; i < characterCount; i++)
+            if (SlotOf(i) == picture)
+            {
+                ResetStyle(i);
+                return;
+            }
     }
 
     /// <summary>The card collider the ray hits, skipping covered slots, or null.</summary>

@@ -34,6 +34,9 @@ public class MainMenuGUIManager : MasterBehaviour
         randomButton?.Appear();
     }
 
+    /// <summary>The start screen has no buttons of its own in this game: the line-up is the title screen.</summary>
+    public void AppearStartScreenGUI() { }
+
     public void RemoveCharacterSelectGUI()
     {
         _characterSelectShown = false;

@@ -9,6 +9,8 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     public enum TransitionType { None = 0, StartScreen = 1, CharacterSelect = 2, Salon = 3 }
 
     public const float TransitionDuration = 1f;
+    /// <summary>How far into a location move the mixer starts moving to the new location's snapshot, and how long it takes.</summary>
+    public const float WaitForSnapshotChangeTime = 0.5f;
     public const float WaitForStartingTransitionToSalon = 0.1f;
     /// <summary>The wipe into the salon: 1.2 s.</summary>
     public const float SalonFadeInSpeed = 0.8333333f;
@@ -29,6 +31,9 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     private TransitionType _transitionType = TransitionType.None;
     private float _timeStartingTransitionToSalon;
     private bool _isTransitioningToSalon;
+    private float _timeCalledForTransition;
+    private bool _transitionDone = true;
+    private bool _pendingToChangeSnapshot;
     private bool _tilesShown;
 
     public LocationType location => _locationType;
@@ -86,6 +91,26 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
             }
             else LoadSalon();
         }
+        if (!_transitionDone) LocationMoveUpdate();
+    }
+
+    // Halfway through a move between the start screen and the character select the music's mix follows; at the end
+    // the new location shows its buttons.
+    private void LocationMoveUpdate()
+    {
+        float elapsed = Time.time - _timeCalledForTransition;
+        bool toCharacterSelect = _transitionType == TransitionType.CharacterSelect;
+        if (_pendingToChangeSnapshot && elapsed >= WaitForSnapshotChangeTime)
+        {
+            _pendingToChangeSnapshot = false;
+            var snapshot = toCharacterSelect ? audioManager?.characterSelectSnapshot : audioManager?.startScreenSnapshot;
+            snapshot?.TransitionTo(WaitForSnapshotChangeTime);
+        }
+        if (elapsed < TransitionDuration) return;
+        _locationType = toCharacterSelect ? LocationType.CharacterSelect : LocationType.StartScreen;
+        _transitionType = TransitionType.None;
+        _transitionDone = true;
+        if (toCharacterSelect) guiManager?.AppearCharacterSelectGUI();
     }
 
     public override void LateTick() => hairTypeManager?.LateTick();
@@ -101,6 +126,7 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
         _locationType = LocationType.CharacterSelect;
         cameraMovement?.SetToCharacterSelect();
         guiManager?.AppearCharacterSelectGUI();
+        audioManager?.characterSelectSnapshot?.TransitionTo(0f);
         Lumo.Brivo.Facade.ShowGUI();
         _tilesShown = true;
     }
@@ -109,6 +135,24 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     {
         _locationType = LocationType.StartScreen;
         cameraMovement?.SetToStartScreen();
+        audioManager?.startScreenSnapshot?.TransitionTo(0f);
+    }
+
+    /// <summary>The start screen's buttons; the menu opens on the character select, so only a start screen shows them.</summary>
+    public void ShowStartScreenGUI()
+    {
+        if (_locationType == LocationType.StartScreen) guiManager?.AppearStartScreenGUI();
+    }
+
+    /// <summary>Moves from the start screen to the character select over <see cref="TransitionDuration"/>.</summary>
+    public void GotoCharacterSelect()
+    {
+        if (_transitionType != TransitionType.None) return;
+        cameraMovement?.GotoCharacterSelect();
+        _transitionType = TransitionType.CharacterSelect;
+        _timeCalledForTransition = Time.time;
+        _transitionDone = false;
+        _pendingToChangeSnapshot = true;
     }
 
     /// <summary>The menu never goes back to a start screen.</summary>

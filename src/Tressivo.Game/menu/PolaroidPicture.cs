@@ -22,6 +22,7 @@ public class PolaroidPicture : MasterBehaviour
     /// <summary>The fresh-start badge: shown while the card's character wears a stored style.</summary>
     public Transform? badge;
     public Collider? badgeCollider;
+    public STColliderButton? badgeButton;
 
     /// <summary>The puff shown when the badge is tapped.</summary>
     public ParticleSystem? puff;

@@ -275,4 +275,55 @@ public class MainMenuSceneTests : SceneTest
         Assert.InRange(cycle, 8.3f, 8.34f);
         Assert.InRange((frames + 1) / 60f, (1f - before) * cycle - 0.05f, (1f - before) * cycle + 0.05f);
     }
+
+    [Fact]
+    public void A_move_from_the_start_screen_turns_the_mix_halfway_and_arrives_after_one_second()
+    {
+        StartMenu();
+        var menu = MainMenuManager.Instance!;
+        Assert.Equal(0.75f, MusicMixer.Music.volume, 3);
+        menu.SetAsStartScreen();
+        Run(1);
+        Assert.Equal(1f, MusicMixer.Music.volume, 3);
+
+        menu.GotoCharacterSelect();
+        Run(29);
+        Assert.Equal(1f, MusicMixer.Music.volume, 3);
+        Assert.True(menu.IsInTransition());
+        Run(31);
+        Assert.InRange(MusicMixer.Music.volume, 0.75f, 0.99f);
+        Assert.Equal(MainMenuManager.LocationType.StartScreen, menu.location);
+        Run(2);
+        Assert.Equal(MainMenuManager.LocationType.CharacterSelect, menu.location);
+        Assert.False(menu.IsInTransition());
+        Run(30);
+        Assert.Equal(0.75f, MusicMixer.Music.volume, 3);
+    }
+
+    [Fact]
+    public void The_title_logo_lights_on_arrival_from_the_intro_and_shows_only_over_the_start_screen()
+    {
+        _engine.scenes.LoadImmediately(TressivoContent.IntroScene);
+        for (int i = 0; i < 600 && SceneIndex != TressivoContent.MenuScene; i++) Run(1);
+        Run(1);
+        var menu = MainMenuManager.Instance!;
+        var logo = menu.sceneObject.GetComponentInChildren<Logo>(true)!;
+        Assert.Equal(Logo.LightLogoState, logo.state);
+        Assert.True(logo.activation < 1f);
+        Run(60);
+        Assert.Equal(Logo.LightIdleState, logo.state);
+        Assert.Equal(1f, logo.activation);
+
+        // The menu opens on the line-up: the logo is hidden there and shows over the start screen.
+        var overlay = logo.depthOverlayRenderer!;
+        Assert.False(overlay.visible);
+        menu.SetAsStartScreen();
+        Run(1);
+        Assert.True(overlay.visible);
+        menu.GotoCharacterSelect();
+        Run(30);
+        Assert.True(overlay.visible);
+        Run(32);
+        Assert.False(overlay.visible);
+    }
 }

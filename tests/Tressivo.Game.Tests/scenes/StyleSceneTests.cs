@@ -97,6 +97,52 @@ public class StyleSceneTests : SceneTest
         Assert.Empty(_errors);
     }
 
+    private sealed class Fingers : IInputSource
+    {
+        public readonly Queue<(TouchPhase phase, System.Numerics.Vector2 at)> next = new();
+
+        public void Apply(InputState input, int frame)
+        {
+            if (next.Count == 0) return;
+            var (phase, at) = next.Dequeue();
+            input.AddTouch(new PlatformTouch { fingerId = 0, phase = phase, position = at });
+        }
+    }
+
+    [Theory]
+    [InlineData("tap on the badge", true)]
+    [InlineData("press on the badge, lift on the card's photo", false)]
+    public void A_lift_on_the_badge_resets_the_style_and_neither_path_chooses_the_card(string path, bool resets)
+    {
+        var (name, natural, cut) = CutInTheSalon();
+        _engine.Shutdown();
+        var engine = Relaunch();
+        var fingers = new Fingers();
+        engine.AddInputSource(fingers);
+        try
+        {
+            for (int i = 0; i < 30; i++) engine.Frame();
+            var (index, character) = OnCard(name);
+            var loader = MainMenuManager.Instance!.characterLoader;
+            var cards = CardScriptPoint.CardsLeftToRight(loader, MainMenuManager.Instance.cameraManager.mainCamera!);
+            int left = cards.FindIndex(c => loader.CharacterOnSlot(c.slot) == index);
+            var badge = CardScriptPoint.ResolveBadge(new float[] { left })!.Value;
+            var lift = resets ? badge : CardScriptPoint.Resolve(new float[] { left })!.Value;
+
+            fingers.next.Enqueue((TouchPhase.Began, badge));
+            fingers.next.Enqueue((TouchPhase.Moved, (badge + lift) / 2f));
+            fingers.next.Enqueue((TouchPhase.Moved, lift));
+            fingers.next.Enqueue((TouchPhase.Ended, lift));
+            for (int i = 0; i < 8; i++) engine.Frame();
+
+            Assert.False(loader.hasSelected, path);
+            Assert.Equal(resets, !File.Exists(StyleStore.PathFor(name)));
+            Assert.Equal(resets ? natural : cut, TotalLength(OnCard(name).character), 1);
+        }
+        finally { engine.Shutdown(); }
+        Assert.Empty(_errors);
+    }
+
     public static IEnumerable<object[]> UnusableFiles() => new[]
     {
         new object[] { "damaged text" },
