@@ -91,4 +91,17 @@ public sealed class ServicesEventLogTests : IDisposable
         var line = Assert.Single(Lines());
         Assert.Equal("Fine", JsonDocument.Parse(line).RootElement.GetProperty("name").GetString());
     }
+
+    [Fact]
+    public void Crash_details_keep_no_home_folder_host_or_user_name()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        using (var log = new ServicesEventLog(_dir))
+            log.Write("crash", $"at Hair.Update() in {home}/src/Hair.cs:line 3 on {Environment.MachineName}");
+
+        string line = Assert.Single(Lines());
+        Assert.Contains("~/src/Hair.cs", line);
+        Assert.DoesNotContain(home + "/", line);
+        if (Environment.MachineName.Length >= 3) Assert.DoesNotContain(Environment.MachineName, line, StringComparison.OrdinalIgnoreCase);
+    }
 }
