@@ -31,6 +31,7 @@ public static class TressivoContent
         HairShader.RegisterHairContent();
         SceneLayers.Register();
         ToolShadowShader.Register();
+        ColourCanShader.Register();
         StationScripting.Register();
         EffectTemplates.Register();
         HairBorneDescriptors.Register();
@@ -41,12 +42,14 @@ public static class TressivoContent
         StreetContent.Register();
         SurroundingsReport.Register();
         ToolLoops.Register();
+        EntranceSounds.Register();
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
         CharacterHairReport.Register();
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
         HandleScriptPoint.Register();
+        ColorPickerScripting.Register();
         CardScriptPoint.Register();
         ButtonScriptPoints.Register();
         StyleStore.Register();
@@ -57,6 +60,7 @@ public static class TressivoContent
         AccessoryTemplates.Register();
         GarmentContent.Register();
         AccessoryScripting.Register();
+        QualityReport.Register();
         ProductRecords.Register();
         ServicesArt.Register();
     }
@@ -66,6 +70,8 @@ public static class TressivoContent
     {
         Register();
         Root.Reset();
+        // The quality choices come before anything reads the shared state or sets up hair.
+        QualityContent.Install(engine);
         // What the music and the street keep "for the whole run" starts afresh with each engine.
         MusicManager.ResetRun();
         MainMenuAudioManager._timeInClip = 0f;

@@ -30,15 +30,28 @@ public static class CharacterBuilder
     /// <summary>Settling steps a head of hair takes before it is first shown: about two and a half seconds' worth, enough to hang at rest.</summary>
     public const int RestSettleFrames = 150;
 
-    /// <summary>The character's object with its body, head bone and an empty hair set.</summary>
+    /// <summary>Name of the animation root: the node above body, head and hair that the entrance clips walk in and the chair reads.</summary>
+    public const string AnimationRootName = "Root";
+
+    /// <summary>
+    /// The character's object with its animation root (carrying the clip player's node tree: body, head bone and,
+    /// once added, the hair set).
+    /// </summary>
     public static (SceneObject root, Character character, Transform head) Body(string name, CharacterLook look)
     {
         var root = new SceneObject(name);
         var character = root.AddComponent<Character>();
         root.AddComponent<HairDebugControls>().character = character;
+        // Clips write below the animation root, so their node paths ("Head", "Body/LeftArm") stay as they are, and
+        // the entrance clips can move the root itself while the character's object stays where it was placed.
+        var animated = new SceneObject(AnimationRootName);
+        animated.transform.SetParent(root.transform, false);
+        animated.AddComponent<CharacterClipEvents>().character = character;
+        character.animatedObject = animated;
+        var rig = animated.transform;
 
         var body = new SceneObject("Body");
-        body.transform.SetParent(root.transform, false);
+        body.transform.SetParent(rig, false);
         var b = new MeshBuilder();
         // Legs and shoes first, then the round torso over them; the arms are nodes of their own that swing.
         b.RoundedRect(new Vector3(0.14f, 0.2f, -0.02f), new Vector2(0.18f, 0.36f), 0.08f, look.trousers);
@@ -51,7 +64,7 @@ public static class CharacterBuilder
         CharacterRig.BuildArms(body.transform, look, name);
 
         var headObject = new SceneObject("Head");
-        headObject.transform.SetParent(root.transform, false);
+        headObject.transform.SetParent(rig, false);
         headObject.transform.localPosition = HeadCenter;
         CharacterRig.BuildHead(headObject.transform, look, name);
 
@@ -60,16 +73,16 @@ public static class CharacterBuilder
         center.transform.localPosition = new Vector3(0f, 0.1f, 0f);
         character.characterHairs.hairCenter = center.transform;
         character.characterHairs.restSettleFrames = RestSettleFrames;
-        character.root = root.transform;
+        character.root = rig;
         character.touchSpots = new[]
         {
             new CharacterTouchSpot { node = headObject.transform, centre = Vector3.Zero, radius = HeadRadius * TouchSpotGrowth },
             new CharacterTouchSpot { node = body.transform, centre = BodyTouchCentre, radius = BodyTouchRadius * TouchSpotGrowth },
         };
-        CharacterRig.Wire(character, root.transform);
-        CharacterBodyColliders.Add(character, root.transform);
-        GarmentContent.AddToBody(character, root.transform, body.transform, CharacterRig.Find(root.transform, CharacterRig.LeftArm)!,
-            CharacterRig.Find(root.transform, CharacterRig.RightArm)!, name);
+        CharacterRig.Wire(character, rig);
+        CharacterBodyColliders.Add(character, rig);
+        GarmentContent.AddToBody(character, rig, body.transform, CharacterRig.Find(rig, CharacterRig.LeftArm)!,
+            CharacterRig.Find(rig, CharacterRig.RightArm)!, name);
         return (root, character, headObject.transform);
     }
 
@@ -84,7 +97,7 @@ public static class CharacterBuilder
     public static SceneObject HairSet(SceneObject root, Character character, Transform head)
     {
         var hairObject = new SceneObject("Hair");
-        hairObject.transform.SetParent(root.transform, false);
+        hairObject.transform.SetParent(character.animatedObject != null ? character.animatedObject.transform : root.transform, false);
         hairObject.AddComponent<SkinnedMeshRenderer>();
         var renderer = hairObject.AddComponent<HairRenderer>();
         renderer.material = Resources.Load<Material>(HairShader.MaterialResourceName);

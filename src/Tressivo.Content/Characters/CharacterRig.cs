@@ -10,6 +10,8 @@ namespace Tressivo.Content;
 /// </summary>
 public static class CharacterRig
 {
+    /// <summary>The animation root itself: the node the clips play on, which only the entrance clips move.</summary>
+    public const string AnimationRoot = "";
     public const string Head = "Head";
     public const string Face = "Head/Face";
     public const string Ears = "Head/Ears";
@@ -112,10 +114,11 @@ public static class CharacterRig
         a.toungeTransforms = tongue != null ? new[] { tongue } : System.Array.Empty<Transform>();
     }
 
-    /// <summary>The node at a path below <paramref name="root"/>, or null.</summary>
+    /// <summary>The node at a path below <paramref name="root"/> (the root itself for an empty path), or null.</summary>
     public static Transform? Find(Transform root, string path)
     {
         Transform? t = root;
+        if (path.Length == 0) return t;
         foreach (var part in path.Split('/'))
         {
             t = t.Find(part);

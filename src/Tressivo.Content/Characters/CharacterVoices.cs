@@ -24,6 +24,7 @@ public static class CharacterVoices
         voice = new CharacterVoice
         {
             name = name,
+            entrySoundEffects = CharacterEntrance.TimedSounds(),
             audioEvents = new[]
             {
                 Line(CharacterReactionType.ReactionSmallStart, name + "_ooh", v => Ooh(pitchHz, v)),

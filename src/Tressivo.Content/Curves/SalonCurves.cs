@@ -22,13 +22,16 @@ public static class SalonCurves
         m.growAnimateComplexWidthCurve = Smooth((0f, 1f), (0.1f, 1.4f), (0.22f, 0.85f), (0.36f, 1.1f), (0.5f, 1f));
         m.growAnimateLengthCurve = AnimationCurve.EaseInOut(0f, 0f, 0.5f, 1f);
 
-        // Colour: spray strongest at the nozzle, paint flows into the cans, the indicator pops in and out.
+        // Colour: spray strongest at the nozzle. The paint flows into the cans' bands at a rate per second, fastest
+        // into the bands nearest the top; after the finger stops it fades back to the gradient. The marker swells as
+        // the finger lands and settles back as it lifts (0 is the size it starts from, 1 the size it goes to), and
+        // stretches a little with its speed.
         m.sprayColorAffectanceCurve = Smooth((0f, 1f), (0.5f, 0.6f), (1f, 0f));
-        m.colorInCansTransferenceCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
+        m.colorInCansTransferenceCurve = Smooth((0f, 16f), (1f, 5f));
         m.colorInCanFadeInAfterTouchMoveCurve = AnimationCurve.EaseInOut(0f, 0f, 0.3f, 1f);
         m.colorIndicatorOnTouchStartCurve = Smooth((0f, 0f), (0.12f, 1.15f), (0.22f, 1f));
-        m.colorIndicatorOnTouchMoveCurve = Smooth((0f, 1f), (0.1f, 1.08f), (0.2f, 1f));
-        m.colorIndicatorOnTouchEndCurve = Smooth((0f, 1f), (0.06f, 1.1f), (0.2f, 0f));
+        m.colorIndicatorOnTouchMoveCurve = Smooth((0f, 0f), (0.3f, 0.06f), (1f, 0.12f));
+        m.colorIndicatorOnTouchEndCurve = Smooth((0f, 0f), (0.1f, 1.1f), (0.2f, 1f));
         m.colorIndicatorMoveAcceleration = AnimationCurve.EaseInOut(0f, 0f, 0.4f, 1f);
 
         // Strand width against hair type factor: about twice the factor, eased at both ends.

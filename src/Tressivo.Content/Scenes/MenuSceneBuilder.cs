@@ -90,6 +90,7 @@ public static class MenuSceneBuilder
         menu.audioManager = MusicScene.AddMenuMusic(root);
         var radio = RadioBuilder.Build(root, new Vector3(4.1f, -2.5f, 0.5f), 1.3f);
         radio.menuAudio = menu.audioManager;
+        DebugContent.AddToMenu(root, guiObject.transform, guiCamera, characters);
         SoundScene.AddSimplyAudio(scene);
         TouchScene.AddSimplyTouch(scene, mainCamera);
         scene.Add(rootObject);

@@ -46,7 +46,6 @@ public static class SalonSceneBuilder
         var guiCamera = ScenePieces.GuiCamera(guiObject.transform);
         var guiManager = guiObject.AddComponent<GUIManager>();
         guiManager.overlay = ScenePieces.Overlay(guiObject.transform, OverlayColor, startFaded: true);
-        guiObject.AddComponent(new OpeningFade { overlay = guiManager.overlay });
         guiManager.dots = StationDots.Add(guiObject.transform);
         guiManager.backButton = BackArrowButton.Add(guiObject.transform, guiCamera);
 
@@ -63,6 +62,7 @@ public static class SalonSceneBuilder
         spawn.transform.SetParent(root, false);
         spawn.transform.position = CharacterSpawnPosition;
         spawn.transform.rotation = Quaternion.Identity;
+        SalonChair.Add(root, CharacterSpawnPosition, spawn.transform);
 
         var hairTypesObject = new SceneObject("Hair Types");
         hairTypesObject.transform.SetParent(root, false);
@@ -96,6 +96,7 @@ public static class SalonSceneBuilder
         SalonMusicPieces.Add(game, root, hub);
         SalonStreetPieces.Add(game, root);
         TouchScene.AddSimplyTouch(scene, game.cameraManager.mainCamera);
+        DebugContent.AddToSalon(root);
         scene.Add(rootObject);
         scene.Add(new SceneObject("GameStateLoader")).AddComponent<GameStateLoader>();
     }

@@ -53,6 +53,10 @@ public static class SoundBank
     public const string CanPutDown = "canPutDown";
     public const string SprayStart = "sprayStart";
     public const string SprayEnd = "sprayEnd";
+    public const string BoardUnfold = "boardUnfold";
+    public const string BoardTouch = "boardTouch";
+    public const string NoteC1 = "noteC1";
+    public const string NoteC2 = "noteC2";
     public const string Twinkle = "twinkle";
 
     // Clips per shuffle bag: enough that repeats are not noticed, few enough to stay cheap to make.
@@ -104,6 +108,11 @@ public static class SoundBank
         (CanPutDown, () => Effect(CanPutDown, Clips(CareSoundRecipes.CanPutDown), randomPitch: 0.05f)),
         (SprayStart, () => Effect(SprayStart, Clips(CareSoundRecipes.SprayStart), randomPitch: 0.05f)),
         (SprayEnd, () => Effect(SprayEnd, Clips(CareSoundRecipes.SprayEnd), randomPitch: 0.05f)),
+        (BoardUnfold, () => Effect(BoardUnfold, Clips(ColourBoardSoundRecipes.BoardUnfold), randomPitch: 0f)),
+        (BoardTouch, () => Effect(BoardTouch, Clips(ColourBoardSoundRecipes.BoardTouch), randomPitch: 0.04f)),
+        // The board plays the notes at their pitch: no random pitch, or the tune goes sour.
+        (NoteC1, () => Effect(NoteC1, new List<AudioClip> { ColourBoardSoundRecipes.NoteC1() }, randomPitch: 0f)),
+        (NoteC2, () => Effect(NoteC2, new List<AudioClip> { ColourBoardSoundRecipes.NoteC2() }, randomPitch: 0f)),
         (Twinkle, () => Effect(Twinkle, Clips(SoundRecipes.Twinkle), randomPitch: 0.03f)),
     };
 

@@ -20,6 +20,7 @@ public static class SoundScene
         var hub = obj.AddComponent<AudioHub>();
         hub.popHair = SoundBank.Effect(SoundBank.PopHair);
         hub.unPopHair = SoundBank.Effect(SoundBank.UnPopHair);
+        EntranceSounds.AddTo(hub);
         scene.Add(obj);
         game.audioManager ??= new AudioManager();
         game.audioManager.audioHub = hub;

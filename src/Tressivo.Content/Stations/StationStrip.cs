@@ -179,8 +179,12 @@ public static class StationStrip
                 ToolHandles.Create(t, ToolType.Brush, StylingHandleModels.Brush(), HandlePlace(4, 5));
                 break;
             case StationType.Colour:
-                station.selectedToolGUI = SprayCanHandle(t, PaintSizeType.Big, CareHandleModels.BigSprayCan(), HandlePlace(0, 2));
-                SprayCanHandle(t, PaintSizeType.Small, CareHandleModels.SmallSprayCan(), HandlePlace(1, 2));
+                // Big can, colour board, small can: the board in the middle, the cans wide apart at its sides.
+                var big = SprayCanHandle(t, PaintSizeType.Big, CareHandleModels.BigSprayCan(), CareHandleModels.BigCanSize, ColourCanPlace(0));
+                station.selectedToolGUI = big.handle;
+                var board = ColourBoard.Create(t, ColourBoardPlace);
+                var small = SprayCanHandle(t, PaintSizeType.Small, CareHandleModels.SmallSprayCan(), CareHandleModels.SmallCanSize, ColourCanPlace(1));
+                board.canRenderers = new[] { big.window, small.window };
                 break;
             case StationType.Shower:
                 station.selectedToolGUI = ToolHandles.Create(t, ToolType.Towel, StylingHandleModels.Towel(), HandlePlace(0, 1));
@@ -215,13 +219,24 @@ public static class StationStrip
         }
     }
 
-    private static ToolGUIColouring SprayCanHandle(Transform station, PaintSizeType size, Mesh model, Vector3 at)
+    /// <summary>Where the colour board stands on its shelf: in the middle, a little below the handles' line.</summary>
+    public static readonly Vector3 ColourBoardPlace = new(0f, 0.45f, 0.02f);
+
+    /// <summary>How far the spray cans stand from the middle of the colour shelf, either side of the board.</summary>
+    public const float ColourCanSpacing = 0.88f;
+
+    // Can i of the colour shelf, left (0) and right (1) of the board as the child sees them.
+    private static Vector3 ColourCanPlace(int i) => new(i == 0 ? ColourCanSpacing : -ColourCanSpacing, HandlePlaces[1].Y, HandlePlaces[1].Z);
+
+    private static (ToolGUIColouring handle, MeshRenderer window) SprayCanHandle(Transform station, PaintSizeType size, Mesh model, System.Numerics.Vector2 canSize, Vector3 at)
     {
         var handle = ToolHandles.Create<ToolGUIColouring>(station, ToolType.Paint, model, at);
         handle.paintSize = size;
         handle.canSelectSound = SoundBank.Effect(SoundBank.CanRattle);
         handle.canUnselectSound = SoundBank.Effect(SoundBank.CanPutDown);
-        return handle;
+        // The paint window moves with the can's model; the colour board gives it the paint's colours.
+        var window = ScenePieces.MeshObject("Paint window", CareHandleModels.SprayCanWindow(canSize), ColourCanShader.Material("Spray can paint"), Vector3.Zero, handle.model);
+        return (handle, window.GetComponent<MeshRenderer>()!);
     }
 
     private static ToolGUIBraid BraidHandle(Transform station, ToolBraider.BraidTypeConfig size, Mesh model, Vector3 at)

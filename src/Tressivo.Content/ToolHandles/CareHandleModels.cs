@@ -23,11 +23,7 @@ public static class CareHandleModels
     private static readonly Color SmallCanBody = Color.FromHex("#5fb8ff");
     private static readonly Color CanCap = Color.FromHex("#f2f4f8");
     private static readonly Color Nozzle = Color.FromHex("#9aa9bb");
-    private static readonly Color[] RainbowBand =
-    {
-        Color.FromHex("#ff5f6d"), Color.FromHex("#ffb347"), Color.FromHex("#ffe66d"),
-        Color.FromHex("#7ee081"), Color.FromHex("#5fb8ff"), Color.FromHex("#b07cff"),
-    };
+    private static readonly Color WindowRim = Color.FromHex("#fff6fb");
 
     /// <summary>The growth lotion: a tall round bottle, pink pump on top, a little two-leaf sprout on a white label.</summary>
     public static Mesh GrowLotion(string name = "Grow lotion handle")
@@ -59,11 +55,46 @@ public static class CareHandleModels
         return b.ToMesh(name);
     }
 
-    /// <summary>The big spray can: a fat pink can with a white cap, a nozzle and a rainbow band.</summary>
-    public static Mesh BigSprayCan(string name = "Big spray can handle") => SprayCan(name, CanBody, new Vector2(0.24f, 0.34f));
+    public static readonly Vector2 BigCanSize = new(0.24f, 0.34f);
+    public static readonly Vector2 SmallCanSize = new(0.16f, 0.3f);
+
+    /// <summary>The big spray can: a fat pink can with a white cap, a nozzle and a white-rimmed window onto its paint.</summary>
+    public static Mesh BigSprayCan(string name = "Big spray can handle") => SprayCan(name, CanBody, BigCanSize);
 
     /// <summary>The small spray can: a slim blue can, the same look.</summary>
-    public static Mesh SmallSprayCan(string name = "Small spray can handle") => SprayCan(name, SmallCanBody, new Vector2(0.16f, 0.3f));
+    public static Mesh SmallSprayCan(string name = "Small spray can handle") => SprayCan(name, SmallCanBody, SmallCanSize);
+
+    /// <summary>
+    /// The paint window of a can of that size, drawn in front of its body with the can shader: white shaded vertex
+    /// colours (brighter at the child's left, where the light falls), uv.y running from 0 at its top to 1 at its bottom.
+    /// </summary>
+    public static Mesh SprayCanWindow(Vector2 canSize, string name = "Spray can window")
+    {
+        var size = WindowSize(canSize);
+        var centre = WindowCentre(canSize);
+        var b = new MeshBuilder();
+        Rounded(b, centre, size, size.X * 0.3f, Color.white, 2.5f * Layer);
+        var mesh = b.ToMesh(name);
+        float top = centre.Y + size.Y * 0.5f;
+        var uv = new Vector2[mesh.vertices.Length];
+        var colours = new Color32[mesh.vertices.Length];
+        for (int i = 0; i < uv.Length; i++)
+        {
+            var p = mesh.vertices[i];
+            uv[i] = new Vector2(0.5f, Math.Clamp((top - p.Y) / size.Y, 0f, 1f));
+            // World x is mirrored: the child's left is +x.
+            float across = Math.Clamp(p.X / size.X + 0.5f, 0f, 1f);
+            colours[i] = MeshBuilder.Shade(Color.white, 0.86f + 0.14f * across);
+        }
+        mesh.uv = uv;
+        mesh.colors = colours;
+        mesh.MarkDirty(MeshChannels.All);
+        return mesh;
+    }
+
+    private static Vector2 WindowSize(Vector2 canSize) => new(canSize.X * 0.74f, canSize.Y * 0.5f);
+
+    private static Vector2 WindowCentre(Vector2 canSize) => new(0f, -0.08f - canSize.Y * 0.04f);
 
     private static Mesh SprayCan(string name, Color body, Vector2 size)
     {
@@ -72,10 +103,8 @@ public static class CareHandleModels
         Rounded(b, new Vector2(0f, top + 0.05f), new Vector2(size.X * 0.7f, 0.09f), 0.04f, CanCap, 0f);
         Rounded(b, new Vector2(0f, top + 0.1f), new Vector2(0.05f, 0.05f), 0.015f, Nozzle, Layer);
         Rounded(b, new Vector2(0f, -0.08f), size, size.X * 0.3f, body, Layer);
-        float bandHeight = size.Y * 0.28f;
-        float stripe = bandHeight / RainbowBand.Length;
-        for (int i = 0; i < RainbowBand.Length; i++)
-            Rounded(b, new Vector2(0f, -0.08f + bandHeight * 0.5f - (i + 0.5f) * stripe), new Vector2(size.X * 0.96f, stripe), stripe * 0.3f, RainbowBand[i], 2f * Layer);
+        var window = WindowSize(size) + new Vector2(0.026f, 0.026f);
+        Rounded(b, WindowCentre(size), window, window.X * 0.3f, WindowRim, 2f * Layer);
         Rounded(b, new Vector2(-size.X * 0.3f, 0f), new Vector2(0.022f, size.Y * 0.55f), 0.011f, MeshBuilder.Shade(body, 1.3f), 3f * Layer);
         return b.ToMesh(name);
     }

@@ -28,6 +28,7 @@ public static class OptionParser
           --data-dir DIR             keep settings, photos and logs under DIR
           --mute                     no sound
           --clock YYYY-MM-DDTHH:MM:SS the time the scenery shows, then advancing with the game
+          --services-url URL         base address of the remote services (absolute http or https); none: nothing is sent
           --no-browser               log the pages the services would open instead of opening them
           --help                     show this text
         """;
@@ -126,6 +127,11 @@ public static class OptionParser
                     if (!TakeValue(out var clock) || !WallClock.TryParse(clock, out var start))
                         fault = "--clock needs a local date and time such as 2025-12-24T21:30:00";
                     else o = o with { clock = start };
+                    break;
+                case "--services-url":
+                    if (!TakeValue(out var servicesUrl) || !WebRequest.IsWebAddress(servicesUrl))
+                        fault = "--services-url needs an absolute http or https address such as http://127.0.0.1:8080";
+                    else o = o with { servicesUrl = servicesUrl.TrimEnd('/') };
                     break;
                 case "--data-dir":
                     if (!TakeValue(out var dir)) fault = "--data-dir needs a folder";

@@ -54,6 +54,9 @@ public sealed record ProgramOptions
     /// <summary>The wall clock's start (--clock), or null for the machine's time.</summary>
     public DateTime? clock { get; init; }
 
+    /// <summary>Base address of the remote services (--services-url), or null: then nothing is sent.</summary>
+    public string? servicesUrl { get; init; }
+
     /// <summary>Print the usage and exit.</summary>
     public bool help { get; init; }
 }

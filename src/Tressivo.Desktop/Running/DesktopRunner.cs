@@ -100,6 +100,10 @@ public static class DesktopRunner
             try
             {
                 CharacterSelection.requestedName = options.character;
+                // Error lines from here on reach the crash report and the developer's log list.
+                LogHandler.Init();
+                LogViewer.Listen();
+                Lumo.Brivo.ServiceEndpoints.commandLineBase = options.servicesUrl;
                 Screen.SetSize(options.width, options.height);
                 Screen.dpi = RaylibPlatform.DefaultDpi;
                 Screen.fullScreen = false;

@@ -23,8 +23,8 @@ public class Character : MasterBehaviour
     /// <summary>The head's collider, made solid at set-up.</summary>
     public Collider? headCollider;
 
-    /// <summary>The salon chair the character sits on, if any (its own behaviour drives it).</summary>
-    public MasterBehaviour? chair;
+    /// <summary>The salon chair the character sits on, if any; it follows the character's animation every frame.</summary>
+    public Chair? chair;
 
     /// <summary>Decides the clips the character plays and adds the procedural look-at on top.</summary>
     public CharacterAnimationSystem characterAnimation = new();
@@ -72,18 +72,19 @@ public class Character : MasterBehaviour
     /// <summary>Places the character off the right edge of the screen, ready to slide in.</summary>
     public void HideCharacter()
     {
-        _showPosition = trans.localPosition;
+        // The salon hides the character while setting up, before the character itself has set up.
+        _showPosition = transform.localPosition;
         var camera = SimplyTouch.ConversionCamera;
-        var world = trans.position;
+        var world = transform.position;
         var p = world;
         if (camera != null)
             p = SimplyTouch.IntersectUnchecked(camera.ScreenPointToRay(new Vector3(Screen.width, 0f, 0f)), new Plane(Vector3.UnitZ, -world.Z));
         var hide = new Vector3(1.5f * p.X, world.Y, p.Z);
         // The hide point becomes a local position, so it is taken into the parent's space, not the character's own.
-        var parent = trans.parent;
+        var parent = transform.parent;
         _hidePosition = parent != null ? parent.InverseTransformPoint(hide) : hide;
         if (!float.IsFinite(_hidePosition.X) || !float.IsFinite(_hidePosition.Y) || !float.IsFinite(_hidePosition.Z)) _hidePosition = _showPosition;
-        trans.localPosition = _hidePosition;
+        transform.localPosition = _hidePosition;
         _showTime = float.NegativeInfinity;
         _hidden = true;
     }
@@ -103,6 +104,7 @@ public class Character : MasterBehaviour
         // The strands are shared with the worker task; they are moved only once it has finished.
         MultithreadedUpdateManager.current?.WaitForTask();
         characterAnimation.LateUpdateAfterAnimation();
+        chair?.LateUpdateChair();
         characterRootPos = (characterAnimation.root ?? root ?? trans).position;
         characterHairs.ApplyHairSkinning();
         int version = MoveVersion();

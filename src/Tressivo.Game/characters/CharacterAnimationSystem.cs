@@ -100,7 +100,9 @@ public partial class CharacterAnimationSystem
         _characterObject = character.sceneObject;
         _animation = character.animatedObject != null ? character.animatedObject.GetComponent<ClipPlayer>() : character.GetComponent<ClipPlayer>();
         if (_isSalon && CharacterManager.IsDebugLoadingCharacter) debugAnimationNames = true;
-        float s = (character.animatedObject ?? character.sceneObject).transform.localScale.X;
+        // The distorters' reach follows the character's size: its own scale, and the animated node's below it.
+        float s = character.transform.localScale.X;
+        if (character.animatedObject != null && character.animatedObject != character.sceneObject) s *= character.animatedObject.transform.localScale.X;
         _positionAnimationDistorters.Clear();
         _rotationAnimationDistorters.Clear();
         if (leftEye != null) _positionAnimationDistorters.Add(new DistortAnimationPosition(leftEye, 0.4f, 0.02f * s, 0.8f, AnimationGroup.kAnimationGroupAlways, 0.02f * s));
@@ -213,6 +215,12 @@ public partial class CharacterAnimationSystem
         ReactOneShot(CharacterReactionType.Enter, 1f);
     }
 
+    /// <summary>The entrance's cheer, sent by the entrance clip when the child lands; silent while the salon is leaving.</summary>
+    public void PlayEnterCheer()
+    {
+        if (_isSalon && !(Game.Instance?.changingScene ?? false)) PlayAudioVoice(CharacterReactionType.Enter);
+    }
+
     public bool CanPlayExpression(float currentTime) => _lastTimeReacted + _reactionPenaltyTime < currentTime;
 
     public void PlaySelectionAnimation()
@@ -297,7 +305,8 @@ public partial class CharacterAnimationSystem
 
         if (_isEntering && !(Game.Instance?.changingScene ?? false))
         {
-            salonEntrySoundEffectsRunner?.Run();
+            // The entrance sounds are timed from the start of the entrance clip, so they wait until it plays.
+            if (now >= _timeOfEntering) salonEntrySoundEffectsRunner?.Run();
             return;
         }
 
@@ -396,7 +405,8 @@ public partial class CharacterAnimationSystem
         var clip = RandomClip(clips);
         StartNow(clip);
         if (_idleLoops is { Count: > 0 }) CrossFadeQueued(GetRandomAnimationName(_idleLoops), StartNowFade, QueueMode.CompleteOthers);
-        if (_isSalon) PlayAudioVoice(reaction);
+        // The entrance says its line when its clip cheers, at the landing, not as the walk begins.
+        if (_isSalon && reaction != CharacterReactionType.Enter) PlayAudioVoice(reaction);
         _lastTimeReacted = Now;
         _lastReactionLength = clip.length;
     }

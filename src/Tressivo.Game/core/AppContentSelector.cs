@@ -27,4 +27,31 @@ public class AppContentSelector : Component
         }
         return _content as T;
     }
+
+    /// <summary>
+    /// Build tooling: takes every entry of another edition out of <see cref="contents"/>, leaving its slot empty. The
+    /// entries come back in an array as long as <see cref="contents"/>, each at its own index, for
+    /// <see cref="RestoreContent"/>.
+    /// </summary>
+    public AppContent?[] NullifyContent(AppContentSelectorEnum edition)
+    {
+        var removed = new AppContent?[contents.Length];
+        for (int i = 0; i < contents.Length; i++)
+        {
+            if (contents[i] == null || contents[i]!.contentType == edition) continue;
+            removed[i] = contents[i];
+            contents[i] = null;
+        }
+        _content = null;
+        return removed;
+    }
+
+    /// <summary>Build tooling: puts the entries <see cref="NullifyContent"/> took out back into their empty slots.</summary>
+    public void RestoreContent(AppContent?[] entries)
+    {
+        int n = Math.Min(entries.Length, contents.Length);
+        for (int i = 0; i < n; i++)
+            if (entries[i] != null && contents[i] == null) contents[i] = entries[i];
+        _content = null;
+    }
 }

@@ -19,13 +19,9 @@ public class CameraScreenShapeFit : Component
     public float anchorDistance;
 
     private Camera? _camera;
-    private Vector3 _basePosition;
+    private float _appliedRise;
 
-    protected override void OnStarted()
-    {
-        _basePosition = transform.position;
-        Apply();
-    }
+    protected override void OnStarted() => Apply();
 
     protected override void OnFrame() => Apply();
 
@@ -46,6 +42,10 @@ public class CameraScreenShapeFit : Component
         float fov = FieldOfViewFor(fieldOfView, referenceAspect, _camera.aspect);
         _camera.fieldOfView = fov;
         float rise = anchorDistance * (HalfTangent(fov) - HalfTangent(fieldOfView));
-        transform.position = _basePosition + new Vector3(0f, rise, 0f);
+        // Only the change of the rise is applied, so a camera that something else moves (the salon's opening pan)
+        // keeps that motion.
+        if (rise == _appliedRise) return;
+        transform.position += new Vector3(0f, rise - _appliedRise, 0f);
+        _appliedRise = rise;
     }
 }

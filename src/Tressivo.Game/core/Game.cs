@@ -14,6 +14,8 @@ public class Game : RootBehaviour<Game>
 
     public GUIManager guiManager;
     public CameraManager cameraManager;
+    public ScreenAspectManager screenAspectManager;
+    public DeviceLockFilterManager deviceLockFilterManager;
     public CharacterManager characterManager;
     public ToolManager toolManager;
     public AnimationCurveManager curveManager;
@@ -50,6 +52,8 @@ public class Game : RootBehaviour<Game>
             MixpanelEventTracking.Ensure();
         }
         InitSubComponent(ref cameraManager);
+        InitSubComponent(ref screenAspectManager);
+        InitSubComponent(ref deviceLockFilterManager);
         InitSubComponent(ref characterManager);
         InitSubComponent(ref toolManager);
         InitSubComponent(ref colorManager);

@@ -18,6 +18,7 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     public MainMenuCharacterLoader characterLoader = new();
     public MainMenuGUIManager? guiManager;
     public CameraManager cameraManager = new();
+    public ScreenAspectManager screenAspectManager = new();
     public HairTypeManager? hairTypeManager;
     public CameraMainMenuMovement? cameraMovement;
 
@@ -56,6 +57,7 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
         hairTypeManager?.Init(trans);
         characterLoader.mainMenuManager = this;
         InitSubComponent(ref cameraManager);
+        InitSubComponent(ref screenAspectManager);
         InitSubComponent(ref characterLoader);
     }
 

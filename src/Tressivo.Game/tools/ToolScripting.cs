@@ -41,6 +41,7 @@ public static class ToolScripting
             ["braidType"] = BraidType(manager),
             ["strandsAffected"] = StrandsAffected(manager),
             ["paint"] = PaintFigures(manager),
+            ["colourPicker"] = ColorPickerScripting.Figures(),
             ["reactionsRequested"] = new Dictionary<string, int>
             {
                 ["oneShot"] = Tool.oneShotReactionsRequested,

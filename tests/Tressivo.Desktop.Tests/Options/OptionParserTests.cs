@@ -26,6 +26,7 @@ public sealed class OptionParserTests
         { "--headless --audio-out cut.wav", new ProgramOptions { headless = true, audioOutFile = "cut.wav" } },
         { "--help", new ProgramOptions { help = true } },
         { "--clock 2025-12-24T21:30:00", new ProgramOptions { clock = new DateTime(2025, 12, 24, 21, 30, 0) } },
+        { "--services-url http://127.0.0.1:8080/", new ProgramOptions { servicesUrl = "http://127.0.0.1:8080" } },
     };
 
     [Theory]
@@ -50,6 +51,9 @@ public sealed class OptionParserTests
     [InlineData("--script", "--script needs a file")]
     [InlineData("--audio-out --headless", "--audio-out needs a file")]
     [InlineData("--clock", "--clock needs a local date and time")]
+    [InlineData("--services-url", "--services-url needs an absolute http or https address")]
+    [InlineData("--services-url file:///etc/passwd", "--services-url needs an absolute http or https address")]
+    [InlineData("--services-url 127.0.0.1:8080", "--services-url needs an absolute http or https address")]
     [InlineData("--clock 2025-12-24", "--clock needs a local date and time")]
     [InlineData("--clock 2025-02-30T10:00:00", "--clock needs a local date and time")]
     [InlineData("--clock 2025-12-24T25:00:00", "--clock needs a local date and time")]

@@ -15,15 +15,16 @@ public sealed class CharacterWindowTests : IDisposable
     {
         // The band of the face between the eyes and the chin, where the mouth is.
         const float x0 = 0.44f, y0 = 0.46f, x1 = 0.56f, y1 = 0.54f;
-        // After the entrance (1.4 s) and long before the first idle fidget (10 s on), even on a slow machine.
-        var waiting = _shots.Salon("waiting", 150);
+        // After the entrance (the child sits down 3.2 s into the salon) and long before the first idle fidget (10 s
+        // on), even on a slow machine.
+        var waiting = _shots.Salon("waiting", 240);
         // The first reaction of a visit comes once the child has settled for a few seconds. The shot is taken soon after
         // a quick stroke, with the scissors at the side of the head: the reaction lasts a second and a half of real
         // time, which a loaded machine runs in fewer frames.
-        var cutting = _shots.Salon("cutting", 322, script: """
+        var cutting = _shots.Salon("cutting", 382, script: """
             [
-              {"frame": 120, "tool": "Cut"},
-              {"frame": 300, "drag": {"from": ["hair", 0.02, 0.55], "to": ["hair", 0.98, 0.6], "frames": 15}}
+              {"frame": 220, "tool": "Cut"},
+              {"frame": 360, "drag": {"from": ["hair", 0.02, 0.55], "to": ["hair", 0.98, 0.6], "frames": 15}}
             ]
             """);
         int restingInside = waiting.Count(x0, y0, x1, y1, MouthInside), restingTeeth = waiting.Count(x0, y0, x1, y1, Teeth);

@@ -15,7 +15,8 @@ public sealed class HairWindowTests : IDisposable
     [WindowFact]
     public void The_salon_shows_brown_strand_hair_on_and_around_the_childs_head()
     {
-        var image = _shots.Salon("hair", 90);
+        // Once the child has walked in and sits on the chair.
+        var image = _shots.Salon("hair", 220);
         float crown = BrownShare(image, 0.42f, 0.2f, 0.58f, 0.28f);
         float head = BrownShare(image, 0.33f, 0.15f, 0.67f, 0.65f);
         float wall = BrownShare(image, 0.8f, 0.02f, 0.97f, 0.18f);

@@ -35,6 +35,11 @@ public sealed class StationWindowTests : IDisposable
         float dotAtColour = Share(colour, 0.33f, 0.92f, 0.39f, 0.99f, 255, 79, 147);
         Assert.True(trimmerGone < 0.005f, $"the trimmer still covers {trimmerGone:P1} of the middle at the colour shelf");
         Assert.True(dotAtColour > 0.05f, $"the moving dot covers only {dotAtColour:P1} of the third dot's place");
+        // The colour board has unfolded between the cans: its pink rim and its rainbow cell at the bottom right.
+        float boardRim = Share(colour, 0.3f, 0.68f, 0.7f, 0.95f, 255, 159, 207, 20);
+        float rainbowGreen = Share(colour, 0.64f, 0.8f, 0.69f, 0.9f, 127, 224, 90, 40);
+        Assert.True(boardRim > 0.03f, $"the colour board's rim covers only {boardRim:P1} of the middle");
+        Assert.True(rainbowGreen > 0.02f, $"the rainbow cell's green covers only {rainbowGreen:P1} of its corner");
     }
 
     [WindowFact]

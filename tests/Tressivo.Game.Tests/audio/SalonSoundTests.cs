@@ -33,9 +33,9 @@ public class SalonSoundTests : IDisposable
 
         var section = ReportSections.Collect().Single(s => s.Key == "sounds").Value;
         var json = System.Text.Json.JsonDocument.Parse(System.Text.Json.JsonSerializer.Serialize(section, new System.Text.Json.JsonSerializerOptions { IncludeFields = true })).RootElement;
-        // The child cheers as it enters the salon, in its own voice, over the salon's ambience.
-        Assert.Equal("{\"Pimmo_yay\":1,\"click\":1,\"popHair\":2,\"salonAmbience\":1,\"unPopHair\":1}", json.GetProperty("played").GetRawText());
-        // Beside the starts, the levels of the mix so far: two frames, with the cheer and the pops in them.
+        // The salon's ambience plays from the start; the child, still off screen, keeps its cheer for the landing.
+        Assert.Equal("{\"click\":1,\"popHair\":2,\"salonAmbience\":1,\"unPopHair\":1}", json.GetProperty("played").GetRawText());
+        // Beside the starts, the levels of the mix so far: two frames, with the pops in them.
         var levels = json.GetProperty("levels");
         Assert.Equal(2.0 / 60, levels.GetProperty("seconds").GetDouble(), 3);
         Assert.InRange(levels.GetProperty("peakDbfs").GetDouble(), -40, 0);

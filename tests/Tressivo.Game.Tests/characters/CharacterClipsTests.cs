@@ -39,10 +39,11 @@ public class CharacterClipsTests
     public void Every_clip_writes_only_to_parts_the_body_has(string name)
     {
         var root = CharacterTemplates.Find(name)!.build();
-        var player = root.GetComponent<ClipPlayer>()!;
+        var rig = root.GetComponent<Character>()!.animatedObject!;
+        var player = rig.GetComponent<ClipPlayer>()!;
         foreach (var state in player.states)
             foreach (var curve in state.clip.curves)
-                Assert.True(CharacterRig.Find(root.transform, curve.binding.path) != null, state.name + " writes to a missing " + curve.binding.path);
+                Assert.True(CharacterRig.Find(rig.transform, curve.binding.path) != null, state.name + " writes to a missing " + curve.binding.path);
     }
 
     [Theory]
@@ -51,7 +52,7 @@ public class CharacterClipsTests
     {
         var root = CharacterTemplates.Find(name)!.build();
         var character = root.GetComponent<Character>()!;
-        var player = root.GetComponent<ClipPlayer>()!;
+        var player = character.animatedObject!.GetComponent<ClipPlayer>()!;
         character.characterAnimation.Initialize(character);
         var faces = character.characterAnimation.photoFaces.photoFaces;
         Assert.Equal(3, faces.Length);

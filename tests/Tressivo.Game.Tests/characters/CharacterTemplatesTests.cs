@@ -52,7 +52,7 @@ public class CharacterTemplatesTests
     [Fact]
     public void No_two_children_share_a_skin_tone_or_a_face()
     {
-        var built = CharacterTemplates.All.Select(t => (t.name, root: t.build().transform)).ToArray();
+        var built = CharacterTemplates.All.Select(t => (t.name, root: t.build().GetComponent<Character>()!.animatedObject!.transform)).ToArray();
         var skins = built.Select(b => Skin(b.root)).ToArray();
         var faces = built.Select(b => FaceShape(b.root)).ToArray();
         for (int i = 0; i < built.Length; i++)

@@ -22,18 +22,19 @@ public class EyeClosureTests
         Root.Reset();
         var engine = new GameEngine(new FixedClock());
         var root = CharacterTemplates.Find(CharacterTemplates.PimmoName)!.build();
+        var rig = root.GetComponent<Character>()!.animatedObject!;
         // The clips would move the lids themselves; here the test sets them.
-        root.GetComponent<ClipPlayer>()!.enabled = false;
+        rig.GetComponent<ClipPlayer>()!.enabled = false;
         engine.world.Add(root, 0);
-        var eye = CharacterRig.Find(root.transform, CharacterRig.LeftEye)!;
+        var eye = CharacterRig.Find(rig.transform, CharacterRig.LeftEye)!;
         var closure = eye.sceneObject.GetComponent<EyeClosure>()!;
-        CharacterRig.Find(root.transform, CharacterRig.LeftLid)!.localScale = new(1f, upper, 1f);
-        CharacterRig.Find(root.transform, CharacterRig.LeftLowerLid)!.localScale = new(1f, lower, 1f);
+        CharacterRig.Find(rig.transform, CharacterRig.LeftLid)!.localScale = new(1f, upper, 1f);
+        CharacterRig.Find(rig.transform, CharacterRig.LeftLowerLid)!.localScale = new(1f, lower, 1f);
         engine.Frame();
         engine.Frame();
 
         bool white = eye.sceneObject.GetComponent<MeshRenderer>()!.visible;
-        bool iris = CharacterRig.Find(root.transform, CharacterRig.LeftPupil)!.sceneObject.GetComponent<MeshRenderer>()!.visible;
+        bool iris = CharacterRig.Find(rig.transform, CharacterRig.LeftPupil)!.sceneObject.GetComponent<MeshRenderer>()!.visible;
         Assert.True(white == (look == 0) && iris == (look == 0), $"{pose}: white shown {white}, iris shown {iris}");
         Assert.True(closure.shutArc!.visible == (look == 1), $"{pose}: shut arc shown {closure.shutArc.visible}");
         Assert.True(closure.happyArc!.visible == (look == 2), $"{pose}: happy arc shown {closure.happyArc.visible}");

@@ -117,7 +117,7 @@ public class CharacterHairsTests
     public void Strands_follow_the_head_they_are_bound_to()
     {
         using var f = new HairSetFixture(CharacterTemplates.Pimmo);
-        var head = f.character.transform.Find("Head")!;
+        var head = f.character.animatedObject!.transform.Find("Head")!;
         var strand = f.hairs.hairs[10];
         f.hairs.ApplyHairSkinning();
         var before = strand.transform.position;

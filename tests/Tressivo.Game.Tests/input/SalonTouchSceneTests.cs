@@ -12,7 +12,9 @@ public class SalonTouchSceneTests : SceneTest
     public void Pressing_and_dragging_reaches_a_listener_with_states_positions_and_world_points(int sceneIndex)
     {
         _engine.scenes.LoadImmediately(sceneIndex);
-        for (int i = 0; i < 5; i++) _engine.Frame();
+        // The salon's opening pan turns the camera a little; it stands still from 1.4 s.
+        int frames = sceneIndex == TressivoContent.SalonScene ? 100 : 5;
+        for (int i = 0; i < frames; i++) _engine.Frame();
         var touch = SimplyTouch.Instance;
         Assert.NotNull(touch);
         Assert.True(touch!.IsRunning);

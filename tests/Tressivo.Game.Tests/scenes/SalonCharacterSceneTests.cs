@@ -22,7 +22,9 @@ public class SalonCharacterSceneTests : SceneTest
         var character = Game.Instance!.characterManager.characterInstance!;
         var animation = character.characterAnimation;
         Assert.True(animation.isEntering);
-        Assert.Equal(1, animation.playedClips[prefix + "_enter_01"]);
+        // The child comes in a second into the opening, with one of its two entrances.
+        Run(60);
+        Assert.Equal(1, animation.playedClips.GetValueOrDefault(prefix + "_enter_01") + animation.playedClips.GetValueOrDefault(prefix + "_enter_02"));
         Run(240);
         Assert.False(animation.isEntering);
         Assert.True(animation.player!.IsPlaying(prefix + "_idle_loop") || animation.player.IsPlaying(prefix + "_idle_loop_02"));

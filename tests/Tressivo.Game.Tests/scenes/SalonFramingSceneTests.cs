@@ -34,7 +34,8 @@ public class SalonFramingSceneTests : SceneTest
         Screen.SetSize(width, height);
         CharacterManager.characterToLoadTemplate = CharacterTemplates.Pimmo;
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
-        Run(5);
+        // Past the opening pan, with the camera at its own place.
+        Run(100);
         var camera = Game.Instance!.cameraManager.mainCamera!;
         var stations = Game.Instance.stationManager.stations;
 

@@ -96,18 +96,43 @@ public class SalonHairSceneTests : IDisposable
         RunSalon(multithreading: true, frames: 1, CharacterTemplates.Find(name));
         var character = Game.Instance!.characterManager.characterInstance!;
         Assert.Equal(1, character.shownSinceFrame);
-        var first = CharacterHairReport.HairBox(character.characterHairs)!;
-        // Hair at rest stays where it is when it is let settle once more.
-        HairDebugControls.Settle(character.characterHairs, 150);
+        // The child walks in from off the screen under a panning camera, so the hair is measured around the head.
+        var first = BoxAroundHead(character);
+        // Hair at rest stays where it is when it is let settle once more, after the child has sat down.
         for (int i = 0; i < 300; i++) _engine!.Frame();
         Game.Instance.updateManager!.WaitForTask();
-        var later = CharacterHairReport.HairBox(character.characterHairs)!;
+        HairDebugControls.Settle(character.characterHairs, 150);
+        _engine!.Frame();
+        Game.Instance.updateManager!.WaitForTask();
+        var later = BoxAroundHead(character);
 
-        // Hair standing out from the scalp falls and shrinks the box by a fifth of the screen or more.
-        for (int edge = 0; edge < 4; edge++) Assert.InRange(later[edge] - first[edge], -0.03f, 0.03f);
-        Assert.True(first[0] < first[2] && first[1] < first[3], "the box runs from the top-left to the bottom-right");
+        // Hair standing out from the scalp falls and shrinks the box by a large part of the head's size.
+        for (int edge = 0; edge < 4; edge++) Assert.InRange(later[edge] - first[edge], -0.06f, 0.06f);
+        Assert.True(first[0] < first[2] && first[1] < first[3], "the box runs from the lower left to the upper right");
         Assert.Equal(1, (int)CharacterHairReport.Figures(character)["shownSinceFrame"]!);
         Assert.Empty(_errors);
+    }
+
+    // The world box of the drawn strands as [x0, y0, x1, y1], taken from the hair's centre on the head.
+    private static float[] BoxAroundHead(Character character)
+    {
+        var hairs = character.characterHairs;
+        var centre = hairs.hairCenter!.position;
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (int s = 0; s < hairs.hairCount; s++)
+        {
+            var hair = hairs.hairs[s];
+            if (hair.customLineRenderer.isInvisible) continue;
+            var toWorld = hair.transform.localToWorldMatrix;
+            foreach (var point in hair.customLineRenderer.points)
+            {
+                var p = Vector3.Transform(point.position, toWorld) - centre;
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+        }
+        return new[] { min.X, min.Y, max.X, max.Y };
     }
 
     [Fact]
@@ -136,7 +161,8 @@ public class SalonHairSceneTests : IDisposable
     [Fact]
     public void The_hair_script_point_lies_inside_the_hairs_screen_box_u_from_the_left_v_from_the_top()
     {
-        RunSalon(multithreading: true, frames: 60);
+        // Once the child has walked in.
+        RunSalon(multithreading: true, frames: 200);
         Assert.True(ScriptPoints.IsRegistered(HairScriptPoint.Kind));
         var topLeft = HairScriptPoint.Resolve(new[] { 0f, 0f })!.Value;
         var bottomRight = HairScriptPoint.Resolve(new[] { 1f, 1f })!.Value;

@@ -39,7 +39,8 @@ public class StyleSceneTests : SceneTest
         Assert.True(MainMenuManager.Instance!.characterLoader.Choose(0));
         string name = CharacterManager.characterToLoadTemplate!.name;
         RunUntil(_engine, TressivoContent.SalonScene);
-        Run(120);
+        // The child walks in and sits down 3.2 s into the salon's opening.
+        Run(200);
         var character = Game.Instance!.characterManager.characterInstance!;
         float natural = TotalLength(character);
         Game.Instance.toolManager.SelectTool(ToolType.Cut);

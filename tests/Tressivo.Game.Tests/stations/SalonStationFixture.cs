@@ -4,8 +4,8 @@ using Tressivo.Content;
 /// <summary>The salon running headless on a fixed clock past its entry, with one finger the test moves frame by frame.</summary>
 internal sealed class SalonStationFixture : IInputSource, IDisposable
 {
-    /// <summary>Frames until the stations take touches (the entry enables them at 1.5 s) plus a few to settle.</summary>
-    public const int EntryFrames = 100;
+    /// <summary>Frames until the child has walked in and sits on the chair (3.2 s into the opening; the stations take touches from 1.5 s), plus a few to settle.</summary>
+    public const int EntryFrames = 200;
 
     private readonly List<PlatformTouch> _next = new();
 

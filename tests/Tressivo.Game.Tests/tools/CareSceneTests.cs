@@ -54,7 +54,7 @@ public sealed class CareSceneTests : IDisposable
         _salon.stations.Select(StationType.Colour);
         _salon.Settle();
         var paint = (ToolPaint)_salon.tools.ToolTypeToTool(ToolType.Paint)!;
-        var cans = _salon.stations.station!.toolGUIs.Cast<ToolGUIColouring>().ToArray();
+        var cans = _salon.stations.station!.toolGUIs.OfType<ToolGUIColouring>().ToArray();
         Assert.Equal(new[] { PaintSizeType.Big, PaintSizeType.Small }, cans.Select(c => c.paintSize));
 
         _salon.Tap(_salon.OnScreen(cans[0].transform.position));

@@ -5,7 +5,7 @@ namespace Tressivo.Content;
 /// <summary>
 /// The clips of a character, named the way the animation system sorts them ("girl1_idle_loop",
 /// "girl1_reaction_small_start", "boy1_beard_clipping_loop" …): idles and breakups, the small and big expressions,
-/// the one-shot tool reactions, the tool loops, the station poses, the entrance, the menu pick and the lean.
+/// the one-shot tool reactions, the tool loops, the station poses, the entrance (see CharacterEntrance), the menu pick and the lean.
 /// The children are lively: they hop, giggle, wave and pull faces.
 /// </summary>
 public static class CharacterClips
@@ -15,7 +15,7 @@ public static class CharacterClips
     /// <summary>Gives the character a clip player with every clip and the event list that sorts them.</summary>
     public static ClipPlayer Attach(Character character, string prefix, bool bearded)
     {
-        var player = character.sceneObject.AddComponent<ClipPlayer>();
+        var player = (character.animatedObject ?? character.sceneObject).AddComponent<ClipPlayer>();
         player.playAutomatically = false;
         var events = character.characterAnimation.animationEvents;
         events.Clear();
@@ -80,7 +80,6 @@ public static class CharacterClips
 
             Ooh(p + "style_start"),
             Giggle(p + "style_start_02"),
-            Enter(p + "enter_01"),
             Select(p + "character_select"),
             Lean(p + "chair_move_l", 1f),
             Lean(p + "chair_move_r", -1f),
@@ -99,6 +98,7 @@ public static class CharacterClips
             Back(p + "props_pose_end", 0.4f, CharacterPose.Proud),
             Bounce(p + "reaction_props_pose", 1f, CharacterPose.Proud, CharacterPose.Laughing),
         };
+        clips.AddRange(CharacterEntrance.Clips(prefix));
         if (bearded)
         {
             clips.Add(Toward(p + "beard_clipping_start", 0.4f, CharacterPose.ChinUp));
@@ -204,21 +204,6 @@ public static class CharacterClips
             .At(0.6f, g.Hop(0.015f, 0.98f).HeadTilt(5f))
             .At(0.8f, g.Hop(0f, 1.01f).HeadTilt(-2f))
             .At(1.1f, rest)
-            .Build();
-    }
-
-    // Hops into the chair, lands with a squash and waves.
-    private static AnimationClip Enter(string name)
-    {
-        var rest = CharacterPose.Rest;
-        var happy = CharacterPose.Beaming;
-        return new ClipSketch(name, 1.4f)
-            .At(0f, happy.Hop(0f, 0.94f))
-            .At(0.25f, happy.Hop(0.18f, 1.05f).Arms(60f, 60f))
-            .At(0.5f, happy.Hop(0f, 0.93f).Arms(30f, 30f))
-            .At(0.75f, happy.Arms(20f, 150f).HeadTilt(6f))
-            .At(1.0f, happy.Arms(20f, 125f).HeadTilt(6f))
-            .At(1.4f, rest)
             .Build();
     }
 

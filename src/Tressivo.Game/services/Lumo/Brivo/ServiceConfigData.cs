@@ -1,0 +1,7 @@
+namespace Lumo.Brivo;
+
+/// <summary>The app list the service answered.</summary>
+public sealed class ServiceConfigData
+{
+    public List<App> Apps = new();
+}
