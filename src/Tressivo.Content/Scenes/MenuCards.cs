@@ -10,7 +10,7 @@ public static class MenuCards
     /// <summary>The picture area of a card, above the card's middle: the thick white strip is at the bottom.</summary>
     public static readonly Vector2 PhotoSize = new(1.9f, 2.0f);
     public static readonly Vector3 PhotoCenter = new(0f, 0.2f, 0.01f);
-    public const float SlotSpacing = 2.55f;
+    public const float SlotSpacing = 2.42f;
     public static readonly Vector3 CharacterScale = new(0.88f, 0.88f, 0.3f);
     public static readonly Vector3 CharacterOnCard = new(0f, -0.78f, 0.05f);
 

@@ -24,6 +24,8 @@ public static class MenuSceneBuilder
         var root = rootObject.transform;
         var mainCamera = ScenePieces.MainCamera(root, CameraPosition, CameraFieldOfView, Background);
 
+        // Narrower screens than 16:9 widen the view, so the whole line-up and the radio stay on screen.
+        mainCamera.sceneObject.AddComponent(new CameraScreenShapeFit { fieldOfView = CameraFieldOfView });
         var cameraMovement = mainCamera.sceneObject.AddComponent<CameraMainMenuMovement>();
         cameraMovement.mainCameraPivot = mainCamera.transform;
         cameraMovement.cameraFromTo = new FromToPosition { from = Node(root, "Camera Start Screen", CameraPosition + new Vector3(0f, 2.5f, 1f)), to = Node(root, "Camera Character Select", CameraPosition) };

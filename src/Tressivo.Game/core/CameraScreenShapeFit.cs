@@ -41,6 +41,8 @@ public class CameraScreenShapeFit : Component
         if (_camera == null) return;
         float fov = FieldOfViewFor(fieldOfView, referenceAspect, _camera.aspect);
         _camera.fieldOfView = fov;
+        // Without an anchor the camera keeps its place, so a camera that something else moves can be fitted too.
+        if (anchorDistance == 0f) return;
         float rise = anchorDistance * (HalfTangent(fov) - HalfTangent(fieldOfView));
         // Only the change of the rise is applied, so a camera that something else moves (the salon's opening pan)
         // keeps that motion.

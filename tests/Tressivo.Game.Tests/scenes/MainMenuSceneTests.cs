@@ -326,4 +326,27 @@ public class MainMenuSceneTests : SceneTest
         Run(32);
         Assert.False(overlay.visible);
     }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(1680, 720)]
+    public void Every_card_stays_whole_on_screen_at_every_screen_shape_while_the_camera_sways(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        StartMenu();
+        var camera = MainMenuManager.Instance!.cameraManager.mainCamera!;
+        var half = MenuCards.CardSize / 2f;
+        // Through a whole sway cycle, every corner of every card stays inside the screen.
+        for (int frame = 0; frame < 520; frame += 20)
+        {
+            foreach (var slot in Loader.polaroidTableTargets)
+                foreach (var corner in new[] { new Vector3(half.X, half.Y, 0f), new Vector3(-half.X, half.Y, 0f), new Vector3(half.X, -half.Y, 0f), new Vector3(-half.X, -half.Y, 0f) })
+                {
+                    var p = camera.WorldToScreenPoint(Vector3.Transform(corner, slot.cardNode.localToWorldMatrix));
+                    Assert.True(p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height, $"{width}x{height} frame {frame}: a card corner at {p.X:0}, {p.Y:0}");
+                }
+            Run(20);
+        }
+    }
 }
