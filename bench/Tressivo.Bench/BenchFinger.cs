@@ -4,11 +4,11 @@ using Tressivo.Content;
 /// <summary>One finger, set by a benchmark before each frame and handed to the engine's input once.</summary>
 public sealed class BenchFinger : IInputSource
 {
-    /// <summary>A headless salon on a fixed clock at 1280 × 720 with this finger as its input, run past its entry.</summary>
-    public GameEngine StartSalon(int entryFrames)
+    /// <summary>A headless salon on a fixed clock at 1280 × 720 with this finger as its input, run past its entry, with the child given (its default one when none).</summary>
+    public GameEngine StartSalon(int entryFrames, Template? character = null)
     {
         Screen.SetSize(1280, 720);
-        CharacterManager.characterToLoadTemplate = null;
+        CharacterManager.characterToLoadTemplate = character;
         var engine = new GameEngine(new FixedClock());
         engine.AddInputSource(this);
         TressivoContent.Install(engine);

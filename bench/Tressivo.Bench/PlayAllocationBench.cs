@@ -3,9 +3,10 @@ using Tressivo.Content;
 
 /// <summary>
 /// Bytes allocated per frame while a child plays in the headless salon, with the hair worker on its own thread: a
-/// scissors stroke, a trimmer stroke and a drag of the station strip, each played through the touch path as a mouse
-/// would, warmed up by a few rounds first. The goal is 0 bytes per frame on the main thread and 0 in the worker pool's
-/// tasks (the hair task and the helpers of its shared pass), each counted on its own thread.
+/// stroke with each of several tools, a drag of the station strip and the idle salon, each played through the touch
+/// path as a mouse would, warmed up by a few rounds first. The goal is 0 bytes per frame on the main thread and 0 in the
+/// worker pool's tasks (the hair task and the helpers of its shared pass), each counted on its own thread, and no frame
+/// with a tool allocating more than the idle one.
 /// </summary>
 public static class PlayAllocationBench
 {
@@ -28,7 +29,11 @@ public static class PlayAllocationBench
             Measure("curler stroke", ToolType.Curler, Stroke),
             Measure("braider stroke", ToolType.Braider, Stroke),
             Measure("band stroke", ToolType.Band, Stroke),
+            Measure("shampoo stroke", ToolType.Shampoo, Stroke),
+            Measure("shaving foam stroke", ToolType.ShavingFoam, BeardStroke, CharacterTemplates.Bodo),
+            Measure("blow-dryer stroke", ToolType.Blowdryier, Stroke),
             Measure("strip drag", ToolType.None, StripDrag),
+            Measure("idle", ToolType.None, null),
         };
     }
 
@@ -45,6 +50,26 @@ public static class PlayAllocationBench
         return round % 2 == 0 ? (left, right) : (right, left);
     }
 
+    // Across the beard's box, a little lower each round, alternating the direction.
+    private static (Vector2 from, Vector2 to) BeardStroke(int round)
+    {
+        var camera = Camera.main!;
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        foreach (var hair in Game.Instance!.characterManager.characterInstance!.characterHairs.hairs)
+        {
+            if (!hair.isBeard) continue;
+            var p = camera.WorldToScreenPoint(hair.trans.TransformPoint(new Vector3(hair.p[hair.p.Length / 2], 0f)));
+            x0 = MathF.Min(x0, p.X);
+            x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            y1 = MathF.Max(y1, p.Y);
+        }
+        float y = y1 - (y1 - y0) * (0.3f + 0.1f * (round % 5));
+        var left = new Vector2(x0, y);
+        var right = new Vector2(x1, y);
+        return round % 2 == 0 ? (left, right) : (right, left);
+    }
+
     // A short slide along the shelf and back, too short to leave the station, so every round starts from the same place.
     private static (Vector2 from, Vector2 to) StripDrag(int round)
     {
@@ -54,10 +79,11 @@ public static class PlayAllocationBench
         return (from, to);
     }
 
-    private static Dictionary<string, object> Measure(string name, ToolType tool, Func<int, (Vector2, Vector2)> path)
+    // A null path plays no finger: the idle salon the others are held against.
+    private static Dictionary<string, object> Measure(string name, ToolType tool, Func<int, (Vector2, Vector2)>? path, Template? character = null)
     {
         var finger = new BenchFinger();
-        var engine = finger.StartSalon(EntryFrames);
+        var engine = finger.StartSalon(EntryFrames, character);
         if (tool != ToolType.None) ToolManager.Instance!.SelectTool(tool);
         for (int i = 0; i < RestFrames; i++) engine.Frame();
 
@@ -66,6 +92,12 @@ public static class PlayAllocationBench
         void PlayFrame()
         {
             int step = frame % RoundFrames;
+            if (path == null)
+            {
+                engine.Frame();
+                frame++;
+                return;
+            }
             if (step == 0) (from, to) = path(frame / RoundFrames);
             if (step == 0) finger.Set(TouchPhase.Began, from);
             else if (step <= StrokeFrames) finger.Set(TouchPhase.Moved, Vector2.Lerp(from, to, step / (float)StrokeFrames));

@@ -2,9 +2,11 @@ using System.Diagnostics;
 using System.Numerics;
 
 /// <summary>
-/// The hair worker's tool step during a stroke: the cutting tools and every styling tool (the beard brush on facial
-/// strands) dragged across a head of 300, 1,000 and 1,800 strands, timed per frame of the stroke, with the bytes it
-/// allocates. The head grows back, and is laid straight again, between strokes.
+/// The hair worker's tool step during a stroke: the cutting tools and every styling tool (the beard brush and the
+/// shaving foam on facial strands) dragged across a head of 300, 1,000 and 1,800 strands, timed per frame of the
+/// stroke, with the bytes it allocates. Between strokes the head grows back, is laid straight (and for the dryer wet)
+/// again and loses its blobs; for the foam, the shampoo and the dryer the blob pool takes each frame's requests and
+/// moves the blobs, as the main thread does.
 /// </summary>
 public static class ToolStrokeBench
 {
@@ -34,6 +36,9 @@ public static class ToolStrokeBench
             results.Add(Measure<ToolGrow>("growth lotion", count, configure: t => t.type = ToolType.Grow));
             results.Add(Measure<ToolPaint>("big spray can", count, configure: t => SprayCan(t, PaintSizeType.Big)));
             results.Add(Measure<ToolPaint>("small spray can", count, configure: t => SprayCan(t, PaintSizeType.Small)));
+            results.Add(Measure<ToolShavingFoam>("shaving foam", count, facial: true, blobs: true, configure: t => Foam(t, HairAttachedParticleType.Foam)));
+            results.Add(Measure<ToolShavingFoam>("shampoo", count, blobs: true, configure: t => Foam(t, HairAttachedParticleType.Shampoo)));
+            results.Add(Measure<ToolBlowdryier>("blow-dryer", count, blobs: true, wet: true, configure: t => t.type = ToolType.Blowdryier));
         }
         engine.Shutdown();
         figures["toolStroke"] = results;
@@ -55,14 +60,29 @@ public static class ToolStrokeBench
         paint.SetPaintSize(size);
     }
 
+    // The foam tool with a descriptor of the kind, as the salon's blob kinds are set up.
+    private static void Foam(Tool tool, HairAttachedParticleType kind)
+    {
+        var descriptor = tool.sceneObject.AddComponent<HairAttachedParticleDescriptor>();
+        descriptor.particleType = kind;
+        descriptor.spriteStart = kind == HairAttachedParticleType.Foam ? 0 : 8;
+        descriptor.spriteCount = 8;
+        descriptor.totalSpritesInTexture = 16;
+        descriptor.createAnimationCurve = new Vector3Curve { x = AnimationCurve.Linear(0f, 0f, 0.3f, 1f), y = AnimationCurve.Linear(0f, 0f, 0.3f, 1f) };
+        descriptor.destroyAnimationCurve = new Vector3Curve { x = AnimationCurve.Linear(0f, 1f, 0.3f, 0f), y = AnimationCurve.Linear(0f, 1f, 0.3f, 0f) };
+        ((ToolShavingFoam)tool).particleDescriptor = descriptor;
+    }
+
     private static void Texture(Tool tool, HairTypeEnum target) => ((ToolCurlStraightenFrizz)tool).hairTypeTarget = target;
 
     private static Dictionary<string, object> Measure<T>(string name, int count, double goalMs = StylingGoalMs, bool facial = false,
-        HairTypeEnum startType = HairTypeEnum.Straight, Action<Tool>? configure = null) where T : Tool, new()
+        HairTypeEnum startType = HairTypeEnum.Straight, Action<Tool>? configure = null, bool blobs = false, bool wet = false) where T : Tool, new()
     {
         Root.root = null;
         var character = Build(count, out var hairs, out var lengths);
-        GrowBack(hairs, lengths, startType);
+        // With blobs, the salon's pool takes the requests each frame and moves the blobs, as the main thread does.
+        var blobPool = blobs ? BlobPool(character) : null;
+        GrowBack(hairs, lengths, startType, wet);
         if (facial)
             foreach (var hair in hairs)
             {
@@ -110,14 +130,21 @@ public static class ToolStrokeBench
                 }
                 // The main thread's part: pending pieces are handed over (no falling objects here, so records free at once).
                 for (int s = 0; s < count; s++) hairs[s].EffectsUpdate();
+                if (blobPool != null)
+                {
+                    global::Game.time += 1f / 60f;
+                    blobPool.UpdatePositions();
+                }
                 prev = cur;
             }
             tool.OnTouchEnd(new STTouch(), 1f / 60f);
             // A braid left forming finishes in the braider's tick; here the head is simply laid back.
-            GrowBack(hairs, lengths, startType);
+            GrowBack(hairs, lengths, startType, wet);
         }
+        int blobsMade = blobPool?.totalParticles ?? 0;
+        blobPool?.Unsetup();
         var samples = times.ToArray();
-        return new Dictionary<string, object>
+        var row = new Dictionary<string, object>
         {
             ["tool"] = name,
             ["strands"] = count,
@@ -128,9 +155,18 @@ public static class ToolStrokeBench
             ["bytesPerFrame"] = bytes / samples.Length,
             ["goalMs"] = goalMs,
         };
+        if (blobs) row["blobsMade"] = blobsMade;
+        return row;
     }
 
-    private static void GrowBack(Hair[] hairs, float[] lengths, HairTypeEnum startType)
+    private static HairAttachedParticlesManager BlobPool(Character character)
+    {
+        var manager = new HairAttachedParticlesManager { trans = character.transform };
+        manager.Init();
+        return manager;
+    }
+
+    private static void GrowBack(Hair[] hairs, float[] lengths, HairTypeEnum startType, bool wet)
     {
         for (int s = 0; s < hairs.Length; s++)
         {
@@ -142,6 +178,11 @@ public static class ToolStrokeBench
             hair.hairType = startType;
             hair.hairTypeFactor = startType == HairTypeEnum.Straight ? 0f : 1f;
             hair.customLineRenderer.isInvisible = false;
+            hair.wetFactor = wet ? Hair.kMaxWetFactor : 0f;
+            // A fresh head for the next stroke: its blobs fall off and the pool takes them back as they finish.
+            var carried = hair.attachedParticles;
+            for (int b = 0; b < carried.Count; b++) carried[b].Remove();
+            carried.Clear();
             hair.ResetHair();
             hair.LimitLength(1f);
             hair.forceRasterisation = true;

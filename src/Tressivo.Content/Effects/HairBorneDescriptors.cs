@@ -15,9 +15,23 @@ public static class HairBorneDescriptors
         var obj = new SceneObject(ObjectName);
         obj.transform.SetParent(parent, false);
         var foam = obj.AddComponent<HairAttachedParticleDescriptor>();
-        Fill(foam, HairAttachedParticleType.Foam, FoamSheet.FoamFirst, FoamSheet.FoamCount, 0.15f);
+        Fill(foam, HairAttachedParticleType.Foam, FoamSheet.FoamFirst, FoamSheet.FoamCount, 0.19f);
         var shampoo = obj.AddComponent<HairAttachedParticleDescriptor>();
-        Fill(shampoo, HairAttachedParticleType.Shampoo, FoamSheet.ShampooFirst, FoamSheet.ShampooCount, 0.1f);
+        Fill(shampoo, HairAttachedParticleType.Shampoo, FoamSheet.ShampooFirst, FoamSheet.ShampooCount, 0.14f);
+        return (foam, shampoo);
+    }
+
+    /// <summary>The foam and shampoo descriptors added under a parent by <see cref="Add"/>; none where it added none.</summary>
+    public static (HairAttachedParticleDescriptor? foam, HairAttachedParticleDescriptor? shampoo) Find(Transform parent)
+    {
+        HairAttachedParticleDescriptor? foam = null, shampoo = null;
+        var obj = parent.Find(ObjectName);
+        if (obj == null) return (null, null);
+        foreach (var d in obj.sceneObject.GetComponentsInChildren<HairAttachedParticleDescriptor>(true))
+        {
+            if (d.particleType == HairAttachedParticleType.Foam) foam ??= d;
+            else if (d.particleType == HairAttachedParticleType.Shampoo) shampoo ??= d;
+        }
         return (foam, shampoo);
     }
 

@@ -53,6 +53,14 @@ public static class SoundBank
     public const string CanPutDown = "canPutDown";
     public const string SprayStart = "sprayStart";
     public const string SprayEnd = "sprayEnd";
+    public const string ShampooSquirt = "shampooSquirt";
+    public const string ShampooSquirtEnd = "shampooSquirtEnd";
+    public const string FoamSquirt = "foamSquirt";
+    public const string FoamSquirtEnd = "foamSquirtEnd";
+    public const string FoamPuff = "foamPuff";
+    public const string FoamBounce = "foamBounce";
+    public const string DryerStart = "dryerStart";
+    public const string DryerEnd = "dryerEnd";
     public const string BoardUnfold = "boardUnfold";
     public const string BoardTouch = "boardTouch";
     public const string NoteC1 = "noteC1";
@@ -108,6 +116,14 @@ public static class SoundBank
         (CanPutDown, () => Effect(CanPutDown, Clips(CareSoundRecipes.CanPutDown), randomPitch: 0.05f)),
         (SprayStart, () => Effect(SprayStart, Clips(CareSoundRecipes.SprayStart), randomPitch: 0.05f)),
         (SprayEnd, () => Effect(SprayEnd, Clips(CareSoundRecipes.SprayEnd), randomPitch: 0.05f)),
+        (ShampooSquirt, () => Effect(ShampooSquirt, Clips(WashSoundRecipes.ShampooSquirt), randomPitch: 0.05f)),
+        (ShampooSquirtEnd, () => Effect(ShampooSquirtEnd, Clips(WashSoundRecipes.ShampooSquirtEnd), randomPitch: 0.05f)),
+        (FoamSquirt, () => Effect(FoamSquirt, Clips(WashSoundRecipes.FoamSquirt), randomPitch: 0.05f)),
+        (FoamSquirtEnd, () => Effect(FoamSquirtEnd, Clips(WashSoundRecipes.FoamSquirtEnd), randomPitch: 0.05f)),
+        (FoamPuff, () => Effect(FoamPuff, Clips(WashSoundRecipes.FoamPuff), randomPitch: 0.08f)),
+        (FoamBounce, () => Effect(FoamBounce, Clips(WashSoundRecipes.FoamBounce), randomPitch: 0.06f)),
+        (DryerStart, () => Effect(DryerStart, Clips(WashSoundRecipes.DryerStart), randomPitch: 0.02f)),
+        (DryerEnd, () => Effect(DryerEnd, Clips(WashSoundRecipes.DryerEnd), randomPitch: 0.02f)),
         (BoardUnfold, () => Effect(BoardUnfold, Clips(ColourBoardSoundRecipes.BoardUnfold), randomPitch: 0f)),
         (BoardTouch, () => Effect(BoardTouch, Clips(ColourBoardSoundRecipes.BoardTouch), randomPitch: 0.04f)),
         // The board plays the notes at their pitch: no random pitch, or the tune goes sour.

@@ -165,11 +165,12 @@ public static class StationStrip
                 ToolHandles.Create(t, ToolType.Grow, CareHandleModels.GrowLotion(), HandlePlace(4, 5));
                 break;
             case StationType.Beard:
-                station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.ToolCutBeard, HandlePlace(0, 5));
-                ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlace(1, 5));
-                ToolHandles.Razor(t, ToolType.Razor, HandlePlace(2, 5));
-                ToolHandles.Create(t, ToolType.BeardBrush, StylingHandleModels.BeardBrush(), HandlePlace(3, 5));
-                ToolHandles.Create(t, ToolType.BeardGrowingLotion, CareHandleModels.BeardLotion(), HandlePlace(4, 5));
+                station.selectedToolGUI = ToolHandles.Scissors(t, ToolType.ToolCutBeard, HandlePlace(0, 6));
+                ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlace(1, 6));
+                ToolHandles.Razor(t, ToolType.Razor, HandlePlace(2, 6));
+                ToolHandles.Create(t, ToolType.BeardBrush, StylingHandleModels.BeardBrush(), HandlePlace(3, 6));
+                ToolHandles.Create(t, ToolType.BeardGrowingLotion, CareHandleModels.BeardLotion(), HandlePlace(4, 6));
+                ToolHandles.Create(t, ToolType.ShavingFoam, WashHandleModels.FoamCan(), HandlePlace(5, 6));
                 break;
             case StationType.Curling:
                 station.selectedToolGUI = ToolHandles.Create(t, ToolType.Curler, StylingHandleModels.Curler(), HandlePlace(0, 5));
@@ -187,7 +188,10 @@ public static class StationStrip
                 board.canRenderers = new[] { big.window, small.window };
                 break;
             case StationType.Shower:
-                station.selectedToolGUI = ToolHandles.Create(t, ToolType.Towel, StylingHandleModels.Towel(), HandlePlace(0, 1));
+                // Left to right: the shower head (place 0), the shampoo, the towel and the blow-dryer.
+                station.selectedToolGUI = ToolHandles.Create(t, ToolType.Shampoo, WashHandleModels.ShampooBottle(), HandlePlace(1, 4));
+                ToolHandles.Create(t, ToolType.Towel, StylingHandleModels.Towel(), HandlePlace(2, 4));
+                ToolHandles.Create(t, ToolType.Blowdryier, WashHandleModels.BlowDryer(), HandlePlace(3, 4));
                 break;
             case StationType.Braiding:
                 station.selectedToolGUI = BraidHandle(t, StylingTools.SmallBraid, StylingHandleModels.SmallBraid(), HandlePlace(0, 2));

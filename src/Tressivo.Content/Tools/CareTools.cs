@@ -1,6 +1,9 @@
 namespace Tressivo.Content;
 
-/// <summary>The hair-care tools: the growth lotion for the head, the beard lotion for facial hair, and the spray can with its two sizes.</summary>
+/// <summary>
+/// The hair-care tools: the growth lotion for the head, the beard lotion for facial hair, the spray can with its two
+/// sizes, the shaving foam, the shampoo and the blow-dryer.
+/// </summary>
 public static class CareTools
 {
     private const int Head = (int)HairLocationType.HeadHair;
@@ -12,6 +15,38 @@ public static class CareTools
         tools.Add(Lotion(parent, ToolType.Grow, Head, pick));
         tools.Add(Lotion(parent, ToolType.BeardGrowingLotion, Facial, pick));
         tools.Add(SprayCan(parent));
+        var (foam, shampoo) = HairBorneDescriptors.Find(parent.transform.parent ?? parent.transform);
+        tools.Add(Foam(parent, ToolType.ShavingFoam, Facial, foam, SoundBank.FoamSquirt, SoundBank.FoamSquirtEnd, ToolParticles.FoamPuff));
+        tools.Add(Foam(parent, ToolType.Shampoo, Head | Facial, shampoo, SoundBank.ShampooSquirt, SoundBank.ShampooSquirtEnd, ToolParticles.ShampooPuff));
+        tools.Add(BlowDryer(parent));
+    }
+
+    /// <summary>
+    /// The shaving foam (for the beard, like the other beard tools) and the shampoo (for all hair): one tool each,
+    /// putting its own kind of blob on the strands, with its squirt as it starts and ends, a soft pop and a puff for
+    /// each dollop, and a wobble for blobs pressed again.
+    /// </summary>
+    private static ToolShavingFoam Foam(SceneObject parent, ToolType type, int locations, HairAttachedParticleDescriptor? descriptor, string squirt, string squirtEnd, ParticleTemplate puff)
+    {
+        var tool = SalonTools.HandTool<ToolShavingFoam>(parent, type, locations, SoundBank.Effect(SoundBank.LotionPick));
+        tool.particleDescriptor = descriptor;
+        tool.foamActionStartSound = SoundBank.Effect(squirt);
+        tool.foamActionEndSound = SoundBank.Effect(squirtEnd);
+        tool.foamBounceSound = SoundBank.Effect(SoundBank.FoamBounce);
+        tool.toolActionSound = SoundBank.Effect(SoundBank.FoamPuff);
+        tool.oneShotParticleTemplate = puff;
+        return tool;
+    }
+
+    private static ToolBlowdryier BlowDryer(SceneObject parent)
+    {
+        var tool = SalonTools.HandTool<ToolBlowdryier>(parent, ToolType.Blowdryier, Head | Facial, SoundBank.Effect(SoundBank.ToolPick));
+        tool.blowdryierStartSound = SoundBank.Effect(SoundBank.DryerStart);
+        tool.blowdryierEndSound = SoundBank.Effect(SoundBank.DryerEnd);
+        tool.toolActionLoopSound = SoundBank.Loop(ToolLoops.BlowDryLoop);
+        tool.bigParticleTemplate = ToolParticles.AirBig;
+        tool.smallParticleTemplate = ToolParticles.AirSmall;
+        return tool;
     }
 
     /// <summary>The big can paints a wide soft patch, the small one a narrow line.</summary>

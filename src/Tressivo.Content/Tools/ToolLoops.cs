@@ -17,6 +17,7 @@ public static class ToolLoops
     public const string LotionFizz = "lotionFizz";
     public const string SprayBigLoop = "sprayBigLoop";
     public const string SpraySmallLoop = "spraySmallLoop";
+    public const string BlowDryLoop = "blowDryLoop";
     public const string RainbowShimmer = "rainbowShimmer";
 
     private static readonly (string name, Func<AudioClip> make, float volume)[] Entries =
@@ -32,6 +33,7 @@ public static class ToolLoops
         (LotionFizz, CareSoundRecipes.LotionFizz, 0.7f),
         (SprayBigLoop, CareSoundRecipes.SprayBigLoop, 0.6f),
         (SpraySmallLoop, CareSoundRecipes.SpraySmallLoop, 0.55f),
+        (BlowDryLoop, WashSoundRecipes.BlowDryLoop, 0.6f),
         (RainbowShimmer, ColourBoardSoundRecipes.RainbowShimmer, 0.5f),
     };
 

@@ -5,7 +5,7 @@ namespace Tressivo.Content;
 /// <summary>
 /// The tools' own particles: a little golden sparkle at every snip and swish, a burst of stars where a tap lands on
 /// nothing, and the streams that follow the finger while a styling tool is held (steam, sparks, afro puffs, braid
-/// sparkles, towel drops). They draw over the hair and the face wherever the finger is, like the finger trail.
+/// sparkles, towel drops, the blow-dryer's air) and the puffs where foam and shampoo land. They draw over the hair and the face wherever the finger is, like the finger trail.
 /// </summary>
 public static class ToolParticles
 {
@@ -27,7 +27,7 @@ public static class ToolParticles
 
     // Stars that pop open, then shrink away as they spin.
     private static ParticleTemplate Sparkle(string name, string materialName, Color color, float radius, FloatRange speed, float drag,
-        FloatRange lifetime, FloatRange size, float spin, float popTime) => new(name, () =>
+        FloatRange lifetime, FloatRange size, float spin, float popTime, int frame = ParticleSheet.Sparkle) => new(name, () =>
     {
         var material = ParticleShader.CreateMaterial(materialName, Resources.Load<Texture2D>(ParticleSheet.ResourceName), 3150);
         material.depthTest = false;
@@ -43,7 +43,7 @@ public static class ToolParticles
             ps.angularVelocity = new FloatRange(-spin, spin);
             ps.startColor = color;
             ps.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.3f), new Keyframe(popTime, 1.2f), new Keyframe(1f, 0f));
-            EffectTemplates.Frames(ps, ParticleSheet.Sparkle, 1);
+            EffectTemplates.Frames(ps, frame, 1);
         });
     });
 
@@ -168,6 +168,56 @@ public static class ToolParticles
         ps.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.4f), new Keyframe(0.3f, 1f), new Keyframe(1f, 1.3f));
         ps.colorOverLifetime = EffectTemplates.FadeOut(0.4f);
         EffectTemplates.Frames(ps, ParticleSheet.SmokeFirst, ParticleSheet.SmokeCount);
+    });
+
+    private static readonly Color FoamPuffColor = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color ShampooBubbleColor = new(0.8f, 0.97f, 1f, 0.9f);
+    private static readonly Color AirColor = new(0.93f, 0.98f, 1f, 0.8f);
+    private static readonly Color AirStreakColor = new(1f, 1f, 1f, 0.8f);
+
+    /// <summary>A soft white puff where a dollop of shaving foam lands.</summary>
+    public static readonly ParticleTemplate FoamPuff = Sparkle("FoamPuff", "Foam puffs", FoamPuffColor, 0.05f,
+        new FloatRange(0.2f, 0.5f), 4f, new FloatRange(0.35f, 0.5f), new FloatRange(0.08f, 0.16f), 60f, 0.25f, ParticleSheet.Bubble);
+
+    /// <summary>Little bubbles rising where shampoo lands.</summary>
+    public static readonly ParticleTemplate ShampooPuff = Sparkle("ShampooPuff", "Shampoo bubbles", ShampooBubbleColor, 0.05f,
+        new FloatRange(0.15f, 0.4f), 2.5f, new FloatRange(0.4f, 0.6f), new FloatRange(0.05f, 0.11f), 30f, 0.3f, ParticleSheet.Bubble);
+
+    /// <summary>The blow-dryer's main stream: pale billows of warm air blowing along the system's +z.</summary>
+    public static readonly ParticleTemplate AirBig = Stream("AirBig", 8f, ps =>
+    {
+        ps.shape = ParticleShape.Cone;
+        ps.shapeAxis = Vector3.UnitZ;
+        ps.shapeAngle = 14f;
+        ps.shapeRadius = 0.05f;
+        ps.startSpeed = new FloatRange(2.2f, 3.2f);
+        ps.drag = 1.2f;
+        ps.startLifetime = new FloatRange(0.3f, 0.45f);
+        ps.startSize = new FloatRange(0.16f, 0.28f);
+        ps.startRotation = new FloatRange(0f, 360f);
+        ps.angularVelocity = new FloatRange(-120f, 120f);
+        ps.startColor = AirColor;
+        ps.sizeOverLifetime = AnimationCurve.EaseInOut(0f, 0.4f, 1f, 1.8f);
+        ps.colorOverLifetime = EffectTemplates.FadeOut(0.35f);
+        EffectTemplates.Frames(ps, ParticleSheet.SmokeFirst, ParticleSheet.SmokeCount);
+    });
+
+    /// <summary>The blow-dryer's second stream: quick little glints riding the air.</summary>
+    public static readonly ParticleTemplate AirSmall = Stream("AirSmall", 24f, ps =>
+    {
+        ps.shape = ParticleShape.Cone;
+        ps.shapeAxis = Vector3.UnitZ;
+        ps.shapeAngle = 9f;
+        ps.shapeRadius = 0.03f;
+        ps.startSpeed = new FloatRange(3.2f, 4.2f);
+        ps.drag = 0.8f;
+        ps.startLifetime = new FloatRange(0.2f, 0.32f);
+        ps.startSize = new FloatRange(0.03f, 0.06f);
+        ps.startRotation = new FloatRange(0f, 360f);
+        ps.startColor = AirStreakColor;
+        ps.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.5f), new Keyframe(0.2f, 1f), new Keyframe(1f, 0.2f));
+        ps.colorOverLifetime = EffectTemplates.FadeOut(0.5f);
+        EffectTemplates.Frames(ps, ParticleSheet.Sparkle, 1);
     });
 
     /// <summary>A looping stream that plays while a touch lasts, emitting at the given rate where the finger is.</summary>

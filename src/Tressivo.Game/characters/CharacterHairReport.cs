@@ -34,6 +34,7 @@ public static class CharacterHairReport
     {
         var set = character.characterHairs;
         int shaved = 0, painted = 0, wet = 0, braided = 0, nonFinite = 0, invisible = 0, braiding = 0, settling = 0;
+        int foamBlobs = 0, shampooBlobs = 0;
         float tipReach = 0f;
         float total = 0f, min = float.PositiveInfinity, max = 0f;
         var perType = new Dictionary<string, int>();
@@ -53,6 +54,8 @@ public static class CharacterHairReport
             nonFinite += CountNonFinite(hair);
             if (hair.braidHair) braiding++;
             if (hair.goDownFramesLeft > 0) settling++;
+            foamBlobs += hair.CountAttachedParticles(HairAttachedParticleType.Foam);
+            shampooBlobs += hair.CountAttachedParticles(HairAttachedParticleType.Shampoo);
             if (hair.p.Length > 1) tipReach += Vector2.Distance(hair.p[0], hair.p[^1]);
         }
         return new Dictionary<string, object?>
@@ -66,6 +69,8 @@ public static class CharacterHairReport
             ["painted"] = painted,
             ["wet"] = wet,
             ["braided"] = braided,
+            ["foamBlobs"] = foamBlobs,
+            ["shampooBlobs"] = shampooBlobs,
             ["invisible"] = invisible,
             ["types"] = perType,
             ["nonFinitePoints"] = nonFinite,

@@ -60,6 +60,25 @@ public partial class Hair
         }
     }
 
+    /// <summary>
+    /// Rinsed by water or blown off by air: the strand's shampoo level drops below zero and every blob on it flies away
+    /// from the point (a zero point just lets them fall). Runs on the hair worker, which owns the blob lists while it runs.
+    /// </summary>
+    public void WashOutShampoo(Vector3 from, float shampooLevel)
+    {
+        shampooFactor = shampooLevel;
+        RemoveAllShampooMovingAwayFrom(from);
+    }
+
+    /// <summary>Blobs of one kind on the strand.</summary>
+    public int CountAttachedParticles(HairAttachedParticleType type)
+    {
+        int n = 0;
+        for (int i = 0; i < attachedParticles.Count; i++)
+            if (attachedParticles[i].type == type) n++;
+        return n;
+    }
+
     /// <summary>Rinsing: once the shampoo is being washed out, every blob flies away from the point.</summary>
     public void RemoveAllShampooMovingAwayFrom(Vector3 position)
     {

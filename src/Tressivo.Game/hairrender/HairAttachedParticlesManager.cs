@@ -96,6 +96,9 @@ public class HairAttachedParticlesManager : SubComponent
     public void UpdatePositions()
     {
         if (_particlesRenderer == null) return;
+        // Moving blobs writes their leaving state and, for finished ones, the active list; the worker's tool steps
+        // write both when they wipe or rinse blobs off.
+        HairTaskGuard.AssertNoTaskInFlight("the blobs' motion and the active blob list");
         for (int i = _activeParticles.Count - 1; i >= 0; i--)
         {
             if (i >= _activeParticles.Count) continue;

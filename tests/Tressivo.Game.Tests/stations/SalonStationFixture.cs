@@ -15,7 +15,8 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
     public readonly List<string> errors = new();
     private readonly LogListener _errorListener;
 
-    public SalonStationFixture()
+    /// <param name="character">The child the salon spawns; its default child when none.</param>
+    public SalonStationFixture(Template? character = null)
     {
         _errorListener = (message, stack, type) =>
         {
@@ -25,7 +26,7 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
         Screen.SetSize(1280, 720);
         Screen.dpi = 0f;
         // The salon spawns its default child, not one chosen by an earlier test, and takes every touch.
-        CharacterManager.characterToLoadTemplate = null;
+        CharacterManager.characterToLoadTemplate = character;
         CharacterSelection.requestedName = null;
         SimplyTouch.blockTouches = null;
         engine = new GameEngine(new FixedClock());
@@ -105,6 +106,7 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
     public void Dispose()
     {
         Log.RemoveListener(_errorListener);
+        CharacterManager.characterToLoadTemplate = null;
         engine.Shutdown();
         CustomThreadPool.Dispose();
     }

@@ -40,8 +40,8 @@ public sealed class StylingSceneTests : IDisposable
     {
         { StationType.Cutting, new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead, ToolType.Comb, ToolType.Grow } },
         { StationType.Curling, new[] { ToolType.Curler, ToolType.Straightener, ToolType.Frizzer, ToolType.Afroer, ToolType.Brush } },
-        { StationType.Shower, new[] { ToolType.Towel } },
-        { StationType.Beard, new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush, ToolType.BeardGrowingLotion } },
+        { StationType.Shower, new[] { ToolType.Shampoo, ToolType.Towel, ToolType.Blowdryier } },
+        { StationType.Beard, new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush, ToolType.BeardGrowingLotion, ToolType.ShavingFoam } },
         { StationType.Braiding, new[] { ToolType.Braider, ToolType.Braider } },
         { StationType.Bands, new[] { ToolType.AccessoriesPlacer, ToolType.AccessoriesPlacer, ToolType.Band } },
     };
@@ -108,6 +108,8 @@ public sealed class StylingSceneTests : IDisposable
     {
         foreach (var hair in character.characterHairs.hairs) hair.wetFactor = 0.3f;
         GoTo(StationType.Shower);
+        _salon.Tap(_salon.OnScreen(_salon.Handle(StationType.Shower, ToolType.Towel).transform.position));
+        Assert.Equal(ToolType.Towel, _salon.tools.selectedToolType);
         int giggles = SimplyAudio.StartsOf(character.name + "_towel_giggle");
         bool squirmed = false;
         DragOnHair(new Vector2(0.2f, 0.5f), new Vector2(0.8f, 0.5f), 60,
