@@ -13,6 +13,15 @@ public class ServicesControllerTests : ServicesTest
         PromoId = "p9",
     };
 
+    /// <summary>The service answers with the promotion and the plug-in reports its tile ready a frame later.</summary>
+    private void Download(float at)
+    {
+        _plugin.promoTileAnswer = string.Empty;
+        Services.m_Service!.Clear();
+        Services.m_Service.Succeed(Promotion(), at);
+        Run(3);
+    }
+
     /// <summary>Opens the gate through the tile's message and answers it.</summary>
     private void PassGate(string tapMethod, bool pass)
     {
@@ -44,8 +53,7 @@ public class ServicesControllerTests : ServicesTest
     public void The_promotion_shows_only_on_the_full_title_screen_after_the_download_and_the_tile_are_ready()
     {
         Facade.ShowGUI(hidePromo: true);
-        Services.m_Service!.Clear();
-        Services.m_Service.Succeed(Promotion(), Controller.realSeconds());
+        Download(Controller.realSeconds());
 
         Assert.Equal(PromoState.Complete, Services.m_Promo!.State);
         Assert.False(Services.m_Native!.isPromoTileVisible);
@@ -67,8 +75,7 @@ public class ServicesControllerTests : ServicesTest
         try
         {
             Facade.ShowGUI();
-            Services.m_Service!.Clear();
-            Services.m_Service.Succeed(Promotion(), now);
+            Download(now);
             Assert.True(Services.m_Native!.isPromoTileVisible);
 
             now += Controller.ExpirySeconds - 1f;
@@ -79,7 +86,8 @@ public class ServicesControllerTests : ServicesTest
             Facade.ShowGUI();
             // A new download began (and, with no service address here, failed): the old promotion is gone.
             Assert.False(Services.m_Native.isPromoTileVisible);
-            Assert.Equal(ServiceState.Error, Services.m_Service.State);
+            Run(3);
+            Assert.Equal(ServiceState.Error, Services.m_Service!.State);
             Assert.Equal(Service.NoConfigUrlError, Services.m_Service.Error);
         }
         finally
@@ -232,8 +240,7 @@ public class ServicesControllerTests : ServicesTest
     public void Coming_back_from_the_background_with_a_page_open_silences_the_game_until_the_page_closes()
     {
         Facade.ShowGUI();
-        Services.m_Service!.Clear();
-        Services.m_Service.Succeed(Promotion(), Controller.realSeconds());
+        Download(Controller.realSeconds());
         Services.InvokeOnPromoWebViewWillAppear(string.Empty);
         Run(40);
 
