@@ -108,4 +108,25 @@ public sealed class ServicesRunTests : IDisposable
         Assert.Equal(0, services.GetProperty("gateOpens").GetInt32());
         Assert.Equal("None", report.GetProperty("menu").GetProperty("transition").GetString());
     }
+
+    [Fact]
+    public void With_a_service_address_the_parents_tile_shows_and_past_the_gate_its_page_is_handed_on_without_its_query()
+    {
+        ParentalLock.nextDirection = SwipeDirection.Up;
+        var report = RunMenu("parents", """
+            [
+            {"frame": 60, "press": ["tile", "parents"]},
+            {"frame": 63, "release": ["tile", "parents"]},
+            {"frame": 80, "swipe2": "up"}
+            ]
+            """, 130, "--services-url", "http://127.0.0.1:9/base", "--no-browser");
+
+        var services = report.GetProperty("services");
+        Assert.True(services.GetProperty("tiles").GetProperty("parents").GetBoolean());
+        Assert.Equal(1, services.GetProperty("gatePasses").GetInt32());
+        Assert.Equal(1, services.GetProperty("pages").GetInt32());
+        var page = Events().Single(e => e.GetProperty("kind").GetString() == "page");
+        Assert.Equal("http://127.0.0.1:9/base/for-parents/tressivo", page.GetProperty("name").GetString());
+        Assert.Contains(Events(), e => e.GetProperty("name").GetString() == MixpanelConstants.EventForParentsClicksHomeScreenIcon);
+    }
 }

@@ -22,11 +22,18 @@ public class DeviceInformationTests : ServicesTest
         Assert.Equal(1280, info["ScreenWidth"]);
 
         Screen.SetSize(2400, 1000);
-        var again = Facade.DeviceInfo();
+        try
+        {
+            var again = Facade.DeviceInfo();
 
-        Assert.Same(info, again);
-        Assert.Equal(2400, again["ScreenWidth"]);
-        Assert.Equal(DeviceAspectRatioType.ExtraWide, again["AspectRatioType"]);
+            Assert.Same(info, again);
+            Assert.Equal(2400, again["ScreenWidth"]);
+            Assert.Equal(DeviceAspectRatioType.ExtraWide, again["AspectRatioType"]);
+        }
+        finally
+        {
+            Screen.SetSize(1280, 720);
+        }
     }
 
     [Theory]
