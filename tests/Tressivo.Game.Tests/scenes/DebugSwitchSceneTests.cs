@@ -21,9 +21,11 @@ public sealed class DebugSwitchSceneTests : SceneTest, IDisposable
     public void Only_a_press_in_the_very_corner_flips_the_displays_and_a_second_one_flips_them_back()
     {
         DebugState.enabled = true;
+        SharedGameState._loadedLevel = TressivoContent.IntroScene;
+        SharedGameState.previousLoadedLevel = -1;
         _engine.scenes.LoadImmediately(TressivoContent.MenuScene);
         Run(10);
-        // Coming into the menu from before it (here: from nothing), the displays start hidden.
+        // Coming into the menu from the intro, the displays start hidden.
         Assert.False(DebugState.enabled);
 
         Tap(new Vector2(1180, 80));
