@@ -133,6 +133,8 @@ public static class DesktopRunner
                 if (install != null) install(engine);
                 else Tressivo.Content.TressivoContent.Install(engine);
                 services = DesktopServices.Install(engine, paths, options.noBrowser);
+                var events = services.events;
+                LogHandler.sink = details => events.Write("crash", details);
 
                 engine.scenes.sceneLoaded += scene => scenes.Add(scene.name);
                 if (script != null)
@@ -203,6 +205,7 @@ public static class DesktopRunner
             // A style written as the salon closed gets the same short while.
             if (!StyleStore.WaitForWrites(PhotoExitWait)) Log.Warning("A style was still being written at exit.");
             cameraRoll?.Uninstall();
+            LogHandler.sink = null;
             services?.Uninstall();
             audio?.Dispose();
             platform?.Dispose();

@@ -20,6 +20,7 @@ public sealed class DesktopServices : INativePlugin
     private readonly PageLauncher _launcher;
     private readonly ServicesEventLog _events;
     private readonly bool[] _tiles = new bool[4];
+    private PromoPicture? _promoPicture;
 
     public readonly SettingsPage page;
     public ServicesScreen? screen;
@@ -125,6 +126,36 @@ public sealed class DesktopServices : INativePlugin
     public void ToggleSettings(bool visible) => _tiles[(int)ServiceTile.Settings] = visible;
 
     public void ToggleGrownups(bool visible) => _tiles[(int)ServiceTile.Parents] = visible;
+
+    /// <summary>This machine cannot tell which of the maker's apps it has: the list goes back as it came.</summary>
+    public string GetInstalledAppsWithPackageNames(string appsJson) => appsJson;
+
+    /// <summary>Starts loading the promotion's picture (off the main thread); the answer follows when it ends.</summary>
+    public void PreloadPromoTile(string imageUrl)
+    {
+        _promoPicture?.Abort();
+        _promoPicture = PromoPicture.Load(imageUrl);
+        if (screen != null) screen.promoPicture = null;
+    }
+
+    /// <summary>Once a frame: hands a loaded picture to the screen and answers the services.</summary>
+    public void PollPromoPicture()
+    {
+        if (_promoPicture == null || !_promoPicture.Poll()) return;
+        var picture = _promoPicture;
+        _promoPicture = null;
+        if (screen != null) screen.promoPicture = picture.texture == null ? null : FramedPromo(picture.texture);
+        if (picture.error != null) Log.Warning("Promo tile not shown: " + picture.error);
+        _messages.Send(Controller.ObjectName, nameof(Controller.InvokeOnPromoTileLoaded), picture.error ?? string.Empty);
+    }
+
+    // The tile's shape is the same on every screen (its sides follow the short side), so it is made once at twice
+    // its size on a 720-pixel-high screen.
+    private static Texture2D FramedPromo(Texture2D picture)
+    {
+        var r = ServiceTileLayout.RectOf(ServiceTile.Promo, ProgramOptions.DefaultWidth, ProgramOptions.DefaultHeight);
+        return Tressivo.Content.PromoTileFrame.Compose(picture, (int)r.width * Tressivo.Content.PromoTileFrame.Scale, (int)r.height * Tressivo.Content.PromoTileFrame.Scale);
+    }
 
     public void TogglePromo(bool visible, string imageUrl)
     {

@@ -71,6 +71,7 @@ public sealed class ServicesScreen : Component
     protected override void OnFrame()
     {
         if (services == null) return;
+        services.PollPromoPicture();
         for (var tile = ServiceTile.Settings; tile <= ServiceTile.Promo; tile++)
         {
             bool shown = IsShown(tile);

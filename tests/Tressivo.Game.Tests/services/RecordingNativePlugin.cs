@@ -9,6 +9,15 @@ public sealed class RecordingNativePlugin : INativePlugin
     public string? throwFrom;
     public bool holdsInput;
 
+    /// <summary>Marks the app list's installed apps (null: answers the list as it came).</summary>
+    public Func<string, string>? markInstalled;
+
+    /// <summary>The answer to preloading the promo tile ("" ready, else the error); null answers nothing.</summary>
+    public string? promoTileAnswer = "";
+
+    /// <summary>Runs when the promo tile is to be loaded (a test's own loading).</summary>
+    public Action<string>? onPreload;
+
     private void Record(string call)
     {
         calls.Add(call);
@@ -34,6 +43,19 @@ public sealed class RecordingNativePlugin : INativePlugin
     public void ToggleGuiEnabled(bool enabled) => Record($"ToggleGuiEnabled({enabled})");
     public void ToggleSettings(bool visible) => Record($"ToggleSettings({visible})");
     public void ToggleGrownups(bool visible) => Record($"ToggleGrownups({visible})");
+    public string GetInstalledAppsWithPackageNames(string appsJson)
+    {
+        Record($"getInstalledAppsWithPackageNames({appsJson})");
+        return markInstalled?.Invoke(appsJson) ?? appsJson;
+    }
+
+    public void PreloadPromoTile(string imageUrl)
+    {
+        Record($"PreloadPromoTile({imageUrl})");
+        onPreload?.Invoke(imageUrl);
+        if (promoTileAnswer != null) GameEngine.Current?.messages.Send(Controller.ObjectName, nameof(Controller.InvokeOnPromoTileLoaded), promoTileAnswer);
+    }
+
     public void TogglePromo(bool visible, string imageUrl) => Record($"TogglePromo({visible},{imageUrl})");
     public void OpenWebView(string url, string willAppear, string didDisappear, bool a, bool b, bool c) => Record($"OpenWebView({url},{willAppear},{didDisappear})");
     public void ShowSettings(string json, string sdk, string mode, string levels, string path) => Record($"ShowSettings({json},{sdk},{mode},{levels},{path})");

@@ -122,7 +122,7 @@ public class Controller : Component
             _bundleId = Native.Ask("getAppBundleId", static p => p.GetAppBundleId(), string.Empty);
             m_ProductInfo = PlatformUtil.GetActiveProductInfo(_bundleId);
             if (m_ProductInfo == null) Log.Warning($"No product record for bundle id '{_bundleId}': the services show no tiles.");
-            else if (m_ProductInfo.ParentsUrl.Length > 0 && m_Parents != null && m_Parents.url == null) m_Parents.url = m_ProductInfo.ParentsUrl;
+            else if (m_Parents != null && m_Parents.url == null) m_Parents.url = ServiceEndpoints.ParentsUrl ?? (m_ProductInfo.ParentsUrl.Length > 0 ? m_ProductInfo.ParentsUrl : null);
             return m_ProductInfo;
         }
     }
@@ -280,6 +280,9 @@ public class Controller : Component
     public void OnSettingsTap(string _) => OpenGate(MixpanelConstants.EventSettingsClicksHomeScreenIcon, _onSettingsLock!);
 
     public void OnParentsTap(string _) => OpenGate(MixpanelConstants.EventForParentsClicksHomeScreenIcon, _onParentsLock!);
+
+    /// <summary>The plug-in's answer to preloading the promotion tile: "" when ready, else why not.</summary>
+    public void InvokeOnPromoTileLoaded(string error) => m_Native?.PromoTileLoaded(error ?? string.Empty);
 
     /// <summary>The promotion's page leaves the game for a store or a browser, so it is gated like the others.</summary>
     public void OnPromoTap(string _) => OpenGate(MixpanelConstants.EventXPromoClicksHomeScreenIcon, _onPromoLock!);

@@ -32,6 +32,18 @@ public interface INativePlugin
     void ToggleSettings(bool visible);
     void ToggleGrownups(bool visible);
 
+    /// <summary>
+    /// The app list (a JSON array of app records) with "installed" set for the apps this device has; answers the list
+    /// as it came when it cannot tell.
+    /// </summary>
+    string GetInstalledAppsWithPackageNames(string appsJson);
+
+    /// <summary>
+    /// Loads the promotion tile's picture ahead of showing it; answers with the message "InvokeOnPromoTileLoaded" to
+    /// "LumoBrivo": "" when ready, else why not.
+    /// </summary>
+    void PreloadPromoTile(string imageUrl);
+
     /// <summary>Shows the promotion tile with the picture at the address, or hides it ("" when hiding).</summary>
     void TogglePromo(bool visible, string imageUrl);
 

@@ -60,6 +60,21 @@ public class Native : Component
         if (Call("TogglePromo", p => p.TogglePromo(true, imageUrl))) isPromoTileVisible = true;
     }
 
+    /// <summary>Asks the plug-in to load the promotion tile's picture; its answer sets <see cref="PromoTileReady"/> or <see cref="PromoTileError"/>.</summary>
+    public void PreloadPromoTile(string imageUrl)
+    {
+        PromoTileReady = false;
+        PromoTileError = null;
+        if (!Call("preloadPromoTile", p => p.PreloadPromoTile(imageUrl))) PromoTileError = "The services plug-in could not load the promo tile.";
+    }
+
+    /// <summary>The plug-in's answer to <see cref="PreloadPromoTile"/>: "" when the tile is ready, else why not.</summary>
+    public void PromoTileLoaded(string error)
+    {
+        PromoTileReady = error.Length == 0;
+        PromoTileError = error.Length == 0 ? null : WebHeader.CleanText(error);
+    }
+
     public void HidePromoTile()
     {
         Call("TogglePromo", static p => p.TogglePromo(false, string.Empty));

@@ -9,6 +9,12 @@ public class Promo : Component
     public const string ObjectName = "Promo";
     public const string SwitchKey = "cross_promotion_enabled";
 
+    /// <summary>Longest wait, in real seconds, for the plug-in to say the tile is ready (its picture has its own bound).</summary>
+    public static float readyTimeoutSeconds = 15f;
+
+    public const string TileTimeoutError = "The promo tile did not get ready in time.";
+    public const string PageError = "The promotion's page is not an absolute http(s) address.";
+
     public PromoState State;
     public string? Error;
     public Native? native;
@@ -37,12 +43,39 @@ public class Promo : Component
             return;
         }
         State = PromoState.Loading;
-        native.PromoTileReady = native.PromoWebViewReady = true;
-        Finish(native.PromoTileError ?? native.PromoWebViewError);
+        _routine = StartRoutine(Prepare(data, native));
+    }
+
+    private Routine? _routine;
+
+    // The picture first, then the page; each waits frame by frame, never longer than the bound.
+    private IEnumerator<object?> Prepare(ServicePromoData promo, Native plugin)
+    {
+        plugin.PreloadPromoTile(promo.ImageUrl);
+        float deadline = Time.realtimeSinceStartup + readyTimeoutSeconds;
+        while (!plugin.PromoTileReady && plugin.PromoTileError == null)
+        {
+            if (Time.realtimeSinceStartup > deadline)
+            {
+                plugin.PromoTileError = TileTimeoutError;
+                break;
+            }
+            yield return null;
+        }
+        if (plugin.PromoTileError != null)
+        {
+            Finish(plugin.PromoTileError);
+            yield break;
+        }
+        plugin.PromoWebViewError = WebAddress.IsOpenable(promo.PageUrl) ? null : PageError;
+        plugin.PromoWebViewReady = plugin.PromoWebViewError == null;
+        Finish(plugin.PromoWebViewError);
     }
 
     public void Clear()
     {
+        StopRoutine(_routine);
+        _routine = null;
         TurnContentOff();
         State = PromoState.Unknown;
         Error = null;

@@ -7,7 +7,12 @@ namespace Lumo.Brivo;
 public class Service : Component
 {
     public const string ObjectName = "Service";
-    public const string NoConfigUrlError = "Could not retrieve a valid ConfigUrl";
+    public const string NoConfigUrlError = ServiceErrorText.NoConfigUrl;
+
+    /// <summary>Bounds of each call (shorter in tests).</summary>
+    public static WebRequestLimits limits = WebRequestLimits.Default;
+
+    public ServiceConfigData? ConfigData;
 
     public ServicePromoData? PromoData;
     public string? Error;
@@ -19,20 +24,55 @@ public class Service : Component
     public event Action<Service>? OnComplete;
     public event Action<Service>? OnError;
 
+    private ServiceDownload? _download;
+    private Routine? _routine;
+
     public bool IsLoaded => State is ServiceState.Complete or ServiceState.Error;
+
+    /// <summary>The mode the product record names (by name), or <see cref="ServiceMode.Unknown"/> without a record.</summary>
+    public static ServiceMode Mode =>
+        Enum.TryParse<ServiceMode>((Controller.s_Instance?.ServiceMode ?? Lumo.Platform.PromoAPIMode.Unknown).ToString(), out var mode) ? mode : ServiceMode.Unknown;
+
+    /// <summary>The app-list address, or null when none is configured.</summary>
+    public static string? ConfigUrl => ServiceEndpoints.ConfigUrl(Mode);
+
+    /// <summary>The title-tile address, or null when none is configured.</summary>
+    public static string? PromoUrl => ServiceEndpoints.PromoUrl(Mode);
 
     /// <summary>Starts the download (only from <see cref="ServiceState.Unknown"/>).</summary>
     public void Load()
     {
         if (State != ServiceState.Unknown) return;
+        _routine = StartRoutine(Download());
+    }
+
+    private IEnumerator<object?> Download()
+    {
+        if (Mode == ServiceMode.Unknown) yield return null;
         State = ServiceState.Loading;
         Timestamp = 0f;
-        Fail(NoConfigUrlError);
+        var download = new ServiceDownload(ConfigUrl, PromoUrl,
+            static () => ServiceBodies.AppList(Lumo.Platform.PlatformUtil.ActivePlatform.ToString(), Version.Current),
+            static apps => ServiceBodies.TitleTile(DeviceInformation.Build(), apps),
+            static apps => Native.Ask("getInstalledAppsWithPackageNames", p => p.GetInstalledAppsWithPackageNames(apps), apps),
+            limits);
+        _download = download;
+        var steps = download.Run();
+        while (steps.MoveNext()) yield return null;
+        _download = null;
+        ConfigData = download.ConfigData;
+        if (download.PromoData != null) Succeed(download.PromoData, Time.realtimeSinceStartup);
+        else Fail(download.Error ?? NoConfigUrlError);
     }
 
     /// <summary>Stops a running download and forgets its data.</summary>
     public void Clear()
     {
+        _download?.Abort();
+        _download = null;
+        StopRoutine(_routine);
+        _routine = null;
+        ConfigData = null;
         PromoData = null;
         Error = null;
         State = ServiceState.Unknown;
@@ -52,6 +92,8 @@ public class Service : Component
     /// <summary>Ends the download with an error.</summary>
     protected void Fail(string error)
     {
+        ConfigData = null;
+        PromoData = null;
         Error = error;
         State = ServiceState.Error;
         Timestamp = 0f;
