@@ -12,7 +12,7 @@ using Tressivo.Content;
 /// </summary>
 public static class AccessoryBench
 {
-    private const int EntryFrames = 100;
+    private const int EntryFrames = 200;
     private const int WarmUpFrames = 60;
     private const int MeasuredFrames = 300;
 

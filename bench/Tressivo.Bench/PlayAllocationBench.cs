@@ -10,7 +10,7 @@ using Tressivo.Content;
 /// </summary>
 public static class PlayAllocationBench
 {
-    private const int EntryFrames = 100;
+    private const int EntryFrames = 200;
     private const int StrokeFrames = 30;
     private const int RestFrames = 10;
     private const int WarmUpRounds = 12;

@@ -11,6 +11,7 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
     ("mixer", MixerBench.Run),
     ("hairBlobs", HairBlobsBench.Run),
     ("salonFrame", SalonFrameBench.Run),
+    ("salonChildFrame", SalonChildFrameBench.Run),
     ("music", MusicBench.Run),
     ("playAllocation", PlayAllocationBench.Run),
     ("accessories", AccessoryBench.Run),

@@ -41,6 +41,7 @@ public static class TressivoContent
         MusicScripting.Register();
         StreetContent.Register();
         SurroundingsReport.Register();
+        SalonEntryReport.Register();
         ToolLoops.Register();
         EntranceSounds.Register();
         CharacterTemplates.Register();

@@ -46,9 +46,9 @@ public static class SalonChair
         var m = new MeshBuilder();
         // The foot and the pole first, then the cushion over the pole's top.
         // They stay behind the shelf, even with the chair down at the shower.
-        m.Ellipse(new Vector3(0f, -0.27f, SeatDepth - 0.02f), new Vector2(0.45f, 0.07f), Metal, MetalShade, 40);
-        m.RoundedRect(new Vector3(0f, -0.08f, SeatDepth - 0.01f), new Vector2(0.12f, 0.38f), 0.05f, MeshBuilder.Shade(Metal, 0.95f));
-        m.RoundedRect(new Vector3(0.025f, -0.08f, SeatDepth - 0.005f), new Vector2(0.03f, 0.32f), 0.015f, Color.white);
+        m.Ellipse(new Vector3(0f, -0.18f, SeatDepth - 0.02f), new Vector2(0.45f, 0.06f), Metal, MetalShade, 40);
+        m.RoundedRect(new Vector3(0f, -0.04f, SeatDepth - 0.01f), new Vector2(0.12f, 0.28f), 0.05f, MeshBuilder.Shade(Metal, 0.95f));
+        m.RoundedRect(new Vector3(0.025f, -0.04f, SeatDepth - 0.005f), new Vector2(0.03f, 0.22f), 0.015f, Color.white);
         m.RoundedRect(new Vector3(0f, 0.12f, SeatDepth), new Vector2(1.2f, 0.26f), 0.13f, CushionRim);
         m.RoundedRect(new Vector3(0f, 0.14f, SeatDepth + 0.005f), new Vector2(1.1f, 0.18f), 0.09f, Cushion);
         // The backrest: a round padded back with a softer panel and three buttons, standing behind the shoulders.

@@ -94,6 +94,9 @@ public class SalonEntrySceneTests : SceneTest
         Assert.Equal(endRotation, camera.localRotation);
         Assert.True(game.stationManager.enteredSalon);
         Assert.Equal(1, EnterClipsPlayed(game.characterManager.characterInstance!));
+        var report = (Dictionary<string, object?>)SalonEntryReport.CollectEntry()!;
+        Assert.Equal(false, report["running"]);
+        Assert.Equal(due.Select(d => d.step.ToString()), (List<string>)report["eventsFired"]!);
         Assert.Empty(_errors);
     }
 
