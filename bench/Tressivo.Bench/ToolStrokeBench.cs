@@ -36,6 +36,7 @@ public static class ToolStrokeBench
             results.Add(Measure<ToolGrow>("growth lotion", count, configure: t => t.type = ToolType.Grow));
             results.Add(Measure<ToolPaint>("big spray can", count, configure: t => SprayCan(t, PaintSizeType.Big)));
             results.Add(Measure<ToolPaint>("small spray can", count, configure: t => SprayCan(t, PaintSizeType.Small)));
+            results.Add(Measure<ToolShower>("shower", count, beforeStep: HoldShowerHeadOver));
             results.Add(Measure<ToolShavingFoam>("shaving foam", count, facial: true, blobs: true, configure: t => Foam(t, HairAttachedParticleType.Foam)));
             results.Add(Measure<ToolShavingFoam>("shampoo", count, blobs: true, configure: t => Foam(t, HairAttachedParticleType.Shampoo)));
             results.Add(Measure<ToolBlowdryier>("blow-dryer", count, blobs: true, wet: true, configure: t => t.type = ToolType.Blowdryier));
@@ -60,6 +61,14 @@ public static class ToolStrokeBench
         paint.SetPaintSize(size);
     }
 
+    // The hose's part of a frame: the head held, sweeping with the finger a little above it, so water falls on the hair.
+    private static void HoldShowerHeadOver(Tool tool, Vector3 finger)
+    {
+        var shower = (ToolShower)tool;
+        shower.showerHandleGrabbed = true;
+        shower.showerHandlePosition = finger + new Vector3(0f, 0.6f, 0f);
+    }
+
     // The foam tool with a descriptor of the kind, as the salon's blob kinds are set up.
     private static void Foam(Tool tool, HairAttachedParticleType kind)
     {
@@ -76,7 +85,8 @@ public static class ToolStrokeBench
     private static void Texture(Tool tool, HairTypeEnum target) => ((ToolCurlStraightenFrizz)tool).hairTypeTarget = target;
 
     private static Dictionary<string, object> Measure<T>(string name, int count, double goalMs = StylingGoalMs, bool facial = false,
-        HairTypeEnum startType = HairTypeEnum.Straight, Action<Tool>? configure = null, bool blobs = false, bool wet = false) where T : Tool, new()
+        HairTypeEnum startType = HairTypeEnum.Straight, Action<Tool>? configure = null, bool blobs = false, bool wet = false,
+        Action<Tool, Vector3>? beforeStep = null) where T : Tool, new()
     {
         Root.root = null;
         var character = Build(count, out var hairs, out var lengths);
@@ -115,6 +125,7 @@ public static class ToolStrokeBench
                 record.time += 1f / 60f;
                 record.framesDown = f;
                 int before = ToolCut.strandsCut;
+                beforeStep?.Invoke(tool, cur);
                 // The hand-off before each worker step: the record's copy and what else the tool's step reads.
                 tool.CopyActionForWorker();
                 long a0 = GC.GetAllocatedBytesForCurrentThread();

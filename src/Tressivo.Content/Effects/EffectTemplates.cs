@@ -17,6 +17,7 @@ public static class EffectTemplates
     public static void Register()
     {
         ParticleShader.Register();
+        WaterParticleShader.Register();
         ParticleSheet.Register();
         FoamSheet.Register();
         Resources.Register(MaterialResourceName, () => ParticleShader.CreateMaterial("Particles", Resources.Load<Texture2D>(ParticleSheet.ResourceName)));

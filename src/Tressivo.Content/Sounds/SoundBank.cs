@@ -53,6 +53,10 @@ public static class SoundBank
     public const string CanPutDown = "canPutDown";
     public const string SprayStart = "sprayStart";
     public const string SprayEnd = "sprayEnd";
+    public const string ShowerSplash = "showerSplash";
+    public const string ShowerPick = "showerPick";
+    public const string ShowerRelease = "showerRelease";
+    public const string ShowerBounce = "showerBounce";
     public const string ShampooSquirt = "shampooSquirt";
     public const string ShampooSquirtEnd = "shampooSquirtEnd";
     public const string FoamSquirt = "foamSquirt";
@@ -116,6 +120,10 @@ public static class SoundBank
         (CanPutDown, () => Effect(CanPutDown, Clips(CareSoundRecipes.CanPutDown), randomPitch: 0.05f)),
         (SprayStart, () => Effect(SprayStart, Clips(CareSoundRecipes.SprayStart), randomPitch: 0.05f)),
         (SprayEnd, () => Effect(SprayEnd, Clips(CareSoundRecipes.SprayEnd), randomPitch: 0.05f)),
+        (ShowerSplash, () => Effect(ShowerSplash, Clips(ShowerSoundRecipes.Splash), randomPitch: 0.06f)),
+        (ShowerPick, () => Effect(ShowerPick, Clips(ShowerSoundRecipes.HeadPick), randomPitch: 0.04f)),
+        (ShowerRelease, () => Effect(ShowerRelease, Clips(ShowerSoundRecipes.HeadRelease), randomPitch: 0.05f)),
+        (ShowerBounce, () => Effect(ShowerBounce, Clips(ShowerSoundRecipes.HeadBounce), randomPitch: 0.06f)),
         (ShampooSquirt, () => Effect(ShampooSquirt, Clips(WashSoundRecipes.ShampooSquirt), randomPitch: 0.05f)),
         (ShampooSquirtEnd, () => Effect(ShampooSquirtEnd, Clips(WashSoundRecipes.ShampooSquirtEnd), randomPitch: 0.05f)),
         (FoamSquirt, () => Effect(FoamSquirt, Clips(WashSoundRecipes.FoamSquirt), randomPitch: 0.05f)),

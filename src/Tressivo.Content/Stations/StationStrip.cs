@@ -6,7 +6,7 @@ namespace Tressivo.Content;
 /// The station strip: a row of shelves in front of the character, one per <see cref="StationType"/> in order, each
 /// holding the handles of its tools in a row. The cutting shelf carries scissors, trimmer, razor, comb and growth lotion for the head;
 /// the beard shelf the same for facial hair with the beard brush and beard lotion; the curling shelf the four texture tools and the
-/// brush; the colour shelf the big and small spray cans; the shower shelf the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
+/// brush; the colour shelf the big and small spray cans; the shower shelf the shower head on its hose and the towel; the braiding shelf the two braid sizes; the bands shelf its accessory boxes and the band. Shelves whose
 /// tools are not in the salon yet show an emblem instead.
 /// </summary>
 public static class StationStrip
@@ -188,7 +188,9 @@ public static class StationStrip
                 board.canRenderers = new[] { big.window, small.window };
                 break;
             case StationType.Shower:
-                // Left to right: the shower head (place 0), the shampoo, the towel and the blow-dryer.
+                // Left to right: the shower head, the shampoo, the towel and the blow-dryer; the head is never the
+                // handle the shelf picks for itself.
+                ShowerContent.Handle(t, HandlePlace(0, 4));
                 station.selectedToolGUI = ToolHandles.Create(t, ToolType.Shampoo, WashHandleModels.ShampooBottle(), HandlePlace(1, 4));
                 ToolHandles.Create(t, ToolType.Towel, StylingHandleModels.Towel(), HandlePlace(2, 4));
                 ToolHandles.Create(t, ToolType.Blowdryier, WashHandleModels.BlowDryer(), HandlePlace(3, 4));

@@ -53,7 +53,7 @@ public static class ToolHandles
     }
 
     // The handle without a model yet: its object, collider, clips, an empty model node and the shadow.
-    private static T CreateWithoutModel<T>(Transform station, ToolType type, Vector3 at) where T : ToolGUI, new()
+    internal static T CreateWithoutModel<T>(Transform station, ToolType type, Vector3 at) where T : ToolGUI, new()
     {
         var handleObject = new SceneObject($"Handle {type}");
         handleObject.transform.SetParent(station, false);

@@ -75,6 +75,7 @@ public static class SalonTools
         };
         StylingTools.AddTo(tools, toolsObject, pick);
         CareTools.AddTo(tools, toolsObject);
+        ShowerContent.AddTo(tools, toolsObject);
         var inHand = new SceneObject("Tool In Hand");
         inHand.transform.SetParent(game.transform, false);
         inHand.AddComponent<ToolInHand>();

@@ -17,6 +17,8 @@ public static class ToolLoops
     public const string LotionFizz = "lotionFizz";
     public const string SprayBigLoop = "sprayBigLoop";
     public const string SpraySmallLoop = "spraySmallLoop";
+    public const string ShowerWaterRun = "showerWaterRun";
+    public const string ShowerWaterOnHead = "showerWaterOnHead";
     public const string BlowDryLoop = "blowDryLoop";
     public const string RainbowShimmer = "rainbowShimmer";
 
@@ -33,6 +35,8 @@ public static class ToolLoops
         (LotionFizz, CareSoundRecipes.LotionFizz, 0.7f),
         (SprayBigLoop, CareSoundRecipes.SprayBigLoop, 0.6f),
         (SpraySmallLoop, CareSoundRecipes.SpraySmallLoop, 0.55f),
+        (ShowerWaterRun, ShowerSoundRecipes.WaterRun, 0.55f),
+        (ShowerWaterOnHead, ShowerSoundRecipes.WaterOnHead, 0.7f),
         (BlowDryLoop, WashSoundRecipes.BlowDryLoop, 0.6f),
         (RainbowShimmer, ColourBoardSoundRecipes.RainbowShimmer, 0.5f),
     };

@@ -35,7 +35,7 @@ public static class CharacterHairReport
         var set = character.characterHairs;
         int shaved = 0, painted = 0, wet = 0, braided = 0, nonFinite = 0, invisible = 0, braiding = 0, settling = 0;
         int foamBlobs = 0, shampooBlobs = 0;
-        float tipReach = 0f;
+        float tipReach = 0f, wetMax = 0f;
         float total = 0f, min = float.PositiveInfinity, max = 0f;
         var perType = new Dictionary<string, int>();
         foreach (HairTypeEnum type in Enum.GetValues<HairTypeEnum>()) perType[type.ToString()] = 0;
@@ -48,6 +48,7 @@ public static class CharacterHairReport
             if (hair.isShaved) shaved++;
             if (hair.isPainted) painted++;
             if (hair.wetFactor > 0f) wet++;
+            if (hair.wetFactor > wetMax) wetMax = hair.wetFactor;
             if (hair.hairType == HairTypeEnum.Braid || hair.braidHair) braided++;
             if (hair.customLineRenderer.isInvisible) invisible++;
             perType[hair.hairType.ToString()]++;
@@ -68,6 +69,7 @@ public static class CharacterHairReport
             ["shaved"] = shaved,
             ["painted"] = painted,
             ["wet"] = wet,
+            ["wetMax"] = wetMax,
             ["braided"] = braided,
             ["foamBlobs"] = foamBlobs,
             ["shampooBlobs"] = shampooBlobs,

@@ -16,9 +16,13 @@ public static class ColorPickerScripting
     {
         var stations = StationManager.Instance?.stations;
         if (stations == null) return null;
-        foreach (var station in stations)
-            foreach (var handle in station.toolGUIs)
-                if (handle is ToolGUIColorPicker board) return board;
+        // Indexed loops: a scripted drag resolves its point every frame, and this walk should cost nothing.
+        for (int i = 0; i < stations.Length; i++)
+        {
+            var handles = stations[i].toolGUIs;
+            for (int j = 0; j < handles.Count; j++)
+                if (handles[j] is ToolGUIColorPicker board) return board;
+        }
         return null;
     }
 

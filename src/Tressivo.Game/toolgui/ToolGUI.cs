@@ -37,6 +37,9 @@ public class ToolGUI : MasterBehaviour
 
     public bool canBeRememberedAsSelectedToolGUI = true;
 
+    /// <summary>Whether a picture of this handle's tool is carried at the finger while the tool is used.</summary>
+    public virtual bool showsPictureInHand => true;
+
     public string? _pendingQueuedAnimation;
     public AnimationState? _pendingToFinishAnimation;
     public float _animationLength;

@@ -110,7 +110,7 @@ public class ToolInHand : MasterBehaviour
     private void Take(Tool tool, Camera camera, float now)
     {
         var handle = FindHandle(tool.type);
-        var picture = handle != null ? PictureOf(handle) : null;
+        var picture = handle != null && handle.showsPictureInHand ? PictureOf(handle) : null;
         bool continuing = picture != null && picture == _picture && _phase == Phase.Returning;
         if (_picture != null && picture != _picture) _picture.Show(false);
         _picture = picture;

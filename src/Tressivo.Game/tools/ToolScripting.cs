@@ -41,6 +41,7 @@ public static class ToolScripting
             ["braidType"] = BraidType(manager),
             ["strandsAffected"] = StrandsAffected(manager),
             ["paint"] = PaintFigures(manager),
+            ["shower"] = ShowerFigures(manager),
             ["colourPicker"] = ColorPickerScripting.Figures(),
             ["reactionsRequested"] = new Dictionary<string, int>
             {
@@ -61,6 +62,39 @@ public static class ToolScripting
             ["radius"] = paint.paintRadius,
             ["pairsPainted"] = ToolPaint.pairsPainted,
         };
+    }
+
+    // The shower head: held, water running, water on the head, hanging at rest, and where it is on screen.
+    private static Dictionary<string, object?>? ShowerFigures(ToolManager? manager)
+    {
+        if (manager?.ToolTypeToTool(ToolType.Shower) is not ToolShower shower) return null;
+        var hose = ShowerHose();
+        var camera = SimplyTouch.ConversionCamera ?? Camera.main;
+        float x = float.NaN, y = float.NaN;
+        if (camera != null && hose != null)
+        {
+            var screen = camera.WorldToScreenPoint(hose.transform.position);
+            x = screen.X / Math.Max(1, Screen.width);
+            y = 1f - screen.Y / Math.Max(1, Screen.height);
+        }
+        return new Dictionary<string, object?>
+        {
+            ["grabbed"] = shower.showerHandleGrabbed,
+            ["water"] = hose?.showerEnabled ?? false,
+            ["hittingHead"] = shower.hitingHead,
+            ["resting"] = hose?.isResting ?? true,
+            ["headX"] = float.IsFinite(x) ? x : null,
+            ["headY"] = float.IsFinite(y) ? y : null,
+        };
+    }
+
+    private static ToolGUIShower? ShowerHose()
+    {
+        var stations = Game.Instance?.stationManager?.stations;
+        if (stations == null) return null;
+        foreach (var station in stations)
+            if (station?.FindToolGUI(ToolType.Shower) is ToolGUIShower hose) return hose;
+        return null;
     }
 
     private static List<string> PendingTools(ToolManager? manager)

@@ -36,24 +36,26 @@ public sealed class StylingSceneTests : IDisposable
         _salon.Drag(At(from), At(to), frames, eachFrame);
     }
 
-    public static TheoryData<StationType, ToolType[]> Shelves() => new()
+    // Each shelf's handles left to right, and the tool in hand on arrival (the first, but the shower head is never
+    // picked by the shelf itself: a head not held does nothing).
+    public static TheoryData<StationType, ToolType[], ToolType> Shelves() => new()
     {
-        { StationType.Cutting, new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead, ToolType.Comb, ToolType.Grow } },
-        { StationType.Curling, new[] { ToolType.Curler, ToolType.Straightener, ToolType.Frizzer, ToolType.Afroer, ToolType.Brush } },
-        { StationType.Shower, new[] { ToolType.Shampoo, ToolType.Towel, ToolType.Blowdryier } },
-        { StationType.Beard, new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush, ToolType.BeardGrowingLotion, ToolType.ShavingFoam } },
-        { StationType.Braiding, new[] { ToolType.Braider, ToolType.Braider } },
-        { StationType.Bands, new[] { ToolType.AccessoriesPlacer, ToolType.AccessoriesPlacer, ToolType.Band } },
+        { StationType.Cutting, new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead, ToolType.Comb, ToolType.Grow }, ToolType.Cut },
+        { StationType.Curling, new[] { ToolType.Curler, ToolType.Straightener, ToolType.Frizzer, ToolType.Afroer, ToolType.Brush }, ToolType.Curler },
+        { StationType.Shower, new[] { ToolType.Shower, ToolType.Shampoo, ToolType.Towel, ToolType.Blowdryier }, ToolType.Shampoo },
+        { StationType.Beard, new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush, ToolType.BeardGrowingLotion, ToolType.ShavingFoam }, ToolType.ToolCutBeard },
+        { StationType.Braiding, new[] { ToolType.Braider, ToolType.Braider }, ToolType.Braider },
+        { StationType.Bands, new[] { ToolType.AccessoriesPlacer, ToolType.AccessoriesPlacer, ToolType.Band }, ToolType.AccessoriesPlacer },
     };
 
     [Theory]
     [MemberData(nameof(Shelves))]
-    public void EachShelfLaysItsHandlesInARowLeftToRightWithTouchBoxesApart(StationType station, ToolType[] tools)
+    public void EachShelfLaysItsHandlesInARowLeftToRightWithTouchBoxesApart(StationType station, ToolType[] tools, ToolType inHand)
     {
         GoTo(station);
         var handles = HandleScriptPoint.HandlesLeftToRight(_salon.camera);
         Assert.Equal(tools, handles.Select(h => h.handle.tool));
-        Assert.Equal(tools[0], _salon.tools.selectedToolType);
+        Assert.Equal(inHand, _salon.tools.selectedToolType);
         for (int i = 1; i < handles.Count; i++)
         {
             var a = handles[i - 1].handle.collider!.bounds;

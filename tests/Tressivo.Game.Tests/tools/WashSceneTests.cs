@@ -80,7 +80,8 @@ public sealed class WashSceneTests : IDisposable
         int loops = SimplyAudio.StartsOf(ToolLoops.BlowDryLoop);
         bool blowLoop = false;
         int settling = 0;
-        DragOver(outer, new Vector2(0.2f, 0.9f), new Vector2(0.8f, 0.9f), 40, () =>
+        // Low over the hair but clear of the shelf, where a press would land on a handle instead.
+        DragOver(outer, new Vector2(0.2f, 0.75f), new Vector2(0.8f, 0.75f), 40, () =>
         {
             blowLoop |= character.characterAnimation.currentLoopType == CharacterLoopType.Blowdry;
             settling = Math.Max(settling, (int)Figures()["settling"]!);
