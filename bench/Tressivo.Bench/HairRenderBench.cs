@@ -50,6 +50,7 @@ public static class HairRenderBench
             ["vertices"] = renderer.vertices.Length,
             ["rasteriseAllMedianMs"] = BenchStats.Median(rasterise),
             ["rasteriseAllP99Ms"] = BenchStats.Percentile(rasterise, 0.99),
+            ["rasteriseAllMinMs"] = BenchStats.Percentile(rasterise, 0),
             ["rasteriseBytesPerFrame"] = rasteriseBytes / Iterations,
             ["uploadAllMedianMs"] = BenchStats.Median(upload),
             ["uploadAllP99Ms"] = BenchStats.Percentile(upload, 0.99),

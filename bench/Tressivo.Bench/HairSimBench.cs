@@ -27,16 +27,7 @@ public static class HairSimBench
             engine.Frame();
             global::Game.time += 1f / 60f;
             // Re-arm settling so every frame of the measurement is a frame of a full settling pass.
-            if ((it + Warmup) % SettleFrames == 0)
-            {
-                for (int s = 0; s < count; s++)
-                {
-                    var hair = hairs[s];
-                    hair.deltaLocalTouch = new Vector2(0.05f, 0.02f);
-                    hair.deltaP[2] = new Vector2(0.02f, 0.03f);
-                    hair.goDownTotalFrames = SettleFrames;
-                }
-            }
+            if ((it + Warmup) % SettleFrames == 0) Rearm(hairs, SettleFrames);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             for (int s = 0; s < count; s++) hairs[s].UpdateHair();
@@ -64,8 +55,20 @@ public static class HairSimBench
         };
     }
 
+    /// <summary>Pushes every strand again and arms its settling for <paramref name="frames"/> frames.</summary>
+    internal static void Rearm(Hair[] hairs, int frames)
+    {
+        for (int s = 0; s < hairs.Length; s++)
+        {
+            var hair = hairs[s];
+            hair.deltaLocalTouch = new Vector2(0.05f, 0.02f);
+            hair.deltaP[2] = new Vector2(0.02f, 0.03f);
+            hair.goDownTotalFrames = frames;
+        }
+    }
+
     // A head of mixed types: straight, wavy and curly strands settle by the straight rule, afro strands by their own.
-    private static HairRenderer Build(int count, out Hair[] hairs)
+    internal static HairRenderer Build(int count, out Hair[] hairs)
     {
         var rng = new Random(4321);
         var lengths = new float[count];

@@ -5,7 +5,8 @@ using Tressivo.Content;
 /// <summary>
 /// The hair worker task of one character as the salon runs it: a 1,800-strand head in a full settling pass (every
 /// strand updated and redrawn each frame), timed on the worker; and the main thread's headless frame, which ends in
-/// the upload and the queueing of the task, timed with its allocations counted.
+/// the upload and the queueing of the task, timed with its allocations counted. The task is timed again with the
+/// worker pool pinned to two threads (a two-core device).
 /// </summary>
 public static class HairWorkerTaskBench
 {
@@ -17,6 +18,27 @@ public static class HairWorkerTaskBench
 
     /// <summary>Adds the figures under "hairWorkerTask".</summary>
     public static void Run(Dictionary<string, object> figures)
+    {
+        var all = Measure();
+        int threadsBefore = CustomThreadPool.processorCountOverride;
+        CustomThreadPool.processorCountOverride = 2;
+        Dictionary<string, object> two;
+        try
+        {
+            two = Measure();
+        }
+        finally
+        {
+            CustomThreadPool.Dispose();
+            CustomThreadPool.processorCountOverride = threadsBefore;
+        }
+        all["twoWorkerSettlingTaskMedianMs"] = two["settlingTaskMedianMs"];
+        all["twoWorkerSettlingTaskP99Ms"] = two["settlingTaskP99Ms"];
+        all["twoWorkerMainThreadBytesPerFrame"] = two["mainThreadBytesPerFrame"];
+        figures["hairWorkerTask"] = all;
+    }
+
+    private static Dictionary<string, object> Measure()
     {
         var engine = new GameEngine(new FixedClock());
         TressivoContent.Register();
@@ -62,7 +84,7 @@ public static class HairWorkerTaskBench
         managerObject.Destroy();
         engine.Shutdown();
         CustomThreadPool.Dispose();
-        figures["hairWorkerTask"] = new Dictionary<string, object>
+        return new Dictionary<string, object>
         {
             ["strands"] = hairs.hairCount,
             ["settlingTaskMedianMs"] = BenchStats.Median(task),

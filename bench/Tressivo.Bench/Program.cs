@@ -6,7 +6,9 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
 {
     ("hairRender", HairRenderBench.Run),
     ("hairSim", HairSimBench.Run),
+    ("hairFloor", HairFloorBench.Run),
     ("hairWorkerTask", HairWorkerTaskBench.Run),
+    ("childHairTask", ChildHairTaskBench.Run),
     ("toolStroke", ToolStrokeBench.Run),
     ("mixer", MixerBench.Run),
     ("hairBlobs", HairBlobsBench.Run),

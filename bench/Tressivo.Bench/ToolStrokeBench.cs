@@ -7,6 +7,8 @@ using System.Numerics;
 /// stroke, with the bytes it allocates. Between strokes the head grows back, is laid straight (and for the dryer wet)
 /// again and loses its blobs; for the foam, the shampoo and the dryer the blob pool takes each frame's requests and
 /// moves the blobs, as the main thread does.
+/// Every other stroke runs its steps as the salon does, as the hair task on a worker pool pinned to two threads (a
+/// two-core device), timed on the worker.
 /// </summary>
 public static class ToolStrokeBench
 {
@@ -16,6 +18,24 @@ public static class ToolStrokeBench
 
     /// <summary>Adds the figures under "toolStroke".</summary>
     public static void Run(Dictionary<string, object> figures)
+    {
+        int threadsBefore = CustomThreadPool.processorCountOverride;
+        CustomThreadPool.Dispose();
+        CustomThreadPool.processorCountOverride = PoolThreads;
+        try
+        {
+            Measure(figures);
+        }
+        finally
+        {
+            CustomThreadPool.Dispose();
+            CustomThreadPool.processorCountOverride = threadsBefore;
+        }
+    }
+
+    private const int PoolThreads = 2;
+
+    private static void Measure(Dictionary<string, object> figures)
     {
         var engine = new GameEngine(new FixedClock());
         var results = new List<Dictionary<string, object>>();
@@ -105,11 +125,13 @@ public static class ToolStrokeBench
         tool.Setup(character);
         tool.Select();
         var times = new List<double>(Strokes * FramesPerStroke);
-        long bytes = 0;
+        var taskTimes = new List<double>(Strokes * FramesPerStroke);
+        long bytes = 0, taskBytes = 0;
         int cuts = 0;
         int affectedBefore = 0;
         global::Game.deltaTime = 1f / 60f;
         var record = new Tool.ToolAction { deltaTime = 1f / 60f, touch = new STTouch() };
+        var pooled = new PooledRun(() => tool.Action(record));
         for (int stroke = -WarmupStrokes; stroke < Strokes; stroke++)
         {
             // Strokes sweep across at different heights, one of them low over the roots so the trimmer shaves too.
@@ -128,17 +150,30 @@ public static class ToolStrokeBench
                 beforeStep?.Invoke(tool, cur);
                 // The hand-off before each worker step: the record's copy and what else the tool's step reads.
                 tool.CopyActionForWorker();
-                long a0 = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                tool.Action(record);
-                long t1 = Stopwatch.GetTimestamp();
-                long a1 = GC.GetAllocatedBytesForCurrentThread();
-                if (stroke >= 0)
+                if (stroke % 2 != 0)
                 {
-                    times.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
-                    bytes += a1 - a0;
-                    cuts += ToolCut.strandsCut - before;
+                    long p0 = CustomThreadPool.allocatedBytes;
+                    double ms = pooled.RunAndWait();
+                    if (stroke >= 0)
+                    {
+                        taskTimes.Add(ms);
+                        taskBytes += CustomThreadPool.allocatedBytes - p0;
+                    }
                 }
+                else
+                {
+                    long a0 = GC.GetAllocatedBytesForCurrentThread();
+                    long t0 = Stopwatch.GetTimestamp();
+                    tool.Action(record);
+                    long t1 = Stopwatch.GetTimestamp();
+                    long a1 = GC.GetAllocatedBytesForCurrentThread();
+                    if (stroke >= 0)
+                    {
+                        times.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                        bytes += a1 - a0;
+                    }
+                }
+                if (stroke >= 0) cuts += ToolCut.strandsCut - before;
                 // The main thread's part: pending pieces are handed over (no falling objects here, so records free at once).
                 for (int s = 0; s < count; s++) hairs[s].EffectsUpdate();
                 if (blobPool != null)
@@ -155,20 +190,27 @@ public static class ToolStrokeBench
         int blobsMade = blobPool?.totalParticles ?? 0;
         blobPool?.Unsetup();
         var samples = times.ToArray();
+        var taskSamples = taskTimes.ToArray();
         var row = new Dictionary<string, object>
         {
             ["tool"] = name,
             ["strands"] = count,
             ["frameMedianMs"] = BenchStats.Median(samples),
             ["frameP99Ms"] = BenchStats.Percentile(samples, 0.99),
+            ["twoWorkerTaskMedianMs"] = BenchStats.Median(taskSamples),
+            ["twoWorkerTaskP99Ms"] = BenchStats.Percentile(taskSamples, 0.99),
+            ["twoWorkerTaskBytesPerFrame"] = taskBytes / taskSamples.Length,
             ["strandsCutPerStroke"] = cuts / Strokes,
             ["strandChangesPerStroke"] = (tool.strandsAffected - affectedBefore) / Strokes,
             ["bytesPerFrame"] = bytes / samples.Length,
             ["goalMs"] = goalMs,
+            ["twoWorkerTaskGoalMs"] = TaskGoalMs,
         };
         if (blobs) row["blobsMade"] = blobsMade;
         return row;
     }
+
+    private const double TaskGoalMs = 1.0;
 
     private static HairAttachedParticlesManager BlobPool(Character character)
     {

@@ -88,6 +88,18 @@ public class MultithreadedUpdateManager : Component
         return sorted[Math.Clamp((int)Math.Round(fraction * (n - 1)), 0, n - 1)];
     }
 
+    /// <summary>
+    /// Copies the newest recent task times in milliseconds, oldest first, into <paramref name="into"/>: as many as it
+    /// holds and were recorded (at most 600); returns how many.
+    /// </summary>
+    public static int CopyRecentTaskMilliseconds(double[] into)
+    {
+        current?.WaitForTask();
+        int n = Math.Min(Math.Min(_recentTasks, RecentTaskCount), into.Length);
+        for (int i = 0; i < n; i++) into[i] = _recentTaskMilliseconds[(_recentTasks - n + i) % RecentTaskCount];
+        return n;
+    }
+
     public void UpdateActiveTool() => _updateActiveTool = true;
 
     public bool IsDoneThread() => _isDoneThread;

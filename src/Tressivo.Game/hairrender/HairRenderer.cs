@@ -413,14 +413,9 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         return rootColour;
     }
 
-    // The rendered points and their ribbon, a vector of points (eight, or however many the vector unit holds) at a
-    // time. A point is the weighted sum of the drawn control points less the root tuck; point 1 is pinned just above
-    // the root and every point above the root moves with it, so the curve keeps its shape while leaving the scalp
-    // cleanly. Each point's neighbours on the curve come from weight rows shifted by one point, so everything a vector
-    // needs is computed in registers instead of being read back from rows just written. Every lane does the same float
-    // operations in the same order as a point-by-point pass would.
-    // Compiled fully optimised from the first call: unoptimised vector code is many times slower, and the first frames
-    // of a salon visit redraw every strand.
+    // The rendered points and their ribbon. The root is tucked back by the offset; point 1 is pinned just above the
+    // root and every point above the root moves with it, so the curve keeps its shape while leaving the scalp cleanly.
+    // The ribbon writer fills the rows, which are then laid into the strand's points and its vertex pairs.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteStrand(Hair hair, CustomLineRenderer line, RibbonRows rows, Vector2[] lp, int controls, Vector2 offset,
         Vector2 dir, int n)
@@ -430,68 +425,16 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         var shift = Vector2.Zero;
         if (!shaved && n > 1)
         {
-            var q0 = CurvePoint(weights.table, 0, lp, controls, offset);
-            var q1 = CurvePoint(weights.table, 1, lp, controls, offset);
+            var q0 = weights.Point(0, lp, controls, -offset);
+            var q1 = weights.Point(1, lp, controls, -offset);
             shift = MathUtil.NormalizeOr(q1 - q0, dir) * kAnchorDistance - q1;
         }
 
         bool wobbling = line.animateSinusoidalGrowFactor > 0f;
         if (wobbling) WriteWobble(hair, line, rows.wobble, n);
-
-        var startX = new Vector<float>(-offset.X);
-        var startY = new Vector<float>(-offset.Y);
-        var shiftX = new Vector<float>(shift.X);
-        var shiftY = new Vector<float>(shift.Y);
-        var depth = new Vector<float>(shaved ? 0f : hair.length * kDepthPerPoint);
-        var halfWidth = new Vector<float>(line.width * line.widthMultiplier);
-        // −0 leaves any number unchanged when added, so an end point takes its single edge exactly.
-        var noEdge = new Vector<float>(-0f);
-        var one = Vector<float>.One;
-        var two = new Vector<float>(2f);
-        var lastPoint = new Vector<float>(n - 1);
-        bool braid = hair.hairType == HairTypeEnum.Braid;
-        for (int b = 0; b < rows.lanes; b += Vector<float>.Count)
-        {
-            var index = new Vector<float>(rows.index, b);
-            Curve(weights.at, b, lp, controls, startX, startY, out var qx, out var qy);
-            Curve(weights.next, b, lp, controls, startX, startY, out var nextX, out var nextY);
-            Curve(weights.previous, b, lp, controls, startX, startY, out var prevX, out var prevY);
-
-            // The root (point 0) stays where the curve puts it; every other point moves with the pin.
-            var moved = Vector.GreaterThanOrEqual(index, one);
-            var previousMoved = Vector.GreaterThanOrEqual(index, two);
-            var x = Vector.ConditionalSelect(moved, qx + shiftX, qx);
-            var y = Vector.ConditionalSelect(moved, qy + shiftY, qy);
-            nextX += shiftX;
-            nextY += shiftY;
-            prevX = Vector.ConditionalSelect(previousMoved, prevX + shiftX, prevX);
-            prevY = Vector.ConditionalSelect(previousMoved, prevY + shiftY, prevY);
-
-            // The normal of the point's two edges (one at the ends), scaled to the half-width.
-            var hasNext = Vector.LessThan(index, lastPoint);
-            var inX = Vector.ConditionalSelect(moved, x - prevX, noEdge);
-            var inY = Vector.ConditionalSelect(moved, y - prevY, noEdge);
-            var outX = Vector.ConditionalSelect(hasNext, nextX - x, noEdge);
-            var outY = Vector.ConditionalSelect(hasNext, nextY - y, noEdge);
-            var mx = inY + outY;
-            var my = -(inX + outX);
-            var len = Vector.SquareRoot(mx * mx + my * my);
-            var scale = Vector.ConditionalSelect(Vector.GreaterThan(len, Vector<float>.Zero), halfWidth / len, Vector<float>.Zero);
-            if (wobbling) scale *= new Vector<float>(rows.wobble, b);
-            var dx = mx * scale;
-            var dy = my * scale;
-
-            var z = depth * index;
-            if (braid) z *= new Vector<float>(rows.braidDepth, b);
-
-            x.CopyTo(rows.x, b);
-            y.CopyTo(rows.y, b);
-            z.CopyTo(rows.z, b);
-            (x - dx).CopyTo(rows.leftX, b);
-            (y - dy).CopyTo(rows.leftY, b);
-            (x + dx).CopyTo(rows.rightX, b);
-            (y + dy).CopyTo(rows.rightY, b);
-        }
+        var shape = new RibbonShape(lp, controls, -offset, shift, shaved ? 0f : hair.length * kDepthPerPoint,
+            line.width * line.widthMultiplier, wobbling, hair.hairType == HairTypeEnum.Braid);
+        RibbonWriter.Write(shape, weights, rows);
 
         // A hidden strand keeps its vertices parked out of view, so a forced pass only brings its points up to date.
         var points = line.points.AsSpan(0, n);
@@ -513,30 +456,6 @@ public class HairRenderer : MasterBehaviour, IRangeBody
             verts[2 * i] = new Vector3(leftX[i], leftY[i], vz);
             verts[2 * i + 1] = new Vector3(rightX[i], rightY[i], vz);
         }
-    }
-
-    // The weighted sum for one vector of points from weight rows; control point 0 is the root at the origin and never
-    // contributes.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Curve(float[][] weights, int b, Vector2[] lp, int controls, Vector<float> startX, Vector<float> startY,
-        out Vector<float> qx, out Vector<float> qy)
-    {
-        qx = startX;
-        qy = startY;
-        for (int j = 1; j < controls; j++)
-        {
-            var w = new Vector<float>(weights[j], b);
-            qx += w * new Vector<float>(lp[j].X);
-            qy += w * new Vector<float>(lp[j].Y);
-        }
-    }
-
-    // The same sum for a single point, from the table laid out point by point.
-    private static Vector2 CurvePoint(float[] table, int i, Vector2[] lp, int controls, Vector2 offset)
-    {
-        var q = -offset;
-        for (int j = 1; j < controls; j++) q += table[i * kLagrangeNodes + j] * lp[j];
-        return q;
     }
 
     // The braid tool's width wobble as a factor per point, fading by the frame time from point to point along the strand;
@@ -619,80 +538,4 @@ public class HairRenderer : MasterBehaviour, IRangeBody
 
         _frameUpdated = frame;
     }
-
-    /// <summary>
-    /// Working rows of the rasteriser, one number per rendered point, so it works on whole vectors of points at once.
-    /// Rows are padded past the last point to a whole number of vectors; the padding is never written into the mesh.
-    /// </summary>
-    private sealed class RibbonRows
-    {
-        public readonly int points;
-        public readonly int lanes;
-        public readonly float[] x, y, z, leftX, leftY, rightX, rightY, wobble;
-        /// <summary>The point index as a number, for the depth of each point.</summary>
-        public readonly float[] index;
-        /// <summary>The braid's extra depth factor per point.</summary>
-        public readonly float[] braidDepth;
-
-        public RibbonRows(int n)
-        {
-            int count = Vector<float>.Count;
-            points = n;
-            lanes = (n + count - 1) / count * count;
-            x = new float[lanes];
-            y = new float[lanes];
-            z = new float[lanes];
-            leftX = new float[lanes];
-            leftY = new float[lanes];
-            rightX = new float[lanes];
-            rightY = new float[lanes];
-            wobble = new float[lanes];
-            index = new float[lanes];
-            braidDepth = new float[lanes];
-            for (int i = 0; i < lanes; i++)
-            {
-                index[i] = i;
-                braidDepth[i] = Lerp(1f, kBraidDepthScale, (i - 0.2f * n) / (0.8f * n));
-            }
-        }
-    }
-
-    /// <summary>
-    /// One weight table by control point: the weight of control point j for rendered point i, and for its neighbours
-    /// i + 1 and i − 1, at [j][i] (0 beyond the strand's ends).
-    /// </summary>
-    private sealed class CurveWeights
-    {
-        public static readonly CurveWeights empty = new(Array.Empty<float>(), 0);
-
-        public readonly float[] table;
-        public readonly float[][] at, next, previous;
-
-        public CurveWeights(float[] table, int n)
-        {
-            int count = Vector<float>.Count;
-            int lanes = (n + count - 1) / count * count;
-            this.table = table;
-            at = ByNode(table, n, lanes, 0);
-            next = ByNode(table, n, lanes, 1);
-            previous = ByNode(table, n, lanes, -1);
-        }
-
-        private static float[][] ByNode(float[] table, int n, int lanes, int step)
-        {
-            var rows = new float[kLagrangeNodes][];
-            for (int j = 0; j < kLagrangeNodes; j++)
-            {
-                rows[j] = new float[lanes];
-                for (int i = 0; i < lanes; i++)
-                {
-                    int point = i + step;
-                    if (point >= 0 && point < n && point * kLagrangeNodes + j < table.Length) rows[j][i] = table[point * kLagrangeNodes + j];
-                }
-            }
-            return rows;
-        }
-    }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 }

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+/// <summary>
+/// What the ribbon writer needs of one strand: its drawn control points, where its curve starts (the root tuck), the
+/// pin that moves every point above the root, its depth step and half-width, and whether it wobbles or is a braid.
+/// </summary>
+internal readonly struct RibbonShape
+{
+    public readonly Vector2[] controls;
+    public readonly int controlCount;
+    /// <summary>The curve's value before the control points are added: minus the root tuck.</summary>
+    public readonly Vector2 start;
+    /// <summary>Added to every point but the root, so point 1 sits just above the root.</summary>
+    public readonly Vector2 shift;
+    /// <summary>Depth per point; later points sit nearer the camera.</summary>
+    public readonly float depth;
+    public readonly float halfWidth;
+    /// <summary>The ribbon's width is scaled per point by the rows' wobble factors.</summary>
+    public readonly bool wobbling;
+    /// <summary>Depth is scaled per point by the braid's depth factors.</summary>
+    public readonly bool braid;
+
+    public RibbonShape(Vector2[] controls, int controlCount, Vector2 start, Vector2 shift, float depth, float halfWidth,
+        bool wobbling, bool braid)
+    {
+        this.controls = controls;
+        this.controlCount = controlCount;
+        this.start = start;
+        this.shift = shift;
+        this.depth = depth;
+        this.halfWidth = halfWidth;
+        this.wobbling = wobbling;
+        this.braid = braid;
+    }
+}
