@@ -13,7 +13,7 @@ public static class ServicesArt
     public const string ParentsTile = "ServiceTiles/Parents";
 
     /// <summary>Size of the card at content scale 1, in pixels.</summary>
-    public const int CardWidth = 240, CardHeight = 150;
+    public const int CardWidth = 280, CardHeight = 150;
 
     private static readonly Color Paper = Color.FromHex("#fffdf8");
     private static readonly Color Edge = Color.FromHex("#e6ddd2");
@@ -48,8 +48,8 @@ public static class ServicesArt
             .Add(p => SoftPicture.Box(p, centre - new Vector2(0, 3 * scale), new Vector2(w / 2f - 4 * scale, h / 2f - 6 * scale), r), Shadow)
             .Add(p => SoftPicture.Box(p, centre + new Vector2(0, 2 * scale), new Vector2(w / 2f - 6 * scale, h / 2f - 6 * scale), r), Edge)
             .Add(p => SoftPicture.Box(p, centre + new Vector2(0, 3 * scale), new Vector2(w / 2f - 8 * scale, h / 2f - 8 * scale), r - 2 * scale), Paper)
-            // A band of green across the top, under the title.
-            .Add(p => SoftPicture.Box(p, new Vector2(w / 2f, h - 30 * scale), new Vector2(w / 2f - 30 * scale, 2 * scale), 2 * scale), Accent)
+            // A band of green between the title and the message.
+            .Add(p => SoftPicture.Box(p, new Vector2(w / 2f, h - (0.18f * h + 27 * scale)), new Vector2(w / 2f - 40 * scale, 1.5f * scale), 1.5f * scale), Accent)
             .Paint("Parental lock card", w, h);
     }
 

@@ -154,6 +154,9 @@ public static class DesktopRunner
 
                 endedBy = RunFrames(engine, platform, audio, options, recorder, stop);
                 FinishPhotos(engine, PhotoExitWait);
+                // The run's frame rates go out once more, then no services are made again while everything closes.
+                MixpanelEventTracking.ReportAtExit();
+                Lumo.Brivo.Controller.IsQuitting = true;
             }
             catch (Exception e)
             {

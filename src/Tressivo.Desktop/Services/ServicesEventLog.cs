@@ -7,7 +7,7 @@ namespace Tressivo.Desktop;
 /// <summary>
 /// Where the services' analytics events, crash details and opened pages go on the desktop: one JSON object a line
 /// (<c>t</c> UTC time, <c>kind</c>, <c>name</c>, <c>props</c>) appended to <c>services.jsonl</c> in the logs folder,
-/// from any thread under one lock, culture-invariant. A file that reached <see cref="MaxFileBytes"/> is moved aside
+/// from any thread under one lock, culture-invariant, with the home folder, the machine's and the user's names blanked. A file that reached its limit (<see cref="MaxFileBytes"/>) is moved aside
 /// to <c>services.jsonl.old</c> at start; a run that writes that much stops writing with one warning.
 /// </summary>
 public sealed class ServicesEventLog : IDisposable
@@ -23,6 +23,7 @@ public sealed class ServicesEventLog : IDisposable
     private readonly Func<DateTime> _now;
     private FileStream? _file;
     private long _length;
+    private readonly long _maxBytes;
     private bool _capped, _failed;
 
     public string path { get; }
@@ -30,10 +31,11 @@ public sealed class ServicesEventLog : IDisposable
     /// <summary>Lines written by kind, for the report.</summary>
     public readonly Dictionary<string, int> counts = new();
 
-    public ServicesEventLog(string logsFolder, Func<DateTime>? now = null)
+    public ServicesEventLog(string logsFolder, Func<DateTime>? now = null, long maxBytes = MaxFileBytes)
     {
         path = Path.Combine(logsFolder, FileName);
         _now = now ?? (static () => DateTime.UtcNow);
+        _maxBytes = maxBytes;
     }
 
     /// <summary>Appends one line; props is a JSON object text (or null).</summary>
@@ -52,10 +54,10 @@ public sealed class ServicesEventLog : IDisposable
             try
             {
                 _file ??= Open();
-                if (_length + line.Length > MaxFileBytes)
+                if (_length + line.Length > _maxBytes)
                 {
                     _capped = true;
-                    Log.Warning($"{path} reached {MaxFileBytes / (1024 * 1024)} MiB; no more services lines are written in this run.");
+                    Log.Warning($"{path} reached its limit of {_maxBytes} bytes; no more services lines are written in this run.");
                     return;
                 }
                 _file.Write(line);
@@ -104,12 +106,32 @@ public sealed class ServicesEventLog : IDisposable
         return stream.ToArray();
     }
 
-    private static string Cut(string text) => text.Length <= MaxTextLength ? text : text[..MaxTextLength] + "…";
+    // Crash details carry stack traces, whose file paths name the user's home folder: it becomes "~", and the
+    // machine's and the user's names are blanked wherever else they turn up.
+    private static readonly (string found, string shown)[] Private = PrivateTexts();
+
+    private static string Cut(string text)
+    {
+        foreach (var (found, shown) in Private)
+            if (text.Contains(found, StringComparison.OrdinalIgnoreCase)) text = text.Replace(found, shown, StringComparison.OrdinalIgnoreCase);
+        return text.Length <= MaxTextLength ? text : text[..MaxTextLength] + "…";
+    }
+
+    private static (string, string)[] PrivateTexts()
+    {
+        var texts = new List<(string, string)>();
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1) texts.Add((home, "~"));
+        // Very short names would blank ordinary words.
+        if (Environment.MachineName.Length >= 3) texts.Add((Environment.MachineName, "(host)"));
+        if (Environment.UserName.Length >= 3) texts.Add((Environment.UserName, "(user)"));
+        return texts.ToArray();
+    }
 
     private FileStream Open()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (File.Exists(path) && new FileInfo(path).Length >= MaxFileBytes) File.Move(path, path + ".old", overwrite: true);
+        if (File.Exists(path) && new FileInfo(path).Length >= _maxBytes) File.Move(path, path + ".old", overwrite: true);
         var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
         _length = file.Length;
         return file;

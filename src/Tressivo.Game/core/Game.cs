@@ -49,6 +49,7 @@ public class Game : RootBehaviour<Game>
         {
             SharedGameState.loadedLevel = SceneManager.activeBuildIndex;
             deltaTime = Time.deltaTime;
+            MixpanelEventTracking.Ensure();
         }
         InitSubComponent(ref cameraManager);
         InitSubComponent(ref screenAspectManager);

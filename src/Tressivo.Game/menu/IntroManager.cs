@@ -37,6 +37,7 @@ public class IntroManager : Component
         IntroReport.Reset();
         IntroReport.video = _videoName;
         Lumo.Brivo.Facade.OnApplicationStart();
+        MixpanelEventTracking.Ensure();
         StartRoutine(PlayMovieThenLoader());
     }
 

@@ -48,6 +48,7 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
         if (Root.isPlaying)
         {
             SharedGameState.loadedLevel = SceneManager.activeBuildIndex;
+            MixpanelEventTracking.Ensure();
             // Arriving from the intro the menu opens out of white; coming back from the salon, out of black.
             var overlay = guiManager?.overlay;
             overlay?.SetColor(SharedGameState.previousLoadedLevel < SharedGameState.loadedLevel ? Color.white : Color.black);

@@ -154,6 +154,19 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
+    public void Points_that_name_a_thing_by_text_get_that_text_and_refuse_numbers()
+    {
+        ScriptPoints.RegisterNamed("test-point", name => name == "gear" ? new Vector2(7, 8) : null);
+        var script = Parse("[{\"frame\": 1, \"press\": [\"test-point\", \"gear\"]}, {\"frame\": 2, \"move\": [\"test-point\", \"none\"]}]");
+
+        var played = Play(script, 2);
+        Assert.Equal(new Vector2(7, 8), played[0]!.Value.position);
+        Assert.Equal(new Vector2(7, 8), played[1]!.Value.position);
+        Assert.False(InputScript.TryParse("[{\"frame\": 1, \"press\": [\"test-point\", 1, 2]}]", out _, out var error));
+        Assert.Contains("must name one thing as text", error);
+    }
+
+    [Fact]
     public void An_unresolvable_named_point_skips_its_step()
     {
         ScriptPoints.Register("test-point", _ => null);

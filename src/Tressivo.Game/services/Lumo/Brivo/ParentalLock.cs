@@ -28,6 +28,9 @@ public class ParentalLock : Component
     /// <summary>The open gate, or null.</summary>
     public static ParentalLock? current;
 
+    /// <summary>The direction the next gate asks for instead of a random one (tests fix it); used once.</summary>
+    public static SwipeDirection? nextDirection;
+
     public bool guiActive = true;
     public Action<bool>? OnComplete;
     public SwipeDirection direction;
@@ -135,6 +138,8 @@ public class ParentalLock : Component
         size = SizeOf(resolution, Screen.width, Screen.height);
         _random ??= new Random(GameEngine.Current?.seed ?? 1);
         direction = (SwipeDirection)(1 << _random.Next(0, 4));
+        if (nextDirection is { } fixedDirection) direction = fixedDirection;
+        nextDirection = null;
         string name = PictureName + PictureSuffix(size);
         background = Resources.Exists(name) ? Resources.Load<Texture2D>(name) : null;
         string lang = Facade.DeviceInfo().TryGetValue("Language", out var l) ? l as string ?? "en" : "en";
@@ -212,7 +217,7 @@ public class ParentalLock : Component
         if (!guiActive) return;
         int a = ContentScale(size);
         float W = Screen.width, H = Screen.height;
-        float w = background?.width ?? 240 * a, h = background?.height ?? 150 * a;
+        float w = background?.width ?? 280 * a, h = background?.height ?? 150 * a;
         var previous = gui.color;
         int layer = gui.layer;
         gui.layer = GuiLayer;

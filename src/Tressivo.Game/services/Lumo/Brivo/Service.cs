@@ -79,8 +79,8 @@ public class Service : Component
         Timestamp = 0f;
     }
 
-    /// <summary>Ends the download with its promotion.</summary>
-    protected void Succeed(ServicePromoData data, float realSeconds)
+    /// <summary>Ends the download with its promotion (the downloader calls it on the main thread).</summary>
+    public void Succeed(ServicePromoData data, float realSeconds)
     {
         PromoData = data;
         Error = null;
