@@ -6,9 +6,10 @@ public sealed class ChairWindowTests : IDisposable
 
     public void Dispose() => _shots.Dispose();
 
-    // The chair's pastel mint: green and blue well above red. The pink walls, the lavender counter, the skin, the
-    // brown hair and the pink shirt do not pass.
-    private static bool Mint(Color32 c) => c.g > 150 && c.g > c.r + 40 && c.b > c.r + 30;
+    // The chair's pastel mint: green above blue, both well above red. The mirror's light blue (blue above green), the
+    // wall's paler green band (blue close to red), the pink walls, the lavender counter, the skin, the brown hair and
+    // the pink shirt do not pass.
+    private static bool Mint(Color32 c) => c.g > 150 && c.g > c.b + 8 && c.g > c.r + 50 && c.b > c.r + 30;
 
     [WindowFact]
     public void Once_the_child_has_walked_in_it_sits_on_the_mint_chair_with_the_backrest_showing_beside_both_shoulders()
