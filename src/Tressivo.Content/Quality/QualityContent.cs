@@ -3,7 +3,8 @@ namespace Tressivo.Content;
 /// <summary>
 /// The device filters and the quality manager made from them: low-end machines (under 1.5 GiB) get the lighter
 /// hair and line-up cut-off, machines under 1 GiB load scenes synchronously and draw with 2× sampling (the rest
-/// keep 4×), and two graphics chip families are flagged for their workarounds. The manager is made once per engine,
+/// keep 4×), two graphics chip families are flagged for their workarounds, and the spray cans' paint material is
+/// chosen for the machine. The manager is made once per engine,
 /// before any scene, and lives across scene changes.
 /// </summary>
 public static class QualityContent
@@ -23,6 +24,9 @@ public static class QualityContent
         manager.antialiasingLowEnd = 2;
         manager.loadLevelSynchronouslyFilter = new DeviceLockFilter { excludeDevicesOverRAM = SmallMemoryMegabytes, _Android = true };
         manager.adrenoFilter = new DeviceLockFilterAndroidGraphicsDevice { _Android = true };
+        // The cans' paint needs no workaround on the chips this build runs on, so both choices are the same shader.
+        manager.sprayCanMaterial = ColourCanShader.Material("Spray can paint");
+        manager.sprayCanMaterialAdreno = manager.sprayCanMaterial;
         manager.tegraFilter = new DeviceLockFilterAndroidGraphicsDevice
         {
             graphicsDeviceNameToMatch = "tegra", deviceVersionRangeMin = 0, deviceVersionRangeMax = 3, _Android = true,

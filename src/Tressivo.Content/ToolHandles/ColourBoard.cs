@@ -56,7 +56,6 @@ public static class ColourBoard
         picker.newToolAnimation = player;
         picker.decreaseSensitivityToStartDrag = true;
         picker.selectedGradient = ColourBoardPalette.SharedGradient();
-        picker.sprayCanMaterial = ColourCanShader.Material("Spray can paint");
         picker.colorPickerUnfoldSound = SoundBank.Effect(SoundBank.BoardUnfold);
         picker.colorPickerInitialTouchSound = SoundBank.Effect(SoundBank.BoardTouch);
         picker.colorPickerNoteSoundC1 = SoundBank.Effect(SoundBank.NoteC1);

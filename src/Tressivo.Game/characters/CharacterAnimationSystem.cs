@@ -353,7 +353,9 @@ public partial class CharacterAnimationSystem
         _leanRight.weight = right;
         if (root != null)
         {
-            // Nothing animates the root's position, so last frame's shift is taken back before this frame's is added.
+            // Outside the entrance nothing animates the root's position, so last frame's shift is taken back before this
+            // frame's is added; while an entrance clip walks the root in, it sets the root's place every frame itself.
+            if (_isEntering) _leanAppliedShift = 0f;
             float shift = LeanRootShift * _leanAmount;
             root.position += new Vector3(shift - _leanAppliedShift, 0f, 0f);
             _leanAppliedShift = shift;

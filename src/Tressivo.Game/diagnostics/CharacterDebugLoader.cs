@@ -39,7 +39,7 @@ public class CharacterDebugLoader : Component
     {
         if (!DebugState.enabled || characters.Length == 0) return;
         var saved = gui.color;
-        float left = 20, top = 120;
+        float left = 20, top = 150;
         gui.color = new Color(0f, 0f, 0f, 0.6f);
         gui.Box(new Rect(left - 10, top - 40, 330, 6 * RowHeight + 40));
         gui.color = Color.white;

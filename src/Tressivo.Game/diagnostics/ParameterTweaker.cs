@@ -94,7 +94,7 @@ public class ParameterTweaker : SingleBehaviour<ParameterTweaker>
     {
         if (!panelEnabled || !shown) return;
         var saved = gui.color;
-        float left = Screen.width - 330, top = 60;
+        float left = Screen.width - 330, top = 130;
         gui.color = new Color(0f, 0f, 0f, 0.6f);
         gui.Box(new Rect(left - 10, top - 10, 330, _parameters.Count * RowHeight + 20));
         gui.color = Color.white;

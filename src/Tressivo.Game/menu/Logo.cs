@@ -3,7 +3,8 @@ using System.Numerics;
 /// <summary>
 /// The main menu's title logo over the start screen. Arriving from the intro it lights up ("LightLogo") and then shows
 /// the start screen's buttons; coming back from the salon it is already lit ("LightIdle"). Its overlay is shown exactly
-/// while the menu is at the start screen, and during a move while the menu still counts as at the character select.
+/// while the menu is at the start screen, and during a move while the menu still counts as at the character select
+/// (never during the wipe into the salon).
 /// </summary>
 public class Logo : MasterBehaviour
 {
@@ -56,8 +57,11 @@ public class Logo : MasterBehaviour
         if (popTarget != null) popTarget.localScale = new Vector3(activation);
         var menu = _mainMenuManager;
         if (depthOverlayRenderer == null || menu == null) return;
+        // The wipe into the salon is no move between the menu's places: the logo stays as it was, so it cannot
+        // drop into the top of the line-up while the wipe closes.
         if (!menu.IsInTransition()) depthOverlayRenderer.visible = menu.IsInStartScreen();
-        else if (menu.location == MainMenuManager.LocationType.CharacterSelect) depthOverlayRenderer.visible = true;
+        else if (menu.transition != MainMenuManager.TransitionType.Salon && menu.location == MainMenuManager.LocationType.CharacterSelect)
+            depthOverlayRenderer.visible = true;
     }
 
     /// <summary>Called when the logo has lit: the start screen's buttons appear, once.</summary>

@@ -45,7 +45,10 @@ public class ToolGUIColorPicker : ToolGUI
     public SAEffect? colorPickerUnfoldSound, colorPickerInitialTouchSound, colorPickerNoteSoundC1, colorPickerNoteSoundC2;
     public SALoop? colorPickerSpecialLoopSound;
     public Gradient selectedGradient = new();
-    /// <summary>The cans' material; each board takes its own copy and gives it to the cans.</summary>
+    /// <summary>
+    /// The cans' material when the quality manager has none for this machine; each board takes its own copy of the
+    /// chosen one and gives it to the cans.
+    /// </summary>
     public Material? sprayCanMaterial;
 
     public SASource? _colorPickerSpecialLoopSource;
@@ -91,9 +94,10 @@ public class ToolGUIColorPicker : ToolGUI
         _colorInCanTransferenceCurve = curves?.colorInCansTransferenceCurve;
         _fadeInGradientColorsAfterTouchMoveCurve = curves?.colorInCanFadeInAfterTouchMoveCurve;
         colors.Init();
-        if (sprayCanMaterial != null)
+        var canMaterial = QZ5LockFilterManager.Instance?.finalSprayCanMaterial ?? sprayCanMaterial;
+        if (canMaterial != null)
         {
-            _material = new Material(sprayCanMaterial) { name = sprayCanMaterial.name + " (board)" };
+            _material = new Material(canMaterial) { name = canMaterial.name + " (board)" };
             for (int i = 0; i < canRenderers.Length; i++)
                 if (canRenderers[i] != null) canRenderers[i].material = _material;
         }

@@ -325,6 +325,14 @@ public class MainMenuSceneTests : SceneTest
         Assert.True(overlay.visible);
         Run(32);
         Assert.False(overlay.visible);
+
+        // Choosing a card wipes into the salon from the line-up; the logo stays out of the picture all the way.
+        Assert.True(Loader.Choose(0));
+        for (int i = 0; i < 40; i++)
+        {
+            Run(1);
+            Assert.False(overlay.visible, $"the logo shows {i + 1} frames into the wipe");
+        }
     }
 
     [Theory]

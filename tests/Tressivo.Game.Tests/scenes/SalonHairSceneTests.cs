@@ -98,16 +98,15 @@ public class SalonHairSceneTests : IDisposable
         Assert.Equal(1, character.shownSinceFrame);
         // The child walks in from off the screen under a panning camera, so the hair is measured around the head.
         var first = BoxAroundHead(character);
-        // Hair at rest stays where it is when it is let settle once more, after the child has sat down.
-        for (int i = 0; i < 300; i++) _engine!.Frame();
-        Game.Instance.updateManager!.WaitForTask();
+        // Hair at rest stays where it is when it is let settle once more.
         HairDebugControls.Settle(character.characterHairs, 150);
-        _engine!.Frame();
+        for (int i = 0; i < 300; i++) _engine!.Frame();
         Game.Instance.updateManager!.WaitForTask();
         var later = BoxAroundHead(character);
 
-        // Hair standing out from the scalp falls and shrinks the box by a large part of the head's size.
-        for (int edge = 0; edge < 4; edge++) Assert.InRange(later[edge] - first[edge], -0.06f, 0.06f);
+        // Hair standing out from the scalp falls and shrinks the box by a quarter of a unit or more (the head is about one
+        // across); hair at rest that swung on the walk in ends within a tenth of where it was.
+        for (int edge = 0; edge < 4; edge++) Assert.InRange(later[edge] - first[edge], -0.1f, 0.1f);
         Assert.True(first[0] < first[2] && first[1] < first[3], "the box runs from the lower left to the upper right");
         Assert.Equal(1, (int)CharacterHairReport.Figures(character)["shownSinceFrame"]!);
         Assert.Empty(_errors);

@@ -39,4 +39,23 @@ public class ChairEntranceSceneTests : SceneTest
         Assert.True(MathF.Abs(seat.localRotation.W) > 0.9999f, "the seat is still turned");
         Assert.Empty(_errors);
     }
+
+    [Fact]
+    public void A_slide_of_the_strip_while_the_child_lands_leaves_the_child_and_the_seat_centred_once_all_is_still()
+    {
+        _engine.scenes.LoadImmediately(TressivoContent.SalonScene);
+        var entry = Game.Instance!.salonEnterManager;
+        for (int i = 0; i < 400 && entry.introAnimationTime < 2.9f; i++) Run(1);
+        var character = Game.Instance.characterManager.characterInstance!;
+        Assert.True(character.characterAnimation.isEntering);
+        // The strip leaves for the next station as the child cheers, so the child leans while its entrance ends.
+        Game.Instance.stationManager.Select(StationType.Curling);
+        Run(20);
+        Assert.False(character.characterAnimation.isEntering);
+        Run(240);
+        var root = character.characterAnimation.root!;
+        Assert.Equal(0f, root.localPosition.X, 3);
+        Assert.Equal(root.position.X, character.chair!._chair!.position.X, 3);
+        Assert.Empty(_errors);
+    }
 }

@@ -44,9 +44,14 @@ public sealed class ColorPickerSceneTests : IDisposable
         Assert.Same(board.selectedGradient, SharedGameState.Instance.activeColorGradient);
         Assert.True(board.decreaseSensitivityToStartDrag);
 
-        // Both cans show the board's ten bands through one material.
+        // Both cans show the board's ten bands through one material, the board's own copy of the one the quality
+        // manager chose for this machine.
         Assert.Equal(2, board.canRenderers.Length);
         Assert.Same(board.canRenderers[0].material, board.canRenderers[1].material);
+        var chosen = QZ5LockFilterManager.Instance!.finalSprayCanMaterial;
+        Assert.NotNull(chosen);
+        Assert.NotSame(chosen, board.canRenderers[0].material);
+        Assert.Equal(chosen!.name + " (board)", board.canRenderers[0].material!.name);
         Assert.Same(board.bandColors, board._colors);
         var bands = board.canRenderers[0].material!.colorArrays[ColourCanShader.ColorsProperty];
         Assert.Equal(ToolGUIColorPicker.kBandCount, bands.Length);
