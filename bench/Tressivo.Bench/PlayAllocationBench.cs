@@ -16,6 +16,7 @@ public static class PlayAllocationBench
     private const int WarmUpRounds = 12;
     private const int MeasuredRounds = 24;
     private const int RoundFrames = StrokeFrames + 2 + RestFrames;
+    private const int StationTravelFrames = 150;
 
     /// <summary>Adds the figures under "playAllocation".</summary>
     public static void Run(Dictionary<string, object> figures)
@@ -32,6 +33,7 @@ public static class PlayAllocationBench
             Measure("shampoo stroke", ToolType.Shampoo, Stroke),
             Measure("shaving foam stroke", ToolType.ShavingFoam, BeardStroke, CharacterTemplates.Bodo),
             Measure("blow-dryer stroke", ToolType.Blowdryier, Stroke),
+            Measure("shower over the hair", ToolType.None, ShowerStroke, station: StationType.Shower),
             Measure("strip drag", ToolType.None, StripDrag),
             Measure("idle", ToolType.None, null),
         };
@@ -70,6 +72,16 @@ public static class PlayAllocationBench
         return round % 2 == 0 ? (left, right) : (right, left);
     }
 
+    // The shower head taken from wherever it hangs now (resting or still swinging back) and carried over the top of the
+    // hair, across it from side to side in turn.
+    private static (Vector2 from, Vector2 to) ShowerStroke(int round)
+    {
+        var head = Game.Instance!.stationManager.FindStation(StationType.Shower)!.FindToolGUI(ToolType.Shower)!;
+        var at = Camera.main!.WorldToScreenPoint(head.transform.position);
+        var (left, right) = Stroke(0);
+        return (new Vector2(at.X, at.Y), round % 2 == 0 ? left : right);
+    }
+
     // A short slide along the shelf and back, too short to leave the station, so every round starts from the same place.
     private static (Vector2 from, Vector2 to) StripDrag(int round)
     {
@@ -79,11 +91,24 @@ public static class PlayAllocationBench
         return (from, to);
     }
 
+    private static int StrandChanges()
+    {
+        int n = 0;
+        foreach (var tool in ToolManager.Instance!.tools) n += tool.strandsAffected;
+        return n;
+    }
+
     // A null path plays no finger: the idle salon the others are held against.
-    private static Dictionary<string, object> Measure(string name, ToolType tool, Func<int, (Vector2, Vector2)>? path, Template? character = null)
+    private static Dictionary<string, object> Measure(string name, ToolType tool, Func<int, (Vector2, Vector2)>? path, Template? character = null,
+        StationType? station = null)
     {
         var finger = new BenchFinger();
         var engine = finger.StartSalon(EntryFrames, character);
+        if (station != null)
+        {
+            Game.Instance!.stationManager.Select(station.Value);
+            for (int i = 0; i < StationTravelFrames; i++) engine.Frame();
+        }
         if (tool != ToolType.None) ToolManager.Instance!.SelectTool(tool);
         for (int i = 0; i < RestFrames; i++) engine.Frame();
 
@@ -107,6 +132,7 @@ public static class PlayAllocationBench
         }
 
         int piecesBefore = HairCutoff.piecesSpawned;
+        int changesBefore = StrandChanges();
         long workerBefore = 0;
         var micros = BenchStats.TimeFrames(WarmUpRounds * RoundFrames, MeasuredRounds * RoundFrames, () =>
         {
@@ -117,6 +143,7 @@ public static class PlayAllocationBench
         // The last frame's task may still run; its bytes belong to the measurement.
         MultithreadedUpdateManager.current?.WaitForTask();
         double workerBytes = (CustomThreadPool.allocatedBytes - workerBefore) / (double)micros.Length;
+        int changes = StrandChanges() - changesBefore;
         engine.Shutdown();
         CustomThreadPool.Dispose();
         return new Dictionary<string, object>
@@ -129,6 +156,8 @@ public static class PlayAllocationBench
             ["allThreadsBytesPerFrame"] = Math.Round(allBytes, 1),
             // Shows that the strokes really cut: a stroke that missed the hair would allocate nothing anyway.
             ["cutPiecesSpawned"] = HairCutoff.piecesSpawned - piecesBefore,
+            // And that every tool's strokes reached the hair: strand changes, one per strand per step.
+            ["strandChanges"] = changes,
             ["goalBytesPerFrame"] = 0,
         };
     }
