@@ -5,12 +5,17 @@ public partial class Hair
 {
     public const float kShampooOnAttach = 60f;
 
-    public List<HairAttachedParticle> attachedParticles = new(8);
+    /// <summary>Room for as many blobs as the foam tool puts on one strand, so a foamed strand never grows its list.</summary>
+    public List<HairAttachedParticle> attachedParticles = new(HairAttachedParticlesManager.maxParticlesPerIndex * kHairPointsCount);
     public AttachedParticleInfo? particleInfo;
 
-    // The strand's one request, refilled for each blob it asks for, so asking (every frame of a foam or shampoo
-    // stroke) allocates nothing. It is only refilled while no request is pending.
+    // The strand's one request, made with the strand and refilled for each blob it asks for, so asking (on the worker,
+    // every frame of a foam or shampoo stroke) allocates nothing. It is only refilled while no request is pending.
     private AttachedParticleInfo? _particleRequest;
+
+    /// <summary>Makes the strand's request record now (on the main thread, at set-up) if it has none yet.</summary>
+    public AttachedParticleInfo PrepareParticleRequest(HairAttachedParticleDescriptor descriptor) =>
+        _particleRequest ??= new AttachedParticleInfo(this, 0, default, descriptor);
 
     /// <summary>Asks for a blob at a rendered point, unless a request is pending or four of that kind already share its bucket.</summary>
     public void AddParticleAtIndex(int index, Vector4 uvStartEnd, HairAttachedParticleDescriptor descriptor)
@@ -24,7 +29,7 @@ public partial class Hair
             if (blob.type == descriptor.particleType && blob.hairPointIndex == bucket) same++;
         }
         if (same >= HairAttachedParticlesManager.maxParticlesPerIndex) return;
-        var request = _particleRequest ??= new AttachedParticleInfo(this, index, uvStartEnd, descriptor);
+        var request = PrepareParticleRequest(descriptor);
         request.hair = this;
         request.hairIndexToAttachTo = index;
         request.uvStartEnd = uvStartEnd;

@@ -20,6 +20,10 @@ public class HairAttachedParticlesManager : SubComponent
     public List<HairAttachedParticle> _particlesPool = new(maxParticles);
     public int totalParticles;
 
+    // Every blob the salon may use, made with the manager: a blob "made" during play is the next one of these, so
+    // foaming allocates nothing in the frame.
+    private HairAttachedParticle[] _unused = Array.Empty<HairAttachedParticle>();
+
     /// <summary>Blobs currently shown (attached or leaving).</summary>
     public int activeCount => _activeParticles.Count;
 
@@ -31,6 +35,8 @@ public class HairAttachedParticlesManager : SubComponent
         _particlesPool = new List<HairAttachedParticle>(maxParticles);
         _particlesRenderer = new HairAttachedParticlesRenderer(trans, particleMaterial);
         _particlesRenderer.CreateMesh(maxParticles);
+        _unused = new HairAttachedParticle[maxParticles];
+        for (int i = 0; i < maxParticles; i++) _unused[i] = new HairAttachedParticle(this, _particlesRenderer, 4 * i);
         _particlesRenderer.enabled = false;
         ReportSections.Register("blobs", static () => Instance?.activeCount ?? 0);
     }
@@ -53,7 +59,7 @@ public class HairAttachedParticlesManager : SubComponent
         }
         else if (totalParticles < maxParticles)
         {
-            blob = new HairAttachedParticle(this, _particlesRenderer, 4 * totalParticles);
+            blob = _unused[totalParticles];
             totalParticles++;
         }
 
@@ -112,6 +118,7 @@ public class HairAttachedParticlesManager : SubComponent
         foreach (var blob in _activeParticles) blob.objectToFollow?.attachedParticles.Remove(blob);
         _activeParticles.Clear();
         _particlesPool.Clear();
+        _unused = Array.Empty<HairAttachedParticle>();
         _particlesRenderer?.Release();
         _particlesRenderer = null;
         _character = null;

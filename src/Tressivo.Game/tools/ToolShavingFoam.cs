@@ -73,6 +73,11 @@ public class ToolShavingFoam : Tool
         _movementSinceLastPlacedParticle = 0f;
         _foamActionStartSource = null;
         _foamActionEndSource = null;
+        // Each strand's request record is made here, with no task in flight, so the worker's first blob on a strand
+        // allocates nothing (the strands may have been made anew since the last touch).
+        var hairs = character?.characterHairs.hairs;
+        if (particleDescriptor != null && hairs != null)
+            for (int i = 0; i < hairs.Length; i++) hairs[i].PrepareParticleRequest(particleDescriptor);
     }
 
     public override void Action(ToolAction toolAction)

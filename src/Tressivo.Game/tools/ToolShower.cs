@@ -156,8 +156,7 @@ public class ToolShower : Tool
             hair.goDownTotalFrames = kWetGoDownFrames;
         }
         if (!any) return false;
-        hair.shampooFactor = kRinsedShampoo;
-        hair.RemoveAllShampooMovingAwayFrom(head);
+        hair.WashOutShampoo(head, kRinsedShampoo);
         hair.UpdateColors();
         hair.LimitLength(1f);
         hair.UpdatePositions();
