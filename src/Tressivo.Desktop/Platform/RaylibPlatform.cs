@@ -45,9 +45,10 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
     /// <summary>Opens the window; null with a message when there is no display or the window cannot be made.</summary>
     public static RaylibPlatform? Open(int width, int height, out string error)
     {
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.X11Answers);
+        if (problem != null)
         {
-            error = DisplayCheck.NoDisplayMessage;
+            error = problem;
             return null;
         }
         Raylib.SetTraceLogLevel(NativeLogLevel);
