@@ -21,8 +21,11 @@ public static class MenuCards
     private static readonly Color BadgeLight = Color.FromHex("#fff1a0");
     private static readonly Color BadgeRim = Color.FromHex("#ffffff");
     private static readonly Color Sparkle = Color.FromHex("#ffffff");
-    /// <summary>The fresh-start badge sits on the card's top corner at the screen's right, in front of the character.</summary>
-    public static readonly Vector3 BadgePosition = new(-0.98f, 1.2f, 0.9f);
+    /// <summary>
+    /// The fresh-start badge sits in the card's top corner at the screen's right, in front of the character, wholly
+    /// inside the card so the outer cards never carry it off the screen.
+    /// </summary>
+    public static readonly Vector3 BadgePosition = new(-0.5f, 1.0f, 0.5f);
     public const float BadgeRadius = 0.26f;
 
     /// <summary>Background gradients of the cards, top and bottom, by slot.</summary>

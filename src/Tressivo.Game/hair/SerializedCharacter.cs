@@ -66,7 +66,7 @@ public sealed class SerializedCharacter
         LoadAccessories(character);
         if (cloth == null || cloth.Length == 0)
         {
-            Log.Info("Serialized character " + name + " for character " + character.name + "doesn't have any cloth items set.");
+            Log.Info("Serialized character " + name + " for character " + character.name + " doesn't have any cloth items set.");
             return true;
         }
         if (_clothVariationLoaded < 0) RandomizeClothVariation();

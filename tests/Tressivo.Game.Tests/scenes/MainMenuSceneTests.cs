@@ -345,15 +345,24 @@ public class MainMenuSceneTests : SceneTest
         StartMenu();
         var camera = MainMenuManager.Instance!.cameraManager.mainCamera!;
         var half = MenuCards.CardSize / 2f;
-        // Through a whole sway cycle, every corner of every card stays inside the screen.
+        float badge = MenuCards.BadgeRadius + 0.03f;
+        // Through a whole sway cycle, every corner of every card stays inside the screen, and so does the rim of its
+        // fresh-start badge (a badge off the edge can be neither seen nor tapped).
         for (int frame = 0; frame < 520; frame += 20)
         {
             foreach (var slot in Loader.polaroidTableTargets)
+            {
                 foreach (var corner in new[] { new Vector3(half.X, half.Y, 0f), new Vector3(-half.X, half.Y, 0f), new Vector3(half.X, -half.Y, 0f), new Vector3(-half.X, -half.Y, 0f) })
                 {
                     var p = camera.WorldToScreenPoint(Vector3.Transform(corner, slot.cardNode.localToWorldMatrix));
                     Assert.True(p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height, $"{width}x{height} frame {frame}: a card corner at {p.X:0}, {p.Y:0}");
                 }
+                foreach (var rim in new[] { new Vector3(badge, 0f, 0f), new Vector3(-badge, 0f, 0f), new Vector3(0f, badge, 0f), new Vector3(0f, -badge, 0f) })
+                {
+                    var p = camera.WorldToScreenPoint(Vector3.Transform(rim, slot.badge!.localToWorldMatrix));
+                    Assert.True(p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height, $"{width}x{height} frame {frame}: a badge's rim at {p.X:0}, {p.Y:0}");
+                }
+            }
             Run(20);
         }
     }
