@@ -34,18 +34,33 @@ public static partial class DisplayCheck
             : null;
     }
 
-    /// <summary>Opens and closes a connection to the X11 display; null when the X11 library is not there to ask.</summary>
+    private static IntPtr _probe;
+
+    /// <summary>
+    /// Opens a connection to the X11 display and keeps it until <see cref="ReleaseProbe"/>; null when the X11 library
+    /// is not there to ask. The connection stays open while the window opens because an X server may reset itself
+    /// when its last client leaves, and a window opened during that reset fails.
+    /// </summary>
     public static bool? X11Answers(string display)
     {
         try
         {
+            ReleaseProbe();
             var connection = XOpenDisplay(display);
             if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
+            _probe = connection;
             return true;
         }
         catch (DllNotFoundException) { return null; }
         catch (EntryPointNotFoundException) { return null; }
+    }
+
+    /// <summary>Closes the connection <see cref="X11Answers"/> kept, if any.</summary>
+    public static void ReleaseProbe()
+    {
+        if (_probe == IntPtr.Zero) return;
+        XCloseDisplay(_probe);
+        _probe = IntPtr.Zero;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]

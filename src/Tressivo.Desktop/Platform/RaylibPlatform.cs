@@ -48,6 +48,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         var problem = DisplayCheck.Problem(Environment.GetEnvironmentVariable, DisplayCheck.X11Answers);
         if (problem != null)
         {
+            DisplayCheck.ReleaseProbe();
             error = problem;
             return null;
         }
@@ -56,6 +57,7 @@ public sealed class RaylibPlatform : IPlatformBackend, IDisposable
         // (a blit needs the window's frame single-sampled, and a software GL ignores the hint anyway).
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
+        DisplayCheck.ReleaseProbe();
         if (!Raylib.IsWindowReady())
         {
             error = "The window could not be opened (no usable OpenGL 3.3 context).";

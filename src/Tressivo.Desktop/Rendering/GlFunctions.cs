@@ -72,6 +72,7 @@ internal static unsafe class GlFunctions
         _enable = null;
         _disable = null;
         _getIntegerv = null;
+        _getString = null;
     }
 
     private static void Load()

@@ -43,6 +43,11 @@ public class ParentalLock : Component
     public LockLocalization? language;
     public int fontPadding;
 
+    /// <summary>Diameter of the soft dot under each finger on the gate, as a share of the screen's short side.</summary>
+    public const float FingerDotShare = 0.09f;
+
+    private static readonly Texture2D FingerDot = MakeFingerDot(64);
+
     private readonly TwoFingerGestures _gestures = new();
     private bool _hiding, _completed;
     private static Random? _random;
@@ -212,6 +217,37 @@ public class ParentalLock : Component
         OnComplete?.Invoke(result);
     }
 
+    // Every finger on the gate is answered at once by a soft dot under it, so a grown-up sees the swipe being read.
+    private static void DrawFingers(Gui gui)
+    {
+        float d = FingerDotShare * Math.Min(Screen.width, Screen.height);
+        // The direction word's green, which reads on the card and on the dimmed scene alike.
+        gui.color = new Color(0.02f, 0.7f, 0.25f, 0.85f);
+        for (int i = 0; i < Input.touchCount; i++)
+        {
+            var t = Input.GetTouch(i);
+            if (t.phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+            gui.DrawTexture(new Rect(t.position.X - d / 2, Screen.height - t.position.Y - d / 2, d, d), FingerDot);
+        }
+    }
+
+    private static Texture2D MakeFingerDot(int size)
+    {
+        var texture = new Texture2D(size, size) { name = "Gate finger" };
+        float r = size / 2f;
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float dist = MathF.Sqrt((x + 0.5f - r) * (x + 0.5f - r) + (y + 0.5f - r) * (y + 0.5f - r)) / r;
+            // A bright rim over a faint fill, with a one-pixel soft edge.
+            float edge = Math.Clamp((1f - dist) * r, 0f, 1f);
+            float alpha = edge * (dist > 0.78f ? 1f : 0.35f);
+            texture.SetPixel(x, y, new Color(1f, 1f, 1f, alpha));
+        }
+        texture.Apply();
+        return texture;
+    }
+
     protected override void OnGui(Gui gui)
     {
         if (!guiActive) return;
@@ -229,6 +265,7 @@ public class ParentalLock : Component
         float pad = a * fontPadding;
         gui.CenteredLabel(new Rect(W / 2 - w / 2, H / 2 - 0.32f * h, w, 20 * a - pad), language?.Text("parental-lock-title") ?? string.Empty, TitleFontSize(size));
         gui.CenteredLabel(new Rect(W / 2 - w / 2, H / 2 + 6 * a, w, 40 * a - pad), Message, MessageFontSize(size));
+        DrawFingers(gui);
         gui.color = previous;
         gui.layer = layer;
     }
