@@ -47,6 +47,7 @@ public static class TressivoContent
         CharacterTemplates.Register();
         SalonSceneBuilder.defaultCharacter ??= CharacterTemplates.Pimmo;
         CharacterHairReport.Register();
+        CharacterVariationScripting.Register();
         CharacterReactionReport.Register();
         HairScriptPoint.Register();
         HandleScriptPoint.Register();

@@ -14,7 +14,7 @@ public static class BoyTemplates
     public static SceneObject BuildBodo()
     {
         var look = CharacterLooks.Bodo;
-        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.BodoName, look, "boy1", bearded: true, voicePitch: 330f);
+        var (root, character, hair) = BodyWithHairSet(CharacterProfiles.Bodo, look);
         var top = CrownArc(hair, look, "CurlyTop", 50, 0.32f, new(0.42f, 0.3f), new(0.2f, 0.58f), Front, 0.045f, 11);
         var (sideA, sideB) = Sides(hair, look, "CurlySideLeft", "CurlySideRight", 18, 0.3f,
             new(0.36f, 0.4f), new(0.48f, 0.3f), new(0.54f, 0.15f), new(0.52f, -0.02f), Front, new Vector3(1f, 0.3f, 0f), 0.045f, 12);
@@ -31,7 +31,7 @@ public static class BoyTemplates
     public static SceneObject BuildTibbo()
     {
         var look = CharacterLooks.Tibbo;
-        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.TibboName, look, "boy2", bearded: false, voicePitch: 350f);
+        var (root, character, hair) = BodyWithHairSet(CharacterProfiles.Tibbo, look);
         // A thick straight fringe combed forward over the brow, short on the sides.
         var fringe = CrownArc(hair, look, "StraightFringe", 56, 0.36f, new(0.4f, 0.34f), new(0.16f, 0.58f), Front, 0.04f, 41);
         var (sideA, sideB) = Sides(hair, look, "StraightSideLeft", "StraightSideRight", 20, 0.26f,
@@ -45,7 +45,7 @@ public static class BoyTemplates
     public static SceneObject BuildObbi()
     {
         var look = CharacterLooks.Obbi;
-        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.ObbiName, look, "boy3", bearded: true, voicePitch: 310f);
+        var (root, character, hair) = BodyWithHairSet(CharacterProfiles.Obbi, look);
         var top = CrownArc(hair, look, "WavyTop", 48, 0.34f, new(0.42f, 0.3f), new(0.2f, 0.58f), Front, 0.045f, 51);
         var (sideA, sideB) = Sides(hair, look, "WavySideLeft", "WavySideRight", 18, 0.3f,
             new(0.36f, 0.4f), new(0.48f, 0.3f), new(0.55f, 0.15f), new(0.54f, -0.02f), Front, new Vector3(1f, 0.3f, 0f), 0.045f, 52);

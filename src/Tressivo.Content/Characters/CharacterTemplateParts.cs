@@ -9,12 +9,11 @@ namespace Tressivo.Content;
 public static class CharacterTemplateParts
 {
     /// <summary>The character's body with its clips and voice, and the empty hair set its root groups go on.</summary>
-    public static (SceneObject root, Character character, SceneObject hair) BodyWithHairSet(string name, CharacterLook look,
-        string clips, bool bearded, float voicePitch)
+    public static (SceneObject root, Character character, SceneObject hair) BodyWithHairSet(CharacterProfile profile, CharacterLook look)
     {
-        var (root, character, head) = CharacterBuilder.Body(name, look);
-        CharacterClips.Attach(character, clips, bearded);
-        character.voiceVariation = CharacterVoices.For(name, voicePitch);
+        var (root, character, head) = CharacterBuilder.Body(profile.name, look);
+        CharacterClips.Attach(character, profile.clipPrefix, profile.bearded);
+        character.voiceVariation = CharacterVoices.For(profile.name, profile.voicePitch);
         return (root, character, CharacterBuilder.HairSet(root, character, head));
     }
 

@@ -13,7 +13,7 @@ public static class GirlTemplates
     public static SceneObject BuildPimmo()
     {
         var look = CharacterLooks.Pimmo;
-        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.PimmoName, look, "girl1", bearded: false, voicePitch: 420f);
+        var (root, character, hair) = BodyWithHairSet(CharacterProfiles.Pimmo, look);
         var fringe = CrownArc(hair, look, "Fringe", 44, 0.34f, new(0.36f, 0.36f), new(0.14f, 0.55f), Front, 0.036f, 3);
         var (sideA, sideB) = Sides(hair, look, "SideLeft", "SideRight", 26, 0.95f,
             new(0.34f, 0.4f), new(0.45f, 0.33f), new(0.52f, 0.18f), new(0.53f, -0.04f), Front, new Vector3(1f, 0.4f, 0f), 0.04f, 5);
@@ -30,7 +30,7 @@ public static class GirlTemplates
     public static SceneObject BuildMoxi()
     {
         var look = CharacterLooks.Moxi;
-        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.MoxiName, look, "girl2", bearded: false, voicePitch: 440f);
+        var (root, character, hair) = BodyWithHairSet(CharacterProfiles.Moxi, look);
         // A wide crown from ear to ear, so the afro stands round the whole head instead of only on top.
         var crown = CrownArc(hair, look, "AfroCrown", 70, 0.42f, new(0.5f, 0.2f), new(0.3f, 0.62f), Front, 0.06f, 21);
         var (sideA, sideB) = Sides(hair, look, "AfroSideLeft", "AfroSideRight", 30, 0.4f,
@@ -44,7 +44,7 @@ public static class GirlTemplates
     public static SceneObject BuildRilly()
     {
         var look = CharacterLooks.Rilly;
-        var (root, character, hair) = BodyWithHairSet(CharacterTemplates.RillyName, look, "girl3", bearded: false, voicePitch: 460f);
+        var (root, character, hair) = BodyWithHairSet(CharacterProfiles.Rilly, look);
         var fringe = CrownArc(hair, look, "RingletFringe", 34, 0.28f, new(0.36f, 0.38f), new(0.14f, 0.56f), Front, 0.04f, 31);
         var (sideA, sideB) = Sides(hair, look, "RingletSideLeft", "RingletSideRight", 24, 0.85f,
             new(0.34f, 0.42f), new(0.46f, 0.34f), new(0.53f, 0.18f), new(0.54f, -0.04f), Front, new Vector3(1f, 0.4f, 0f), 0.045f, 32);

@@ -10,6 +10,20 @@ namespace Tressivo.Content;
 public static class HairTypesContent
 {
     /// <summary>Makes one child object per hair type under the parent and returns the types in enum order.</summary>
+    /// <summary>
+    /// Puts a hair type manager with every hair type into the engine's world, for strands grown outside the salon
+    /// (the style generator, tests, the benchmark).
+    /// </summary>
+    public static HairTypeManager AddManager(GameEngine engine)
+    {
+        var types = new SceneObject("HairTypes");
+        var manager = types.AddComponent<HairTypeManager>();
+        manager.hairTypes = Create(types.transform);
+        engine.world.Add(types, 0);
+        manager.Init(types.transform);
+        return manager;
+    }
+
     public static HairType[] Create(Transform parent)
     {
         var values = Enum.GetValues<HairTypeEnum>();

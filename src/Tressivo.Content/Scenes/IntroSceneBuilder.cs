@@ -21,6 +21,8 @@ public static class IntroSceneBuilder
     /// <summary>Fills a fresh scene.</summary>
     public static void Build(Scene scene)
     {
+        // The line-up's styles and voices are made while the intro plays.
+        CharacterLineup.WarmUp();
         var rootObject = new SceneObject("Intro");
         var root = rootObject.transform;
         var cameraPosition = new Vector3(0f, 0f, 8f);

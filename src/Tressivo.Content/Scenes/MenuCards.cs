@@ -38,13 +38,7 @@ public static class MenuCards
     };
 
     /// <summary>The line-up's characters: every child, each with the looks it can be dealt in.</summary>
-    public static CharacterVariationObject[] Characters()
-    {
-        var all = CharacterTemplates.All;
-        var list = new CharacterVariationObject[all.Length];
-        for (int i = 0; i < all.Length; i++) list[i] = new CharacterVariationObject { characterTemplate = all[i] };
-        return list;
-    }
+    public static CharacterVariationObject[] Characters() => CharacterLineup.Make();
 
     /// <summary>One slot per character, up to four, side by side across the table and facing the camera.</summary>
     public static PolaroidPicture[] Slots(Transform parent, int count)

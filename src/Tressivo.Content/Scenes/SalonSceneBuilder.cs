@@ -81,7 +81,7 @@ public static class SalonSceneBuilder
         game.guiManager = guiManager;
         game.curveManager = curveManager;
         game.cameraManager = new CameraManager { mainCamera = mainCamera, guiCamera = guiCamera };
-        game.characterManager = new CharacterManager { defaultCharacterToLoad = CharacterTemplates.ForSalon(defaultCharacter), characterSpawnTransform = spawn.transform };
+        game.characterManager = new CharacterManager { defaultCharacterToLoad = CharacterTemplates.ForSalon(defaultCharacter), characterSpawnTransform = spawn.transform, lineupEntryMaker = CharacterLineup.Make };
         game.colorManager = new ColorManager { colorPaints = MakePaints(), selectedColorPaintIndex = 0 };
         game.lightManager = new LightManager { lightTrans = light.transform };
         game.hairTypeManager = hairTypeManager;

@@ -20,6 +20,7 @@ public static class SoundBank
     public const string FoamSquish = "foamSquish";
     public const string ToolPick = "toolPick";
     public const string StationArrive = "stationArrive";
+    public const string FlapClack = "flapClack";
     public const string CombSwish = "combSwish";
     public const string BrushStroke = "brushStroke";
     public const string BraidStart = "braidStart";
@@ -87,6 +88,7 @@ public static class SoundBank
         (FoamSquish, () => Effect(FoamSquish, Clips(ToolSoundRecipes.FoamSquish), randomPitch: 0.08f)),
         (ToolPick, () => Effect(ToolPick, Clips(ToolSoundRecipes.ToolPick), randomPitch: 0.04f)),
         (StationArrive, () => Effect(StationArrive, Clips(StationSoundRecipes.StationArrive), randomPitch: 0f)),
+        (FlapClack, () => Effect(FlapClack, Clips(StationSoundRecipes.FlapClack), randomPitch: 0.05f)),
         (CombSwish, () => Effect(CombSwish, Clips(StylingSoundRecipes.CombSwish), randomPitch: 0.08f)),
         (BrushStroke, () => Effect(BrushStroke, Clips(StylingSoundRecipes.BrushStroke), randomPitch: 0.08f)),
         (BraidStart, () => Effect(BraidStart, Clips(StylingSoundRecipes.BraidStart), randomPitch: 0.03f)),

@@ -1,6 +1,9 @@
 namespace Tressivo.Content;
 
-/// <summary>The sound a station makes the first time the child reaches it: a bright three-note rising chime.</summary>
+/// <summary>
+/// The stations' own sounds: the bright three-note rising chime the first time the child reaches a station, and the
+/// wooden clack of the beard shelf's flap.
+/// </summary>
 public static class StationSoundRecipes
 {
     private const float Peak = 0.56f;
@@ -22,5 +25,20 @@ public static class StationSoundRecipes
         }
         SoundSynth.LowPass(b, CutoffHz);
         return new AudioClip("stationArrive" + variant, SoundSynth.Finish(b, Peak));
+    }
+
+    /// <summary>A hollow wooden knock with a short rattle of the hinge after it.</summary>
+    public static AudioClip FlapClack(int variant)
+    {
+        float shift = 1f + 0.05f * variant;
+        var b = SoundSynth.Silence(0.28f);
+        SoundSynth.AddGlide(b, 0f, 0.12f, 420f * shift, 300f * shift, 1f, 0.002f, 0.035f);
+        SoundSynth.AddGlide(b, 0f, 0.08f, 980f * shift, 760f * shift, 0.35f, 0.001f, 0.02f);
+        SoundSynth.AddNoise(b, 0f, 0.05f, 0.5f, 0.001f, 0.012f, 2600f, 31 + variant);
+        // The flap settles against its stop a moment later, softer.
+        SoundSynth.AddGlide(b, 0.09f, 0.08f, 380f * shift, 290f * shift, 0.35f, 0.002f, 0.025f);
+        SoundSynth.AddNoise(b, 0.09f, 0.03f, 0.2f, 0.001f, 0.01f, 2200f, 47 + variant);
+        SoundSynth.LowPass(b, CutoffHz);
+        return new AudioClip("flapClack" + variant, SoundSynth.Finish(b, Peak));
     }
 }

@@ -117,10 +117,17 @@ public static class StationStrip
         collider.center = BoxCentre;
         collider.size = BoxSize;
 
-        var station = type == StationType.Photo ? obj.AddComponent<PhotoStation>() : obj.AddComponent<Station>();
+        Station station = type switch
+        {
+            StationType.Photo => obj.AddComponent<PhotoStation>(),
+            StationType.Beard => obj.AddComponent<BeardStation>(),
+            _ when HasBoxes(type) => obj.AddComponent<AccessoriesStation>(),
+            _ => obj.AddComponent<Station>(),
+        };
         station.type = type;
         station.collider = collider;
         AddHandles(station, type);
+        if (station is BeardStation beard) FitFlap(beard, board, lip);
         // A shelf with handles shows them; an empty one shows what it will be for.
         var emblem = HasBoxes(type) || station.sceneObject.GetComponentsInChildren<ToolGUI>(true).Length > 0 ? null : StationEmblems.For(type, board);
         if (emblem != null)
@@ -169,8 +176,9 @@ public static class StationStrip
                 ToolHandles.Trimmer(t, ToolType.ToolBeardTrimmer, HandlePlace(1, 6));
                 ToolHandles.Razor(t, ToolType.Razor, HandlePlace(2, 6));
                 ToolHandles.Create(t, ToolType.BeardBrush, StylingHandleModels.BeardBrush(), HandlePlace(3, 6));
-                ToolHandles.Create(t, ToolType.BeardGrowingLotion, CareHandleModels.BeardLotion(), HandlePlace(4, 6));
-                ToolHandles.Create(t, ToolType.ShavingFoam, WashHandleModels.FoamCan(), HandlePlace(5, 6));
+                ToolHandles.Create(t, ToolType.ShavingFoam, WashHandleModels.FoamCan(), HandlePlace(4, 6));
+                // The lotion stands last, beside the flap that covers the other beard tools until there is a beard.
+                ToolHandles.Create(t, ToolType.BeardGrowingLotion, CareHandleModels.BeardLotion(), HandlePlace(5, 6));
                 break;
             case StationType.Curling:
                 station.selectedToolGUI = ToolHandles.Create(t, ToolType.Curler, StylingHandleModels.Curler(), HandlePlace(0, 5));
@@ -223,6 +231,35 @@ public static class StationStrip
                 AccessoryBoxes.Create(t, BoxPlace(2), GarmentContent.Tshirts, Color.FromHex("#ffd166"), ShirtPicture);
                 break;
         }
+    }
+
+    // Width the flap reaches past the outer tools' middles, to cover them whole.
+    private const float FlapMargin = 0.42f;
+
+    // The flap stands in front of every beard tool but the lotion, which stays out to grow a beard with.
+    private static void FitFlap(BeardStation station, Color board, Color lip)
+    {
+        var handles = station.sceneObject.GetComponentsInChildren<ToolGUI>(true);
+        var behind = new List<ToolGUI>();
+        foreach (var handle in handles)
+        {
+            if (handle.tool == ToolType.BeardGrowingLotion) station.growLotionToolGUI = handle;
+            else behind.Add(handle);
+            if (handle.tool == ToolType.ToolCutBeard) station.scissorsToolGUI = handle;
+        }
+        station.toolsInFlap = behind.ToArray();
+        // As wide as the row of tools it hides, and centred on it.
+        float left = float.PositiveInfinity, right = float.NegativeInfinity;
+        foreach (var handle in behind)
+        {
+            left = MathF.Min(left, handle.transform.localPosition.X);
+            right = MathF.Max(right, handle.transform.localPosition.X);
+        }
+        if (behind.Count == 0) return;
+        float width = right - left + FlapMargin;
+        station.toolFlap = BeardFlap.Build(station.transform, new Vector3((left + right) * 0.5f, LipCentreY + 0.06f, 0.17f), width, board, lip);
+        station.beardStationIntroSound = SoundBank.Effect(SoundBank.FlapClack);
+        station.flapCloseSound = station.beardStationIntroSound;
     }
 
     /// <summary>Where the colour board stands on its shelf: in the middle, a little below the handles' line.</summary>

@@ -419,6 +419,13 @@ public partial class CharacterAnimationSystem
         if (voiceReactions.TryGetValue(reaction, out var effect) && effect != null) AudioManager.PlayEffect(effect, 0f, _voiceVolume);
     }
 
+    /// <summary>Takes up a newly dealt mood and voice: the reactions are rebuilt, and a resting character starts its new idle.</summary>
+    public void ApplyVariation()
+    {
+        RefreshReactions();
+        if (!_isEntering && currentLoopType == CharacterLoopType.Idle) PlayIdleAtRandomTime(fade: true);
+    }
+
     private void PlayIdleAtRandomTime(bool fade)
     {
         if (_idleLoops is not { Count: > 0 } || _animation == null) return;

@@ -82,6 +82,12 @@ public static class CharacterHairReport
             ["meanTipReach"] = set.hairCount > 0 ? tipReach / set.hairCount : 0f,
             ["hairBox"] = HairBox(set),
             ["shownSinceFrame"] = character.shownSinceFrame,
+            ["variation"] = new Dictionary<string, object?>
+            {
+                ["hair"] = character.hairVariation?.name,
+                ["animation"] = character.animationVariation?.name,
+                ["voice"] = character.voiceVariation?.name,
+            },
         };
     }
 

@@ -1,18 +1,18 @@
 /// <summary>
 /// The looks a character can be dealt in. Successive deals walk shuffled orders of the hair and animation variations
-/// cyclically, so the same look does not come back too soon. Also keeps the line-up's figure of this character.
+/// and of the voices cyclically, each on its own, so the same look does not come back too soon; the voice matches the
+/// dealt animation's mood. Also keeps the line-up's figure of this character.
 /// </summary>
 public sealed class CharacterVariations
 {
     public SerializedCharacter[] hairVariations = Array.Empty<SerializedCharacter>();
     public CharacterAnimationVariation[] animationVariations = Array.Empty<CharacterAnimationVariation>();
-    public CharacterVoice[] voiceVariations = Array.Empty<CharacterVoice>();
+    public CharacterVoiceVariations voiceVariations = new();
 
     internal int[]? _shuffledHairIndexes;
     internal int _currentHairShuffleIndex;
     internal int[]? _shuffledAnimationIndexes;
     internal int _currentAnimationShuffleIndex;
-    internal int _currentVoiceIndex;
 
     /// <summary>The line-up's figure made from this character, kept for re-deals.</summary>
     public SceneObject? instantiatedCharacterGO;
@@ -26,9 +26,10 @@ public sealed class CharacterVariations
     public void ShuffleIndexes()
     {
         if (HasHairVariations() && _shuffledHairIndexes?.Length != hairVariations.Length)
-            _shuffledHairIndexes = ShuffledOrder(hairVariations.Length);
+            _shuffledHairIndexes = Utils.ShuffledOrder(hairVariations.Length);
         if (HasAnimationVariations() && _shuffledAnimationIndexes?.Length != animationVariations.Length)
-            _shuffledAnimationIndexes = ShuffledOrder(animationVariations.Length);
+            _shuffledAnimationIndexes = Utils.ShuffledOrder(animationVariations.Length);
+        voiceVariations.ShuffleVoiceIndexes();
     }
 
     /// <summary>The next combination: each list advances one step along its own shuffled order.</summary>
@@ -45,19 +46,10 @@ public sealed class CharacterVariations
             variation.animationVariation = animationVariations[anim[_currentAnimationShuffleIndex % anim.Length]];
             _currentAnimationShuffleIndex = (_currentAnimationShuffleIndex + 1) % anim.Length;
         }
-        if (voiceVariations.Length > 0)
-        {
-            variation.voiceVariation = voiceVariations[_currentVoiceIndex % voiceVariations.Length];
-            _currentVoiceIndex = (_currentVoiceIndex + 1) % voiceVariations.Length;
-        }
+        // The voice follows the dealt mood; without an animation variation the first set speaks.
+        variation.voiceVariation = variation.animationVariation != null
+            ? voiceVariations.GetNextRandomVoice(variation.animationVariation.characterEmotionType)
+            : voiceVariations.voiceSets.Length > 0 ? voiceVariations.GetNextRandomVoice(voiceVariations.voiceSets[0].emotionType) : null;
         return variation;
-    }
-
-    private static int[] ShuffledOrder(int count)
-    {
-        var order = new int[count];
-        for (int i = 0; i < count; i++) order[i] = i;
-        Utils.ShuffleArray(order);
-        return order;
     }
 }

@@ -96,6 +96,15 @@ public static class Utils
     public static SceneObject InstantiateAndParent(Template template, Transform parent) => Template.Instantiate(template, parent);
 
     /// <summary>In-place Fisher–Yates shuffle, from the last element down.</summary>
+    /// <summary>The indexes 0 … count − 1 in a shuffled order.</summary>
+    public static int[] ShuffledOrder(int count)
+    {
+        var order = new int[count];
+        for (int i = 0; i < count; i++) order[i] = i;
+        ShuffleArray(order);
+        return order;
+    }
+
     public static void ShuffleArray<T>(T[] array)
     {
         for (int n = array.Length; n > 1; n--)

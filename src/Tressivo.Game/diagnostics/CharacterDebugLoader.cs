@@ -26,7 +26,7 @@ public class CharacterDebugLoader : Component
         {
             hairVariation = Pick(variations.hairVariations, hair),
             animationVariation = Pick(variations.animationVariations, anim),
-            voiceVariation = Pick(variations.voiceVariations, voice),
+            voiceVariation = Pick(variations.voiceVariations.AllVoices(), voice),
         };
         CharacterManager.IsDebugLoadingCharacter = true;
         loading = true;
@@ -48,7 +48,8 @@ public class CharacterDebugLoader : Component
         Row(gui, left, top, "Char: ", characters[character].characterTemplate?.name ?? "-", ref character, characters.Length);
         Row(gui, left, top + RowHeight, "Hair: ", Name(v?.hairVariations, hair, static h => h.name), ref hair, v?.hairVariations.Length ?? 0);
         Row(gui, left, top + 2 * RowHeight, "Anim: ", Name(v?.animationVariations, anim, static a => a.name), ref anim, v?.animationVariations.Length ?? 0);
-        Row(gui, left, top + 3 * RowHeight, "Voice: ", Name(v?.voiceVariations, voice, static a => a.name), ref voice, v?.voiceVariations.Length ?? 0);
+        var voices = v?.voiceVariations.AllVoices();
+        Row(gui, left, top + 3 * RowHeight, "Voice: ", Name(voices, voice, static a => a.name), ref voice, voices?.Length ?? 0);
         if (gui.Button(new Rect(left, top + 4 * RowHeight + 6, 120, RowHeight), "Load")) Load();
         gui.color = saved;
     }

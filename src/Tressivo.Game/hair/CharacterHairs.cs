@@ -98,7 +98,10 @@ public sealed class CharacterHairs
         hairCount = _hairShafts.Count;
         // Inner layer first, then head hair and moustache, then beard, each left to right. The sort is stable so
         // strands at the same x keep their creation order.
-        var sorted = _hairShafts.OrderBy(SortKey).ToArray();
+        // Sorted across the character's own width, not the world's: a character standing turned (a tilted card of the
+        // menu) keeps the strand order a stored style was saved in.
+        var characterSpace = owner.transform.worldToLocalMatrix;
+        var sorted = _hairShafts.OrderBy(h => SortKey(h, characterSpace)).ToArray();
         hairs = new Hair[hairCount];
         int pointsPerHair = SharedGameState.numberOfPointsPerHair;
         for (int s = 0; s < sorted.Length; s++)
@@ -142,13 +145,27 @@ public sealed class CharacterHairs
         }
     }
 
-    private void RunRestSettling()
+    private void RunRestSettling() => RunSettling(restSettleFrames);
+
+    private void RunSettling(int frames)
     {
         var list = hairs;
-        for (int step = 0; step < restSettleFrames; step++)
+        for (int step = 0; step < frames; step++)
             for (int i = 0; i < list.Length; i++)
                 if (list[i].goDownFramesLeft > 0) list[i].UpdateHair();
         hairRenderer.RasterizeHair(1f);
+    }
+
+    /// <summary>
+    /// Lets every strand settle from where it is now over that many steps, on the calling thread, and redraws the
+    /// mesh: for hair styled outside a running salon (the content's style generator). Only with no hair task in flight.
+    /// </summary>
+    public void SettleNow(int frames)
+    {
+        HairTaskGuard.AssertNoTaskInFlight("settling the hair at once");
+        ArmSettling(frames);
+        RunSettling(frames);
+        hairRenderer.UpdateHairMesh();
     }
 
     /// <summary>
@@ -165,9 +182,9 @@ public sealed class CharacterHairs
         }
     }
 
-    private static float SortKey(Hair hair)
+    private static float SortKey(Hair hair, Matrix4x4 characterSpace)
     {
-        float key = hair.transform.position.X;
+        float key = Vector3.Transform(hair.transform.position, characterSpace).X;
         if (hair.isInnerHair) key += InnerSortOffset;
         if (hair.isBeard) key += BeardSortOffset;
         return key;
@@ -210,6 +227,17 @@ public sealed class CharacterHairs
     {
         RestoreHairVariation();
         ShowHair();
+    }
+
+    /// <summary>
+    /// Puts the character's stored style on the strands of a running scene: they are marked changed, and the next hair
+    /// task draws them and the frame's upload shows them. Only with no hair task in flight.
+    /// </summary>
+    public void RestoreStoredStyle()
+    {
+        HairTaskGuard.AssertNoTaskInFlight("a stored style put on the strands");
+        RestoreHairVariation();
+        hairUpdates = Math.Max(hairUpdates, 1);
     }
 
     private void RestoreHairVariation()

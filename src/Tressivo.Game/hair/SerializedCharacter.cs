@@ -25,8 +25,11 @@ public sealed class SerializedCharacter
     {
         IncludeFields = true,
         WriteIndented = true,
-        Converters = { new EnumNameJsonConverter() },
+        Converters = { new EnumNameJsonConverter(), new Color32JsonConverter() },
     };
+
+    // Shipped styles are written without indentation: a style of a few hundred strands stays a small file.
+    private static readonly JsonSerializerOptions CompactJsonOptions = new(JsonOptions) { WriteIndented = false };
 
     public SerializedCharacter() { }
 
@@ -135,7 +138,7 @@ public sealed class SerializedCharacter
         }
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+    public string ToJson(bool indented = true) => JsonSerializer.Serialize(this, indented ? JsonOptions : CompactJsonOptions);
 
     /// <summary>Reads a stored variation; a damaged text logs an error naming <paramref name="source"/> and gives null.</summary>
     public static SerializedCharacter? FromJson(string json, string source)

@@ -56,6 +56,8 @@ public class MainMenuCharacterLoader : SubComponent
     // The characters on the cards now: with more characters than slots, each deal takes the next ones in turn, so
     // every child reaches the table.
     private CharacterVariationObject[] _lineup = Array.Empty<CharacterVariationObject>();
+    // The order the children take their turns in, shuffled once per visit to the menu.
+    private int[] _lineupOrder = Array.Empty<int>();
     private int _lineupStart;
 
     private int _dealsAccepted, _dealsRefused;
@@ -101,6 +103,7 @@ public class MainMenuCharacterLoader : SubComponent
         _dealtHair = new SerializedCharacter?[characterCount];
         _savedStyles = new SerializedCharacter?[characterCount];
         _lineup = new CharacterVariationObject[characterCount];
+        _lineupOrder = Utils.ShuffledOrder(characterVariationsToLoad.Length);
         FillLineup();
         for (int i = 0; i < characterVariationsToLoad.Length; i++) characterVariationsToLoad[i].characterVariations.ShuffleIndexes();
         foreach (var slot in polaroidTableTargets)
@@ -306,12 +309,13 @@ public class MainMenuCharacterLoader : SubComponent
 
     public STTouch? FirstTouch() => _touch;
 
-    // Takes the characters of this deal from the line-up, in turn from _lineupStart, with their stored styles.
+    // Takes the characters of this deal from the line-up, in their shuffled turn from _lineupStart, with their stored
+    // styles.
     private void FillLineup()
     {
         for (int i = 0; i < _lineup.Length; i++)
         {
-            _lineup[i] = characterVariationsToLoad[(_lineupStart + i) % characterVariationsToLoad.Length];
+            _lineup[i] = characterVariationsToLoad[_lineupOrder[(_lineupStart + i) % _lineupOrder.Length]];
             var template = _lineup[i].characterTemplate;
             _savedStyles[i] = template != null ? StyleStore.Load(template.name) : null;
         }
@@ -364,6 +368,9 @@ public class MainMenuCharacterLoader : SubComponent
 
             var variation = variations.GetNextRandomVariation();
             _currentVariations[i] = variation;
+            // Each deal of a style dresses it afresh: one of its garments, and some of its accessories or none.
+            variation.hairVariation?.RandomizeClothVariation();
+            variation.hairVariation?.RandomizeAccessoriesVariation();
             // A style the child made waits on the card through every deal; the rest of the look is dealt.
             _dealtHair[i] = variation.hairVariation;
             if (_savedStyles.Length > i && _savedStyles[i] != null) variation.hairVariation = _savedStyles[i];

@@ -1,6 +1,6 @@
 /// <summary>
 /// The stations' part of scripted runs: a "station" step that sends the strip straight to a station by its
-/// <see cref="StationType"/> name, and the "stations" section of the run report.
+/// <see cref="StationType"/> name, and the "stations" and "beardFlap" sections of the run report.
 /// </summary>
 public static class StationScripting
 {
@@ -11,6 +11,21 @@ public static class StationScripting
     {
         ScriptStepKinds.Register(StepKey, ReadStep);
         ReportSections.Register(SectionName, Collect);
+        ReportSections.Register(BeardFlapSectionName, CollectBeardFlap);
+    }
+
+    public const string BeardFlapSectionName = "beardFlap";
+
+    /// <summary>The beard shelf's flap: shut or open, the clip it plays and whether the scissors still wait to rise.</summary>
+    public static object? CollectBeardFlap()
+    {
+        if (StationManager.Instance?.FindStation(StationType.Beard) is not BeardStation beard) return null;
+        return new Dictionary<string, object?>
+        {
+            ["closed"] = beard.flapClosed,
+            ["clip"] = beard.flapClip,
+            ["pendingSelection"] = beard.pendingToSelectTool,
+        };
     }
 
     private static ScriptStep ReadStep(System.Text.Json.JsonElement value)

@@ -9,7 +9,8 @@ internal sealed class HairSetFixture : IDisposable
     public readonly Character character;
     public readonly List<(string message, LogType type)> log = new();
 
-    public HairSetFixture(Template template)
+    /// <param name="turn">Degrees the character stands turned about the camera's axis (a tilted card of the menu).</param>
+    public HairSetFixture(Template template, float turn = 0f)
     {
         Log.AddListener(Listen);
         // No salon root: a root left by an earlier test must not decide what the hair does here.
@@ -18,13 +19,10 @@ internal sealed class HairSetFixture : IDisposable
         global::Game.deltaTime = 1f / 60f;
         global::Game.time = 0f;
         TressivoContent.Register();
-        var types = new SceneObject("HairTypes");
-        var manager = types.AddComponent<HairTypeManager>();
-        manager.hairTypes = HairTypesContent.Create(types.transform);
-        engine.world.Add(types, 0);
-        manager.Init(types.transform);
+        HairTypesContent.AddManager(engine);
         var obj = Template.Instantiate(template, null);
         if (obj.transform.parent == null) engine.world.Add(obj, 0);
+        obj.transform.rotation = MathUtil.Euler(0f, 0f, turn);
         character = obj.GetComponent<Character>()!;
         engine.Frame();
     }

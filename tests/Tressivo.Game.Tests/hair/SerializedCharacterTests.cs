@@ -90,6 +90,10 @@ public class SerializedCharacterTests
             "{\"hairs\":[{\"pointPositions\":[{\"X\":0,\"Y\":0},{\"X\":0,\"Y\":0},{\"X\":0,\"Y\":0},{\"X\":0,\"Y\":0}],\"hairType\":\"Spiky\"}]}",
             "{\"hairs\":[null]}",
             "null",
+            "{\"polaroidColorTop\":\"#ff00\"}",
+            "{\"polaroidColorTop\":\"pink\"}",
+            "{\"polaroidColorTop\":{\"r\":300,\"g\":0,\"b\":0,\"a\":255}}",
+            "{\"polaroidColorTop\":[1,2,3,4]}",
         };
     }
 
@@ -156,6 +160,17 @@ public class SerializedCharacterTests
             // The natural style stands each strand straight along its root's axis.
             for (int i = 0; i < 4; i++) Assert.Equal(new Vector2(0f, i / 4f * h.length), h.p[i]);
         }
+    }
+
+    [Theory]
+    // Styles saved before colours were written as text kept each colour as an object; both forms read the same.
+    [InlineData("\"#12ab34ff\"")]
+    [InlineData("{\"r\": 18, \"g\": 171, \"b\": 52, \"a\": 255}")]
+    public void A_colour_reads_from_its_text_or_from_the_older_object_form(string colour)
+    {
+        var loaded = SerializedCharacter.FromJson("{\"polaroidColorTop\": " + colour + "}", "colour.json");
+        Assert.Equal(new Color32(18, 171, 52, 255), loaded!.polaroidColorTop);
+        Assert.Contains("\"polaroidColorTop\": \"#12ab34ff\"", loaded.ToJson());
     }
 
     [Fact]

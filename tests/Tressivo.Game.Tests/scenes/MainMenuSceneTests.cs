@@ -40,7 +40,7 @@ public class MainMenuSceneTests : SceneTest
 
         var cards = CardScriptPoint.CardsLeftToRight(Loader, MainMenuManager.Instance!.cameraManager.mainCamera!);
         int character = Loader.CharacterOnSlot(cards[0].slot);
-        var template = Loader.characterVariationsToLoad[character].characterTemplate!;
+        var template = Loader.Dealt(character).characterTemplate!;
         var variation = Loader.currentVariations[character];
         QueueTouch(TouchPhase.Began, Card(0));
         QueueTouch(TouchPhase.Stationary, Card(0));

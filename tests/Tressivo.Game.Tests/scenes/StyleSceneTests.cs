@@ -20,8 +20,8 @@ public class StyleSceneTests : SceneTest
     {
         var loader = MainMenuManager.Instance!.characterLoader;
         for (int i = 0; i < loader.characterCount; i++)
-            if (loader.characterVariationsToLoad[i].characterTemplate!.name == name)
-                return (i, loader.characterVariationsToLoad[i].characterVariations.instantiatedCharacter!);
+            if (loader.Dealt(i).characterTemplate!.name == name)
+                return (i, loader.Dealt(i).characterVariations.instantiatedCharacter!);
         throw new InvalidOperationException(name + " is not in the line-up");
     }
 
@@ -36,7 +36,10 @@ public class StyleSceneTests : SceneTest
     {
         _engine.scenes.LoadImmediately(TressivoContent.MenuScene);
         Run(30);
-        Assert.True(MainMenuManager.Instance!.characterLoader.Choose(0));
+        // The child with the most hair on the table, so that one stroke takes off a good share of it.
+        var loader = MainMenuManager.Instance!.characterLoader;
+        int longest = Enumerable.Range(0, loader.characterCount).MaxBy(i => TotalLength(loader.Dealt(i).characterVariations.instantiatedCharacter!));
+        Assert.True(loader.Choose(longest));
         string name = CharacterManager.characterToLoadTemplate!.name;
         RunUntil(_engine, TressivoContent.SalonScene);
         // The child walks in and sits down 3.2 s into the salon's opening.

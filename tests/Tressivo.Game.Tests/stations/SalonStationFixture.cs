@@ -27,6 +27,7 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
         Screen.dpi = 0f;
         // The salon spawns its default child, not one chosen by an earlier test, and takes every touch.
         CharacterManager.characterToLoadTemplate = character;
+        CharacterManager.characterVariationToLoad = null;
         CharacterSelection.requestedName = null;
         SimplyTouch.blockTouches = null;
         engine = new GameEngine(new FixedClock());
@@ -44,6 +45,7 @@ internal sealed class SalonStationFixture : IInputSource, IDisposable
     public DotManager dots => game.guiManager.dots!;
     public Camera camera => game.cameraManager.mainCamera!;
     public Camera guiCamera => game.cameraManager.guiCamera!;
+    public Character character => game.characterManager.characterInstance!;
 
     public void Frames(int n)
     {

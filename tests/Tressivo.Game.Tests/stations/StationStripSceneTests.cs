@@ -27,7 +27,7 @@ public class StationStripSceneTests : IDisposable
         Assert.True(_salon.Handle(StationType.Cutting, ToolType.Cut).guiShowsSelected);
         Assert.False(_salon.Handle(StationType.Cutting, ToolType.Trimmer).guiShowsSelected);
         Assert.Equal(new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead, ToolType.Comb, ToolType.Grow }, _salon.stations.FindStation(StationType.Cutting)!.toolGUIs.Select(h => h.tool));
-        Assert.Equal(new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush, ToolType.BeardGrowingLotion, ToolType.ShavingFoam }, _salon.stations.FindStation(StationType.Beard)!.toolGUIs.Select(h => h.tool));
+        Assert.Equal(new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush, ToolType.ShavingFoam, ToolType.BeardGrowingLotion }, _salon.stations.FindStation(StationType.Beard)!.toolGUIs.Select(h => h.tool));
     }
 
     public static TheoryData<string, int, float, float, int, int> Drags => new()
@@ -262,9 +262,9 @@ public class StationStripSceneTests : IDisposable
         _salon.Frames(2);
         Assert.Equal(ToolType.ToolRazorHead, _salon.tools.selectedToolType);
 
-        _salon.stations.Select(StationType.Beard);
+        _salon.stations.Select(StationType.Curling);
         _salon.Settle();
-        Assert.Equal(ToolType.ToolCutBeard, _salon.tools.selectedToolType);
+        Assert.Equal(ToolType.Curler, _salon.tools.selectedToolType);
         Assert.False(razor.guiShowsSelected);
 
         _salon.stations.Select(StationType.Cutting);

@@ -18,6 +18,8 @@ public class ToolGUIShowerTests : IDisposable
     {
         Root.root = null;
         Root.MasterBehaviours = null;
+        // A touch dispatcher left by an earlier test's salon would convert the finger through that salon's camera.
+        SimplyTouch._instance = null;
         _shelf.transform.localPosition = new Vector3(3f, 0f, 2f);
         var head = new SceneObject("head");
         head.transform.SetParent(_shelf.transform, false);

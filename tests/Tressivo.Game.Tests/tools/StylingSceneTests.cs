@@ -43,7 +43,8 @@ public sealed class StylingSceneTests : IDisposable
         { StationType.Cutting, new[] { ToolType.Cut, ToolType.Trimmer, ToolType.ToolRazorHead, ToolType.Comb, ToolType.Grow }, ToolType.Cut },
         { StationType.Curling, new[] { ToolType.Curler, ToolType.Straightener, ToolType.Frizzer, ToolType.Afroer, ToolType.Brush }, ToolType.Curler },
         { StationType.Shower, new[] { ToolType.Shower, ToolType.Shampoo, ToolType.Towel, ToolType.Blowdryier }, ToolType.Shampoo },
-        { StationType.Beard, new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush, ToolType.BeardGrowingLotion, ToolType.ShavingFoam }, ToolType.ToolCutBeard },
+        // The salon's child has no beard: at the beard shelf the lotion comes to hand, the other tools wait behind the flap.
+        { StationType.Beard, new[] { ToolType.ToolCutBeard, ToolType.ToolBeardTrimmer, ToolType.Razor, ToolType.BeardBrush, ToolType.ShavingFoam, ToolType.BeardGrowingLotion }, ToolType.BeardGrowingLotion },
         { StationType.Braiding, new[] { ToolType.Braider, ToolType.Braider }, ToolType.Braider },
         { StationType.Bands, new[] { ToolType.AccessoriesPlacer, ToolType.AccessoriesPlacer, ToolType.Band }, ToolType.AccessoriesPlacer },
     };
