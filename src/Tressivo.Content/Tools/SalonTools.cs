@@ -22,7 +22,8 @@ public static class SalonTools
 
     /// <summary>
     /// A short, soft white streak that follows the finger while a cutting tool is used. It swells from a soft point
-    /// under the tool and thins and fades smoothly towards its tail, so neither end shows a hard edge.
+    /// under the tool and thins and fades smoothly towards its tail, so neither end shows a hard edge; its sides are
+    /// clear, and every point fades by its age, so a quick stroke leaves no wedge behind when the finger stops.
     /// </summary>
     public static readonly Template FingerTrail = new("ToolTrail", () =>
     {
@@ -31,6 +32,8 @@ public static class SalonTools
         {
             time = 0.3f,
             startWidth = 0.12f,
+            taperByAge = true,
+            edgeAlpha = 0f,
             widthCurve = new AnimationCurve(new Keyframe(0f, 0.35f), new Keyframe(0.12f, 1f), new Keyframe(0.55f, 0.55f), new Keyframe(1f, 0f)).SmoothTangents(),
             colorGradient = new Gradient(
                 new[] { new GradientColorKey(Color.white, 0f), new GradientColorKey(new Color(1f, 0.9f, 0.95f, 1f), 1f) },

@@ -5,7 +5,9 @@ namespace Tressivo.Engine;
 /// <summary>
 /// A ribbon left behind by a moving object: the object's position is sampled after animation each frame, points older than
 /// <see cref="time"/> seconds drop off the tail, and the ribbon is drawn facing the camera with a width and colour that
-/// run from the head (0) to the tail (1). The point buffer is fixed, so nothing is allocated per frame.
+/// run from the head (0) to the tail (1) — by point order, or by each point's age so the trail fades out smoothly however
+/// its points were spaced. Across, the ribbon runs edge, centre, edge; the edges can fade to clear for a soft streak.
+/// The point buffer is fixed, so nothing is allocated per frame.
 /// </summary>
 public sealed class TrailRenderer : Renderer
 {
@@ -36,10 +38,19 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Whether new points are added; existing ones still age away.</summary>
     public bool emitting = true;
 
+    /// <summary>Head-to-tail position by the point's age over <see cref="time"/> instead of by its place in the trail.</summary>
+    public bool taperByAge;
+
+    /// <summary>The edges' share of the colour's alpha: 1 a flat ribbon, 0 a streak that is clear at its sides.</summary>
+    public float edgeAlpha = 1f;
+
+    private const int VerticesPerPoint = 3;
+
     private readonly Vector3[] _points;
     private readonly float[] _stamps;
     private int _head = -1;
     private int _count;
+    private float _now;
     private readonly Mesh _mesh = new() { name = "Trail" };
 
     /// <summary>Makes a trail holding at most <paramref name="maxPoints"/> points (at least 2).</summary>
@@ -48,19 +59,23 @@ public sealed class TrailRenderer : Renderer
         maxPoints = Math.Clamp(maxPoints, 2, 65535 / 2);
         _points = new Vector3[maxPoints];
         _stamps = new float[maxPoints];
-        _mesh.vertices = new Vector3[maxPoints * 2];
-        _mesh.colors = new Color32[maxPoints * 2];
-        _mesh.uv = new Vector2[maxPoints * 2];
-        var tris = new int[(maxPoints - 1) * 6];
+        _mesh.vertices = new Vector3[maxPoints * VerticesPerPoint];
+        _mesh.colors = new Color32[maxPoints * VerticesPerPoint];
+        _mesh.uv = new Vector2[maxPoints * VerticesPerPoint];
+        // Each segment is two quads side by side: left edge to centre, centre to right edge.
+        var tris = new int[(maxPoints - 1) * 12];
         for (int i = 0; i < maxPoints - 1; i++)
         {
-            int v = i * 2, t = i * 6;
-            tris[t] = v;
-            tris[t + 1] = v + 2;
-            tris[t + 2] = v + 1;
-            tris[t + 3] = v + 1;
-            tris[t + 4] = v + 2;
-            tris[t + 5] = v + 3;
+            int v = i * VerticesPerPoint, t = i * 12;
+            for (int side = 0; side < 2; side++, v++, t += 6)
+            {
+                tris[t] = v;
+                tris[t + 1] = v + VerticesPerPoint;
+                tris[t + 2] = v + 1;
+                tris[t + 3] = v + 1;
+                tris[t + 4] = v + VerticesPerPoint;
+                tris[t + 5] = v + VerticesPerPoint + 1;
+            }
         }
         _mesh.triangles = tris;
     }
@@ -93,6 +108,7 @@ public sealed class TrailRenderer : Renderer
     /// <summary>Adds or moves the head point to a world position at the given time, and drops points older than <see cref="time"/>.</summary>
     public void Sample(Vector3 position, float now)
     {
+        _now = now;
         while (_count > 0 && now - _stamps[Slot(_count - 1)] > time) _count--;
         if (!emitting) return;
         if (_count >= 2 && Vector3.DistanceSquared(_points[Slot(1)], position) < minVertexDistance * minVertexDistance)
@@ -134,22 +150,29 @@ public sealed class TrailRenderer : Renderer
             var view = eye - p;
             var side = Vector3.Cross(along, view);
             side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
-            float t = _count > 1 ? (float)i / (_count - 1) : 0f;
+            float t = taperByAge
+                ? (time > 0f ? Math.Clamp((_now - _stamps[Slot(i)]) / time, 0f, 1f) : 0f)
+                : (_count > 1 ? (float)i / (_count - 1) : 0f);
             float width = widthCurve != null ? startWidth * widthCurve.Evaluate(t) : startWidth + (endWidth - startWidth) * t;
             var half = side * (width * 0.5f);
-            int v = i * 2;
+            int v = i * VerticesPerPoint;
             verts[v] = p - half;
-            verts[v + 1] = p + half;
+            verts[v + 1] = p;
+            verts[v + 2] = p + half;
             Color32 c = colorGradient != null ? colorGradient.Evaluate(t) : Color.Lerp(startColor, endColor, t);
-            colors[v] = colors[v + 1] = c;
+            var edge = c;
+            edge.a = (byte)(c.a * Math.Clamp(edgeAlpha, 0f, 1f) + 0.5f);
+            colors[v] = colors[v + 2] = edge;
+            colors[v + 1] = c;
             uv[v] = new Vector2(t, 0f);
-            uv[v + 1] = new Vector2(t, 1f);
-            min = Vector3.Min(min, Vector3.Min(verts[v], verts[v + 1]));
-            max = Vector3.Max(max, Vector3.Max(verts[v], verts[v + 1]));
+            uv[v + 1] = new Vector2(t, 0.5f);
+            uv[v + 2] = new Vector2(t, 1f);
+            min = Vector3.Min(min, Vector3.Min(verts[v], verts[v + 2]));
+            max = Vector3.Max(max, Vector3.Max(verts[v], verts[v + 2]));
         }
         // Unused segments collapse onto the tail.
-        var tail = _count > 0 ? verts[_count * 2 - 1] : Vector3.Zero;
-        for (int v = _count * 2; v < verts.Length; v++) verts[v] = tail;
+        var tail = _count > 0 ? verts[_count * VerticesPerPoint - 1] : Vector3.Zero;
+        for (int v = _count * VerticesPerPoint; v < verts.Length; v++) verts[v] = tail;
         _mesh.bounds = _count > 0 ? Bounds.FromMinMax(min, max) : default;
         _mesh.MarkDirty(MeshChannels.Vertices | MeshChannels.Colors | MeshChannels.Uv);
     }

@@ -34,9 +34,28 @@ public class TrailRendererTests
         for (int i = 0; i < 5; i++) trail.Sample(new Vector3(0f, i, 0f), i * 0.1f);
         trail.BuildMesh(null);
         var v = trail.mesh.vertices;
-        Assert.Equal(0.4f, Vector3.Distance(v[0], v[1]), 4); // head
-        Assert.Equal(0f, Vector3.Distance(v[8], v[9]), 4);   // tail
-        Assert.Equal(0f, v[0].Z - v[1].Z, 4);                // spread sideways, not towards the eye
-        Assert.Equal(0, trail.mesh.colors[9].a);
+        // Three vertices a point: edge, centre, edge.
+        Assert.Equal(0.4f, Vector3.Distance(v[0], v[2]), 4);  // head
+        Assert.Equal(0f, Vector3.Distance(v[12], v[14]), 4);  // tail
+        Assert.Equal(0f, v[0].Z - v[2].Z, 4);                 // spread sideways, not towards the eye
+        Assert.Equal(0, trail.mesh.colors[13].a);
+    }
+
+    [Fact]
+    public void An_aged_trail_fades_by_the_age_of_its_points_and_soft_edges_are_clear()
+    {
+        // Two points far apart: by place the head would stay at full colour until the tail drops; by age both fade.
+        var trail = new TrailRenderer(16) { time = 1f, minVertexDistance = 0f, taperByAge = true, edgeAlpha = 0f };
+        trail.Sample(Vector3.Zero, 0f);
+        trail.Sample(new Vector3(0f, 1f, 0f), 0.1f);
+        trail.emitting = false;
+        trail.Sample(new Vector3(0f, 1f, 0f), 0.6f);
+        trail.BuildMesh(null);
+
+        var colors = trail.mesh.colors;
+        Assert.InRange(colors[1].a, 110, 145);        // the head, 0.5 s old: half faded
+        Assert.InRange(colors[4].a, 90, 120);         // the tail, 0.6 s old: a little more
+        Assert.Equal(0, colors[0].a);                 // the sides are clear
+        Assert.Equal(0, colors[2].a);
     }
 }
