@@ -258,4 +258,57 @@ public class CharacterPhotoFacesTests
         Assert.Equal("idle_1", faces.GetNextIdle()!.name);
         Assert.Equal("voice_1", faces.GetNextVoice()!.name);
     }
+
+    [Fact]
+    public void A_child_without_photo_faces_gets_none_and_nothing_fails()
+    {
+        var faces = new CharacterPhotoFaces();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Null(faces.GetNextTransition());
+            Assert.Null(faces.GetNextIdle());
+            Assert.Null(faces.GetNextVoice());
+        }
+    }
+}
+
+public class TimedSoundEffectRunnerTests
+{
+    private static CharacterTimedSoundEffects Effects(float delay, params float[] times) => new()
+    {
+        startDelay = delay,
+        soundEffects = times.Select(t => new TimedSoundEffect { triggerTime = t, soundEffectType = TimedSoundEffectType.Footstep }).ToArray(),
+    };
+
+    // Frames of 0.1 s until the runner has played everything.
+    private static int FramesToFinish(TimedSoundEffectRunner runner)
+    {
+        Game.deltaTime = 0.1f;
+        int frames = 0;
+        while (!runner.hasFinished && frames < 100)
+        {
+            runner.Run();
+            frames++;
+        }
+        return frames;
+    }
+
+    public static TheoryData<string, CharacterTimedSoundEffects?, int> Schedules => new()
+    {
+        // case, effects, frames of 0.1 s until all have played (one sound a frame at most)
+        { "none set", null, 0 },
+        { "an empty list", Effects(0f), 0 },
+        { "one at time 0: no span to spread pan and volume over", Effects(0f, 0f), 1 },
+        { "0, 0 and 0.5 s after a 0.2 s delay", Effects(0.2f, 0f, 0f, 0.5f), 8 },
+        { "given out of order", Effects(0f, 0.5f, 0f), 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Schedules))]
+    public void Timed_sounds_play_in_time_order_after_the_delay_and_an_empty_or_zero_span_list_is_safe(
+        string name, CharacterTimedSoundEffects? effects, int frames)
+    {
+        var runner = new TimedSoundEffectRunner(effects);
+        Assert.True(frames == FramesToFinish(runner), name);
+    }
 }
