@@ -174,7 +174,9 @@ public static class CharacterRig
 
         eye.sceneObject.AddComponent(new EyeClosure
         {
-            eyeParts = new Renderer[] { white, iris, lidSkin, lashLine, lowerSkin },
+            eyeParts = new Renderer[] { white, iris },
+            upperLidParts = new Renderer[] { lidSkin, lashLine },
+            lowerLidParts = new Renderer[] { lowerSkin },
             upperLid = lid,
             lowerLid = lower,
             shutArc = shutArc,

@@ -38,5 +38,9 @@ public class EyeClosureTests
         Assert.True(white == (look == 0) && iris == (look == 0), $"{pose}: white shown {white}, iris shown {iris}");
         Assert.True(closure.shutArc!.visible == (look == 1), $"{pose}: shut arc shown {closure.shutArc.visible}");
         Assert.True(closure.happyArc!.visible == (look == 2), $"{pose}: happy arc shown {closure.happyArc.visible}");
+        // A lid folded flat draws nothing; a lid partly down shows while the eye is open.
+        bool upperLid = closure.upperLidParts[0].visible, lowerLid = closure.lowerLidParts[0].visible;
+        Assert.True(upperLid == (look == 0 && upper > 0f), $"{pose}: upper lid shown {upperLid}");
+        Assert.True(lowerLid == (look == 0 && lower > 0f), $"{pose}: lower lid shown {lowerLid}");
     }
 }
