@@ -25,6 +25,8 @@ public static class BoyTemplates
         // A light wave shows the moustache's single locks instead of one dark slab.
         Natural(HairTypeEnum.Wavy, 0.3f, moustache);
         CharacterBuilder.UseGroups(character, innerLayer, top, sideA, sideB, beard, moustache);
+        // Where the child stands on its menu card, so the face sits at the same height on every card.
+        character.polaroidOffset = new Vector3(0f, -0.04f, 0f);
         return root;
     }
 
@@ -39,6 +41,8 @@ public static class BoyTemplates
         var innerLayer = CrownArc(hair, look, "StraightInner", 40, 0.4f, new(0.52f, 0.12f), new(0.34f, 0.72f), Inner, 0.05f, 44, inner: true);
         Natural(HairTypeEnum.Straight, 0f, fringe, sideA, sideB, innerLayer);
         CharacterBuilder.UseGroups(character, innerLayer, sideA, sideB, fringe);
+        // Where the child stands on its menu card, so the face sits at the same height on every card.
+        character.polaroidOffset = new Vector3(0f, 0.03f, 0f);
         return root;
     }
 
@@ -55,6 +59,8 @@ public static class BoyTemplates
         Natural(HairTypeEnum.Wavy, 0.3f, top, sideA, sideB, innerLayer);
         Natural(HairTypeEnum.Wavy, 0.25f, beard, moustache);
         CharacterBuilder.UseGroups(character, innerLayer, top, sideA, sideB, beard, moustache);
+        // Where the child stands on its menu card, so the face sits at the same height on every card.
+        character.polaroidOffset = new Vector3(0f, -0.02f, 0f);
         return root;
     }
 

@@ -13,7 +13,7 @@ public static class CharacterLooks
         shoes: new Color(0.95f, 0.85f, 0.3f),
         iris: new Color(0.3f, 0.6f, 0.35f),
         mouth: new Color(0.75f, 0.22f, 0.3f),
-        browThickness: 0.9f);
+        browThickness: 0.9f, earScale: 0.95f, lashes: true);
 
     public static readonly CharacterLook Bodo = new(
         skin: new Color(0.8f, 0.56f, 0.4f),
@@ -25,7 +25,7 @@ public static class CharacterLooks
         shoes: new Color(0.9f, 0.35f, 0.25f),
         iris: new Color(0.36f, 0.22f, 0.12f),
         mouth: new Color(0.62f, 0.2f, 0.22f),
-        browThickness: 1.3f);
+        browThickness: 1.3f, noseScale: 1.3f, earScale: 0.9f, mouthWidth: 1.1f);
 
     public static readonly CharacterLook Moxi = new(
         skin: new Color(0.45f, 0.29f, 0.2f),
@@ -38,7 +38,7 @@ public static class CharacterLooks
         iris: new Color(0.3f, 0.17f, 0.1f),
         mouth: new Color(0.55f, 0.18f, 0.24f),
         eyeScale: 1.06f,
-        headWidth: 1.03f);
+        headWidth: 1.03f, noseScale: 1.15f, lashes: true);
 
     public static readonly CharacterLook Tibbo = new(
         skin: new Color(0.9f, 0.72f, 0.54f),
@@ -52,7 +52,7 @@ public static class CharacterLooks
         mouth: new Color(0.68f, 0.24f, 0.26f),
         eyeScale: 0.92f,
         browThickness: 1.15f,
-        headWidth: 0.97f);
+        headWidth: 0.97f, noseScale: 0.9f, earScale: 1.15f, mouthWidth: 0.9f);
 
     public static readonly CharacterLook Rilly = new(
         skin: new Color(1f, 0.88f, 0.8f),
@@ -66,7 +66,7 @@ public static class CharacterLooks
         mouth: new Color(0.8f, 0.28f, 0.34f),
         eyeScale: 1.1f,
         browThickness: 0.85f,
-        freckles: true);
+        freckles: true, mouthWidth: 0.92f, lashes: true);
 
     public static readonly CharacterLook Obbi = new(
         skin: new Color(0.36f, 0.23f, 0.16f),
@@ -79,5 +79,5 @@ public static class CharacterLooks
         iris: new Color(0.25f, 0.15f, 0.08f),
         mouth: new Color(0.5f, 0.17f, 0.2f),
         browThickness: 1.4f,
-        headWidth: 1.05f);
+        headWidth: 1.05f, noseScale: 1.2f, mouthWidth: 1.08f);
 }

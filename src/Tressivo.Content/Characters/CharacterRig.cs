@@ -65,8 +65,8 @@ public static class CharacterRig
         var earMesh = new MeshBuilder();
         foreach (float side in new[] { 1f, -1f })
         {
-            earMesh.Disc(new Vector3(side * w * 0.98f, -0.02f, 0f), 0.12f, skinRim);
-            earMesh.Disc(new Vector3(side * w * 1.0f, -0.02f, 0.002f), 0.07f, MeshBuilder.Shade(look.skin, 0.78f));
+            earMesh.Disc(new Vector3(side * w * 0.98f, -0.02f, 0f), 0.12f * look.earScale, skinRim);
+            earMesh.Disc(new Vector3(side * w * 1.0f, -0.02f, 0.002f), 0.07f * look.earScale, MeshBuilder.Shade(look.skin, 0.78f));
         }
         AddMesh(ears.sceneObject, earMesh, meshPrefix + "_ears");
 
@@ -74,7 +74,7 @@ public static class CharacterRig
         var faceMesh = new MeshBuilder();
         foreach (float side in new[] { 1f, -1f })
             faceMesh.Ellipse(new Vector3(side * 0.3f, -0.18f, 0.004f), new Vector2(0.08f, 0.05f), look.cheeks, look.skin, 20);
-        faceMesh.Ellipse(new Vector3(0f, -0.12f, 0.006f), new Vector2(0.035f, 0.028f), MeshBuilder.Shade(look.skin, 0.9f), MeshBuilder.Shade(look.skin, 0.8f), 16);
+        faceMesh.Ellipse(new Vector3(0f, -0.12f, 0.006f), new Vector2(0.035f, 0.028f) * look.noseScale, MeshBuilder.Shade(look.skin, 0.9f), MeshBuilder.Shade(look.skin, 0.8f), 16);
         if (look.freckles) Freckles(faceMesh, look);
         AddMesh(face.sceneObject, faceMesh, meshPrefix + "_face");
 
@@ -147,6 +147,14 @@ public static class CharacterRig
 
         var lashColour = MeshBuilder.Shade(look.hairRoot, LashShade);
         var lidRadii = EyeRadii + new Vector2(0.008f, 0.008f);
+        // Lashes sweep along the upper rim towards the eye's outer corner; they go with the white when the eye shuts.
+        Renderer? outerLashes = null;
+        if (look.lashes)
+        {
+            float from = side > 0f ? 15f : 105f, to = side > 0f ? 75f : 165f;
+            var lashes = new MeshBuilder().Arc(new Vector3(0f, 0f, 0.0015f), EyeRadii + new Vector2(0.012f, 0.012f), from, to, 0.022f, lashColour, 16);
+            outerLashes = AddMesh(Node("Lashes", eye, Vector3.Zero).sceneObject, lashes.ToMesh(meshPrefix + "_lashes"));
+        }
         var eyeInHead = face.localPosition + eye.localPosition;
         var lid = Node("Lid", eye, new Vector3(0f, EyeRadii.Y + 0.005f, 0.01f));
         lid.localScale = new Vector3(1f, 0f, 1f);
@@ -174,7 +182,7 @@ public static class CharacterRig
 
         eye.sceneObject.AddComponent(new EyeClosure
         {
-            eyeParts = new Renderer[] { white, iris },
+            eyeParts = outerLashes != null ? new Renderer[] { white, iris, outerLashes } : new Renderer[] { white, iris },
             upperLidParts = new Renderer[] { lidSkin, lashLine },
             lowerLidParts = new Renderer[] { lowerSkin },
             upperLid = lid,
@@ -203,11 +211,11 @@ public static class CharacterRig
         var s = new MeshBuilder();
         s.Ellipse(new Vector3(0f, -0.01f, 0f), new Vector2(0.11f, 0.07f), look.mouth, MeshBuilder.Shade(look.mouth, 0.7f), 24);
         s.Ellipse(new Vector3(0f, -0.04f, 0.002f), new Vector2(0.06f, 0.03f), tonguePink, new Color(0.85f, 0.35f, 0.42f), 16);
-        AddMesh(smile.sceneObject, s, meshPrefix + "_smile");
+        AddMesh(smile.sceneObject, Widened(s.ToMesh(meshPrefix + "_smile"), look.mouthWidth));
         // A band of skin over the top half turns the ellipse into a smile. It takes the face's own shading where it
         // lies, so it shows no patch above the mouth (where a moustache may have hidden it until shaved).
         var band = Node("SmileBand", smile, new Vector3(0f, 0f, 0.004f));
-        var bandMesh = new MeshBuilder().Ellipse(new Vector3(0f, 0.04f, 0f), new Vector2(0.12f, 0.035f), look.skin, look.skin, 24).ToMesh(meshPrefix + "_smile_band");
+        var bandMesh = Widened(new MeshBuilder().Ellipse(new Vector3(0f, 0.04f, 0f), new Vector2(0.12f, 0.035f), look.skin, look.skin, 24).ToMesh(meshPrefix + "_smile_band"), look.mouthWidth);
         SkinLike(bandMesh, face.localPosition + mouth.localPosition + smile.localPosition + band.localPosition, look);
         AddMesh(band.sceneObject, bandMesh);
 
@@ -217,7 +225,7 @@ public static class CharacterRig
         o.Ellipse(Vector3.Zero, new Vector2(0.075f, 0.085f), inside, MeshBuilder.Shade(look.mouth, 0.8f), 28);
         o.Ellipse(new Vector3(0f, -0.045f, 0.002f), new Vector2(0.045f, 0.03f), tonguePink, tonguePink, 16);
         o.Frame(Vector3.Zero, new Vector2(0.16f, 0.18f), 0.012f, look.mouth, 0.08f);
-        AddMesh(open.sceneObject, o, meshPrefix + "_open_mouth");
+        AddMesh(open.sceneObject, Widened(o.ToMesh(meshPrefix + "_open_mouth"), look.mouthWidth));
 
         var grin = Node("Grin", mouth, new Vector3(0f, 0.03f, 0f));
         grin.sceneObject.SetActive(false);
@@ -225,7 +233,7 @@ public static class CharacterRig
         g.Sector(Vector3.Zero, new Vector2(0.15f, 0.12f), 180f, 360f, inside, look.mouth, 32);
         g.RoundedRect(new Vector3(0f, -0.018f, 0.002f), new Vector2(0.24f, 0.032f), 0.012f, Color.white);
         g.Ellipse(new Vector3(0f, -0.085f, 0.003f), new Vector2(0.075f, 0.032f), tonguePink, new Color(0.85f, 0.35f, 0.42f), 16);
-        AddMesh(grin.sceneObject, g, meshPrefix + "_grin");
+        AddMesh(grin.sceneObject, Widened(g.ToMesh(meshPrefix + "_grin"), look.mouthWidth));
 
         var tongue = Node("Tongue", mouth, new Vector3(0f, TongueRestY, 0.008f));
         tongue.sceneObject.SetActive(false);
@@ -253,6 +261,17 @@ public static class CharacterRig
     }
 
     private static void AddMesh(SceneObject obj, MeshBuilder builder, string meshName) => AddMesh(obj, builder.ToMesh(meshName));
+
+    // Clips scale the mouth's nodes, so a child's own mouth width lives in the meshes.
+    private static Mesh Widened(Mesh mesh, float width)
+    {
+        if (width == 1f) return mesh;
+        var v = mesh.vertices;
+        for (int i = 0; i < v.Length; i++) v[i].X *= width;
+        mesh.vertices = v;
+        mesh.RecalculateBounds();
+        return mesh;
+    }
 
     private static MeshRenderer AddMesh(SceneObject obj, Mesh mesh)
     {

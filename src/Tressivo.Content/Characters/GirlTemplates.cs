@@ -24,6 +24,8 @@ public static class GirlTemplates
         Natural(HairTypeEnum.Wavy, 0.25f, innerLayer);
         Natural(HairTypeEnum.Wavy, 0.12f, sideA, sideB);
         CharacterBuilder.UseGroups(character, innerLayer, backA, backB, sideA, sideB, fringe);
+        // Where the child stands on its menu card, so the face sits at the same height on every card.
+        character.polaroidOffset = new Vector3(0f, 0f, 0f);
         return root;
     }
 
@@ -38,6 +40,8 @@ public static class GirlTemplates
         var innerLayer = CrownArc(hair, look, "AfroInner", 56, 0.5f, new(0.58f, 0.05f), new(0.42f, 0.8f), Inner, 0.07f, 24, inner: true);
         Natural(HairTypeEnum.Afro, 0.6f, crown, sideA, sideB, innerLayer);
         CharacterBuilder.UseGroups(character, innerLayer, crown, sideA, sideB);
+        // Where the child stands on its menu card, so the face sits at the same height on every card.
+        character.polaroidOffset = new Vector3(0f, -0.08f, 0f);
         return root;
     }
 
@@ -54,6 +58,8 @@ public static class GirlTemplates
         Natural(HairTypeEnum.Curly, 0.85f, sideA, sideB, backA, backB, innerLayer);
         Natural(HairTypeEnum.Curly, 0.5f, fringe);
         CharacterBuilder.UseGroups(character, innerLayer, backA, backB, sideA, sideB, fringe);
+        // Where the child stands on its menu card, so the face sits at the same height on every card.
+        character.polaroidOffset = new Vector3(0f, 0.02f, 0f);
         return root;
     }
 }
