@@ -14,7 +14,7 @@ public class Game : RootBehaviour<Game>
 
     public GUIManager guiManager;
     public CameraManager cameraManager;
-    public ScreenAspectManager screenAspectManager;
+    public ScreenShapeManager screenAspectManager;
     public DeviceLockFilterManager deviceLockFilterManager;
     public CharacterManager characterManager;
     public ToolManager toolManager;

@@ -18,7 +18,7 @@ public class MainMenuManager : RootBehaviour<MainMenuManager>
     public MainMenuCharacterLoader characterLoader = new();
     public MainMenuGUIManager? guiManager;
     public CameraManager cameraManager = new();
-    public ScreenAspectManager screenAspectManager = new();
+    public ScreenShapeManager screenAspectManager = new();
     public HairTypeManager? hairTypeManager;
     public CameraMainMenuMovement? cameraMovement;
 

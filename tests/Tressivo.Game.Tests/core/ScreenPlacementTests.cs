@@ -27,7 +27,7 @@ public sealed class ScreenPlacementTests : IDisposable
     [InlineData(9f, 1f, 1f, 1f, 0f)]
     public void The_width_multiplier_is_clamped_and_equal_bounds_normalise_to_zero(float width, float min, float max, float multiplier, float normalised)
     {
-        var aspect = new ScreenAspectManager { _minAspectMultiplier = min, _maxAspectMultiplier = max, _leftmostCameraFrustum = width / 2f, _rightmostCameraFrustum = -width / 2f };
+        var aspect = new ScreenShapeManager { _minAspectMultiplier = min, _maxAspectMultiplier = max, _leftmostCameraFrustum = width / 2f, _rightmostCameraFrustum = -width / 2f };
 
         Assert.Equal(multiplier, aspect.GetTotalViewportWidthMultiplier(), 3);
         Assert.Equal(normalised, aspect.GetTotalViewportWidthNormalized(), 3);
@@ -37,7 +37,7 @@ public sealed class ScreenPlacementTests : IDisposable
     [Fact]
     public void The_camera_is_measured_at_depth_ten_with_screen_left_at_world_plus_x()
     {
-        var aspect = new ScreenAspectManager { camera = _camera };
+        var aspect = new ScreenShapeManager { camera = _camera };
 
         aspect.SetTotalViewportWidth();
 

@@ -28,7 +28,7 @@ public class DeviceInformationTests : ServicesTest
 
             Assert.Same(info, again);
             Assert.Equal(2400, again["ScreenWidth"]);
-            Assert.Equal(DeviceAspectRatioType.ExtraWide, again["AspectRatioType"]);
+            Assert.Equal(DeviceScreenShapeType.ExtraWide, again["AspectRatioType"]);
         }
         finally
         {
@@ -37,10 +37,10 @@ public class DeviceInformationTests : ServicesTest
     }
 
     [Theory]
-    [InlineData(1280, 720, DeviceAspectRatioType.Normal)]
-    [InlineData(2400, 1000, DeviceAspectRatioType.ExtraWide)]
-    [InlineData(1000, 2400, DeviceAspectRatioType.ExtraTall)]
-    [InlineData(720, 1280, DeviceAspectRatioType.Normal)]
-    [InlineData(0, 0, DeviceAspectRatioType.Normal)]
-    public void Very_long_screens_are_told_apart_from_ordinary_ones(int w, int h, DeviceAspectRatioType type) => Assert.Equal(type, DeviceInformation.AspectRatioOf(w, h));
+    [InlineData(1280, 720, DeviceScreenShapeType.Normal)]
+    [InlineData(2400, 1000, DeviceScreenShapeType.ExtraWide)]
+    [InlineData(1000, 2400, DeviceScreenShapeType.ExtraTall)]
+    [InlineData(720, 1280, DeviceScreenShapeType.Normal)]
+    [InlineData(0, 0, DeviceScreenShapeType.Normal)]
+    public void Very_long_screens_are_told_apart_from_ordinary_ones(int w, int h, DeviceScreenShapeType type) => Assert.Equal(type, DeviceInformation.AspectRatioOf(w, h));
 }

@@ -51,7 +51,7 @@ public static class DeviceInformation
             ["LumobrivoSdkVersion"] = Version.Current,
             ["SafeAreaInsets"] = default(EdgeInsets),
             ["SafeAreaRect"] = default(Rect),
-            ["AspectRatioType"] = DeviceAspectRatioType.Normal,
+            ["AspectRatioType"] = DeviceScreenShapeType.Normal,
             ["AndroidDeviceArchitecture"] = Native.Ask("getArchitecture", static p => p.GetArchitecture(), string.Empty),
             ["AndroidBoard"] = string.Empty,
         };
@@ -75,11 +75,11 @@ public static class DeviceInformation
     }
 
     /// <summary>Very tall in portrait when width ÷ height is under 0.5, very wide in landscape when height ÷ width is.</summary>
-    public static DeviceAspectRatioType AspectRatioOf(int width, int height)
+    public static DeviceScreenShapeType AspectRatioOf(int width, int height)
     {
-        if (width <= 0 || height <= 0) return DeviceAspectRatioType.Normal;
-        if (width < height) return width / (float)height < 0.5f ? DeviceAspectRatioType.ExtraTall : DeviceAspectRatioType.Normal;
-        return height / (float)width < 0.5f ? DeviceAspectRatioType.ExtraWide : DeviceAspectRatioType.Normal;
+        if (width <= 0 || height <= 0) return DeviceScreenShapeType.Normal;
+        if (width < height) return width / (float)height < 0.5f ? DeviceScreenShapeType.ExtraTall : DeviceScreenShapeType.Normal;
+        return height / (float)width < 0.5f ? DeviceScreenShapeType.ExtraWide : DeviceScreenShapeType.Normal;
     }
 
     private static OrderedDictionary<string, string> Features(bool camera)

@@ -4,7 +4,7 @@ using System.Numerics;
 /// Moves a main-menu object towards the pose of its marker as the screen gets wider: position, scale and rotation
 /// blend by the menu's normalised screen width, then the marker and this behaviour are removed.
 /// </summary>
-public class ScreenAspectTransformAnchor : MasterBehaviour
+public class ScreenShapeTransformAnchor : MasterBehaviour
 {
     /// <summary>Where the object stands on the widest screens.</summary>
     public Transform? maxAspectTransform;

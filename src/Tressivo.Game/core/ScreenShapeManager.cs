@@ -5,7 +5,7 @@ using System.Numerics;
 /// over <see cref="_minDeviceWidth"/>, clamped to [<see cref="_minAspectMultiplier"/>, <see cref="_maxAspectMultiplier"/>],
 /// and the same as 0..1 between those two.
 /// </summary>
-public class ScreenAspectManager : SubComponent
+public class ScreenShapeManager : SubComponent
 {
     public const float MeasureDepth = 10f;
 
