@@ -430,10 +430,11 @@ public partial class CharacterAnimationSystem
     {
         if (_idleLoops is not { Count: > 0 } || _animation == null) return;
         var name = GetRandomAnimationName(_idleLoops);
-        var state = _animation[name];
-        if (state != null) state.normalizedTime = Rng.value;
         if (fade) CrossFade(name, IdleCrossFade, PlayMode.StopSameLayer);
         else Play(name);
+        // After the start, which rewinds a stopped clip: children side by side then never move or blink as one.
+        var state = _animation[name];
+        if (state != null) state.normalizedTime = Rng.value;
     }
 
     private void PinTongue() => _dragInToungeTime = TonguePinTime;

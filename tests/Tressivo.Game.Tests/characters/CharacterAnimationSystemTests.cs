@@ -20,6 +20,19 @@ public class CharacterAnimationSystemTests
         Assert.Equal(plays ? rig.now : first, rig.system.lastTimeReacted);
     }
 
+    // Children side by side in the line-up start their idle loops at points of their own, so they never blink as one.
+    [Fact]
+    public void Outside_the_salon_each_child_starts_its_idle_loop_at_a_random_point()
+    {
+        var starts = new List<float>();
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var rig = new KidRig(seed: seed);
+            starts.Add(rig.player["girl1_idle_loop"]!.normalizedTime % 1f);
+        }
+        Assert.True(starts.Max() - starts.Min() > 0.3f, "idle starts: " + string.Join(", ", starts));
+    }
+
     [Fact]
     public void A_one_shot_reaction_plays_then_falls_back_to_an_idle_loop_and_the_empty_hand_asks_for_nothing()
     {

@@ -24,9 +24,9 @@ internal sealed class KidRig : IDisposable
         ("girl1_reaction_beard_clipping", 0.8f),
     };
 
-    public KidRig((string name, float length)[]? clips = null, CharacterAnimationVariation? variation = null)
+    public KidRig((string name, float length)[]? clips = null, CharacterAnimationVariation? variation = null, int seed = 7)
     {
-        Rng.Init(7);
+        Rng.Init(seed);
         // Outside the salon: a salon root left by an earlier test would make the system act as in the salon.
         Root.Reset();
         engine = new GameEngine(new FixedClock());
