@@ -3,11 +3,11 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 /// <summary>
-/// The settling step of <see cref="Hair.UpdateHair"/> by the straight rule (settle, then the length limit) for several
-/// strands side by side, one strand per vector lane. A strand's step is a chain of square roots and divisions, each
-/// waiting for the one before; side by side, one chain serves a lane of strands. Every lane does the float operations
-/// of <see cref="Hair.UpdateHair"/> in the same order, so each strand ends exactly as its own step leaves it. Strands in
-/// any other state (growing, bouncing, afro, resting) take their own step at once.
+/// The settling step of <see cref="Hair.UpdateHair"/> (settle by the straight or the afro rule, then the length limit)
+/// for several strands side by side, one strand per vector lane. A strand's step is a chain of square roots and
+/// divisions, each waiting for the one before; side by side, one chain serves a lane of strands. Every lane does the
+/// float operations of <see cref="Hair.UpdateHair"/> in the same order, so each strand ends exactly as its own step
+/// leaves it. Strands in any other state (growing, bouncing, resting) take their own step at once.
 /// </summary>
 /// <remarks>
 /// One per runner of a pass: it keeps strands between <see cref="Update"/> and <see cref="Flush"/>, and fall-off values
@@ -25,56 +25,41 @@ public sealed class StrandSettleLanes
     private static readonly Vector<float> GravityFalloff = new(Hair.kSettleGravityFalloff);
 
     private readonly int _width = Vector.IsHardwareAccelerated ? Vector<float>.Count : 0;
-    // The strands in the lanes (in a struct, so storing one needs no array type check).
-    private readonly Waiting[] _lanes = new Waiting[Vector<float>.Count];
-    private int _count;
     private readonly FallOffMemo _fallOffs = new();
-
-    // Point i (or push i) of every lane: one vector per point, its lanes reached through the float views below.
-    private readonly Vector<float>[] _x = new Vector<float>[kPoints];
-    private readonly Vector<float>[] _y = new Vector<float>[kPoints];
-    private readonly Vector<float>[] _pushX = new Vector<float>[kPoints];
-    private readonly Vector<float>[] _pushY = new Vector<float>[kPoints];
-    // What steers each lane: fall-off strength, first point's gravity and the longest segment.
-    private readonly Vector<float>[] _f = new Vector<float>[1];
-    private readonly Vector<float>[] _gravityX = new Vector<float>[1];
-    private readonly Vector<float>[] _gravityY = new Vector<float>[1];
-    private readonly Vector<float>[] _maxSegment = new Vector<float>[1];
+    private readonly Lanes _straight = new();
+    private readonly Lanes _afro = new();
 
     /// <summary>Strands settled side by side; 0 where vectors are not accelerated and every strand steps alone.</summary>
     public int width => _width;
 
     /// <summary>
-    /// Takes <paramref name="hair"/>'s update step: into a lane when it settles by the straight rule (finished by the
-    /// next <see cref="Flush"/>, which runs by itself once every lane is taken), else alone right away.
+    /// Takes <paramref name="hair"/>'s update step: into a lane when it settles (finished by the next
+    /// <see cref="Flush"/>, which runs by itself once every lane of its rule is taken), else alone right away.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Update(Hair hair)
     {
-        if (_width == 0 || !hair.SettlesStraightNext)
+        if (_width == 0 || !hair.SettlesNext)
         {
             hair.UpdateHair(_fallOffs);
             return;
         }
-        int lane = _count;
-        _lanes[_count++].hair = hair;
         hair.StartSettleFrame();
-        hair.StraightSettleInputs(_fallOffs, out float f, out Vector2 gravity);
-        Lane(_f)[lane] = f;
-        Lane(_gravityX)[lane] = gravity.X;
-        Lane(_gravityY)[lane] = gravity.Y;
-        Lane(_maxSegment)[lane] = hair.LimitedLength(1f) * Hair.kMaxSegmentFraction;
-        Span<float> x = Lane(_x), y = Lane(_y), pushX = Lane(_pushX), pushY = Lane(_pushY);
-        var points = hair.p;
-        var pushes = hair.deltaP;
-        for (int i = 0, at = lane; i < kPoints; i++, at += _width)
+        if (hair.hairType == HairTypeEnum.Afro)
         {
-            x[at] = points[i].X;
-            y[at] = points[i].Y;
-            pushX[at] = pushes[i].X;
-            pushY[at] = pushes[i].Y;
+            hair.AfroSettleInputs(_fallOffs, out float shrink, out Vector2 tipSag);
+            int lane = _afro.Take(hair);
+            _afro.Steer(lane, shrink, tipSag, hair.LimitedLength(1f), hair.AfroTipStretch());
+            if (_afro.count == _width) FlushAfro();
         }
-        if (_count == _width) Flush();
+        else
+        {
+            hair.StraightSettleInputs(_fallOffs, out float f, out Vector2 gravity);
+            int lane = _straight.Take(hair);
+            _straight.Steer(lane, f, gravity, hair.LimitedLength(1f), 0f);
+            _straight.TakePushes(lane, hair.deltaP);
+            if (_straight.count == _width) FlushStraight();
+        }
     }
 
     /// <summary>Ends a run over strands: finishes the lanes and forgets the fall-off values it worked out.</summary>
@@ -85,41 +70,40 @@ public sealed class StrandSettleLanes
     }
 
     /// <summary>Finishes the step of every strand waiting in a lane.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Flush()
     {
-        if (_count == 0) return;
-        Settle();
-        LimitLength();
-        Span<float> x = Lane(_x), y = Lane(_y), pushX = Lane(_pushX), pushY = Lane(_pushY);
-        for (int lane = 0; lane < _count; lane++)
-        {
-            var hair = _lanes[lane].hair!;
-            var points = hair.p;
-            var pushes = hair.deltaP;
-            // The root never moves, so only the points above it go back.
-            for (int i = 1, at = lane + _width; i < kPoints; i++, at += _width)
-            {
-                points[i] = new Vector2(x[at], y[at]);
-                pushes[i] = new Vector2(pushX[at], pushY[at]);
-            }
-            hair.EndSettle();
-            hair.UpdatePositions();
-            _lanes[lane].hair = null;
-        }
-        _count = 0;
+        FlushStraight();
+        FlushAfro();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FlushStraight()
+    {
+        if (_straight.count == 0) return;
+        SettleStraight(_straight);
+        LimitLength(_straight, afro: false);
+        _straight.Finish(pushes: true);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void FlushAfro()
+    {
+        if (_afro.count == 0) return;
+        SettleAfro(_afro);
+        LimitLength(_afro, afro: true);
+        _afro.Finish(pushes: false);
     }
 
     // Each point is pushed by what the comb or brush left, pulled down by gravity (weaker towards the tip) and a little
     // towards its parent, all scaled by the fall-off: the straight rule, lane by lane.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Settle()
+    private static void SettleStraight(Lanes lanes)
     {
-        var x = _x;
-        var y = _y;
-        var f = _f[0];
-        var gravityX = _gravityX[0];
-        var gravityY = _gravityY[0];
+        var x = lanes.x;
+        var y = lanes.y;
+        var f = lanes.a[0];
+        var gravityX = lanes.bX[0];
+        var gravityY = lanes.bY[0];
         float h = 1f;
         for (int i = 1; i < kPoints; i++)
         {
@@ -132,8 +116,8 @@ public sealed class StrandSettleLanes
             var dirY = Vector.ConditionalSelect(hasDirection, ey / len, Vector<float>.Zero);
             var perpX = dirY ^ SignBit;
             var perpY = dirX;
-            var pushY = _pushY[i];
-            var pushX = _pushX[i];
+            var pushX = lanes.pushX[i];
+            var pushY = lanes.pushY[i];
             // Only an outward push counts along the strand: max(0, push), where a NaN push stays NaN.
             var outward = Vector.GreaterThan(pushY, Vector<float>.Zero) | ~Vector.Equals(pushY, pushY);
             var a = f * Vector.ConditionalSelect(outward, pushY, Vector<float>.Zero);
@@ -142,37 +126,143 @@ public sealed class StrandSettleLanes
             var weight = new Vector<float>(Hair.kSettlePushWeight * h);
             x[i] += (alongX * weight + gravityX + (x[i - 1] - x[i]) * RootPull) * f;
             y[i] += (alongY * weight + gravityY + (y[i - 1] - y[i]) * RootPull) * f;
-            _pushX[i] = pushX * PushDecay;
-            _pushY[i] = pushY * PushDecay;
+            lanes.pushX[i] = pushX * PushDecay;
+            lanes.pushY[i] = pushY * PushDecay;
             h -= Hair.kSettlePushWeightStep;
             gravityX *= GravityFalloff;
             gravityY *= GravityFalloff;
         }
     }
 
-    // No segment longer than a quarter of the strand (direction kept); a zero-length segment stays as it is.
+    // The curls draw in towards the root and the points from the fourth on sag: the afro rule, lane by lane.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void LimitLength()
+    private static void SettleAfro(Lanes lanes)
     {
-        var x = _x;
-        var y = _y;
-        var maxSegment = _maxSegment[0];
+        var x = lanes.x;
+        var y = lanes.y;
+        var shrink = lanes.a[0];
+        for (int i = 1; i < kPoints; i++)
+        {
+            x[i] += (x[i - 1] - x[i]) * shrink;
+            y[i] += (y[i - 1] - y[i]) * shrink;
+            if (i >= 3)
+            {
+                x[i] += lanes.bX[0];
+                y[i] += lanes.bY[0];
+            }
+        }
+    }
+
+    // No segment longer than a quarter of the strand (direction kept), and an afro tip segment drawn out towards a
+    // fifth; a zero-length segment stays as it is.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void LimitLength(Lanes lanes, bool afro)
+    {
+        var x = lanes.x;
+        var y = lanes.y;
+        var l = lanes.length[0];
+        var maxSegment = l * new Vector<float>(Hair.kMaxSegmentFraction);
+        var minAfroSegment = l * new Vector<float>(Hair.kAfroMinSegmentFraction);
         for (int i = 0; i < kPoints - 1; i++)
         {
             var dx = x[i + 1] - x[i];
             var dy = y[i + 1] - y[i];
             var dist = Vector.SquareRoot(dx * dx + dy * dy);
-            var tooLong = Vector.GreaterThan(dist, Vector<float>.Zero) & Vector.GreaterThan(dist, maxSegment);
+            var hasLength = Vector.GreaterThan(dist, Vector<float>.Zero);
+            var tooLong = hasLength & Vector.GreaterThan(dist, maxSegment);
             var scale = maxSegment / dist;
             x[i + 1] = Vector.ConditionalSelect(tooLong, x[i] + dx * scale, x[i + 1]);
             y[i + 1] = Vector.ConditionalSelect(tooLong, y[i] + dy * scale, y[i + 1]);
+            if (!afro || i < 2) continue;
+            var tooShort = hasLength & Vector.LessThan(dist, minAfroSegment);
+            var stretch = Vector<float>.One + (minAfroSegment / dist - Vector<float>.One) * lanes.tipStretch[0];
+            x[i + 1] = Vector.ConditionalSelect(tooShort, x[i] + dx * stretch, x[i + 1]);
+            y[i + 1] = Vector.ConditionalSelect(tooShort, y[i] + dy * stretch, y[i + 1]);
         }
     }
 
-    private struct Waiting
+    /// <summary>The strands waiting for one rule's step, and what they are stepped with, one vector lane each.</summary>
+    private sealed class Lanes
     {
-        public Hair? hair;
-    }
+        private readonly int _width = Vector<float>.Count;
+        // In a struct, so storing a strand needs no array type check.
+        private readonly Waiting[] _hairs = new Waiting[Vector<float>.Count];
 
-    private static Span<float> Lane(Vector<float>[] vectors) => MemoryMarshal.Cast<Vector<float>, float>(vectors.AsSpan());
+        public int count;
+        // Point i (or push i) of every lane: one vector per point, its lanes reached through float views.
+        public readonly Vector<float>[] x = new Vector<float>[kPoints];
+        public readonly Vector<float>[] y = new Vector<float>[kPoints];
+        public readonly Vector<float>[] pushX = new Vector<float>[kPoints];
+        public readonly Vector<float>[] pushY = new Vector<float>[kPoints];
+        // What steers each lane: the rule's strength (fall-off, or the afro's shrink) and pull (gravity of the first
+        // point, or the afro tip's sag); the length the segment limits scale with; the afro tip's stretch.
+        public readonly Vector<float>[] a = new Vector<float>[1];
+        public readonly Vector<float>[] bX = new Vector<float>[1];
+        public readonly Vector<float>[] bY = new Vector<float>[1];
+        public readonly Vector<float>[] length = new Vector<float>[1];
+        public readonly Vector<float>[] tipStretch = new Vector<float>[1];
+
+        /// <summary>Puts the strand and its points into the next lane; returns the lane.</summary>
+        public int Take(Hair hair)
+        {
+            int lane = count;
+            _hairs[count++].hair = hair;
+            Span<float> xs = Floats(x), ys = Floats(y);
+            var points = hair.p;
+            for (int i = 0, at = lane; i < kPoints; i++, at += _width)
+            {
+                xs[at] = points[i].X;
+                ys[at] = points[i].Y;
+            }
+            return lane;
+        }
+
+        public void Steer(int lane, float strength, Vector2 pull, float limitedLength, float stretch)
+        {
+            Floats(a)[lane] = strength;
+            Floats(bX)[lane] = pull.X;
+            Floats(bY)[lane] = pull.Y;
+            Floats(length)[lane] = limitedLength;
+            Floats(tipStretch)[lane] = stretch;
+        }
+
+        public void TakePushes(int lane, Vector2[] pushes)
+        {
+            Span<float> xs = Floats(pushX), ys = Floats(pushY);
+            for (int i = 0, at = lane; i < kPoints; i++, at += _width)
+            {
+                xs[at] = pushes[i].X;
+                ys[at] = pushes[i].Y;
+            }
+        }
+
+        /// <summary>Writes the stepped points (and pushes) back and ends each strand's step.</summary>
+        public void Finish(bool pushes)
+        {
+            Span<float> xs = Floats(x), ys = Floats(y), pxs = Floats(pushX), pys = Floats(pushY);
+            for (int lane = 0; lane < count; lane++)
+            {
+                var hair = _hairs[lane].hair!;
+                var points = hair.p;
+                var deltaP = hair.deltaP;
+                // The root never moves, so only the points above it go back.
+                for (int i = 1, at = lane + _width; i < kPoints; i++, at += _width)
+                {
+                    points[i] = new Vector2(xs[at], ys[at]);
+                    if (pushes) deltaP[i] = new Vector2(pxs[at], pys[at]);
+                }
+                hair.EndSettle();
+                hair.UpdatePositions();
+                _hairs[lane].hair = null;
+            }
+            count = 0;
+        }
+
+        private static Span<float> Floats(Vector<float>[] vectors) => MemoryMarshal.Cast<Vector<float>, float>(vectors.AsSpan());
+
+        private struct Waiting
+        {
+            public Hair? hair;
+        }
+    }
 }

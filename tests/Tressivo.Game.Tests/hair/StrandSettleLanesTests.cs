@@ -46,10 +46,28 @@ public class StrandSettleLanesTests
             h.transform.localScale = new Vector3(1.5f, 0.6f, 1f);
             h.trans.Update(h.transform);
         }),
-        ("afro: settles alone", h =>
+        ("afro, its short tip drawn out in full", h =>
+        {
+            h.hairType = HairTypeEnum.Afro;
+            Points(h, new(0f, 0f), new(0.05f, 0.25f), new(0.1f, 0.5f), new(0.12f, 0.53f));
+        }),
+        ("afro cut to under a third: the tip drawn out part of the way", h =>
         {
             h.hairType = HairTypeEnum.Afro;
             h.length = 0.3f;
+            Points(h, new(0f, 0f), new(0f, 0.07f), new(0.02f, 0.14f), new(0.02f, 0.15f));
+        }),
+        ("afro cut to an eighth: the tip hardly sags", h =>
+        {
+            h.hairType = HairTypeEnum.Afro;
+            h.length = 0.125f;
+        }),
+        ("afro with a segment far too long, on a turned head", h =>
+        {
+            h.hairType = HairTypeEnum.Afro;
+            Points(h, new(0f, 0f), new(0.6f, 0.2f), new(0.7f, 0.5f), new(0.7f, 0.5f));
+            h.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -1.1f);
+            h.trans.Update(h.transform);
         }),
         ("growing: grows alone", h => h.growFrame = 2),
         ("bouncing: bounces alone", h => h.BounceHair()),
