@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 /// <summary>
 /// The settling step of <see cref="Hair.UpdateHair"/> (settle by the straight or the afro rule, then the length limit)
@@ -11,7 +10,8 @@ using System.Runtime.InteropServices;
 /// </summary>
 /// <remarks>
 /// One per runner of a pass: it keeps strands between <see cref="Update"/> and <see cref="Flush"/>, and fall-off values
-/// until <see cref="EndRun"/>.
+/// until <see cref="EndRun"/>. Like the update steps, it is compiled fully optimised from its first call, as it runs
+/// for every strand of a head each frame from a salon visit's first frames.
 /// </remarks>
 public sealed class StrandSettleLanes
 {
@@ -48,15 +48,13 @@ public sealed class StrandSettleLanes
         if (hair.hairType == HairTypeEnum.Afro)
         {
             hair.AfroSettleInputs(_fallOffs, out float shrink, out Vector2 tipSag);
-            int lane = _afro.Take(hair);
-            _afro.Steer(lane, shrink, tipSag, hair.LimitedLength(1f), hair.AfroTipStretch());
+            _afro.Take(hair, shrink, tipSag, hair.LimitedLength(1f), hair.AfroTipStretch());
             if (_afro.count == _width) FlushAfro();
         }
         else
         {
             hair.StraightSettleInputs(_fallOffs, out float f, out Vector2 gravity);
-            int lane = _straight.Take(hair);
-            _straight.Steer(lane, f, gravity, hair.LimitedLength(1f), 0f);
+            int lane = _straight.Take(hair, f, gravity, hair.LimitedLength(1f), 0f);
             _straight.TakePushes(lane, hair.deltaP);
             if (_straight.count == _width) FlushStraight();
         }
@@ -99,16 +97,18 @@ public sealed class StrandSettleLanes
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SettleStraight(Lanes lanes)
     {
-        var x = lanes.x;
-        var y = lanes.y;
-        var f = lanes.a[0];
-        var gravityX = lanes.bX[0];
-        var gravityY = lanes.bY[0];
+        var f = lanes.Load(lanes.strength, 0);
+        var gravityX = lanes.Load(lanes.pullX, 0);
+        var gravityY = lanes.Load(lanes.pullY, 0);
+        var previousX = lanes.Load(lanes.x, 0);
+        var previousY = lanes.Load(lanes.y, 0);
         float h = 1f;
         for (int i = 1; i < kPoints; i++)
         {
-            var ex = x[i] - x[i - 1];
-            var ey = y[i] - y[i - 1];
+            var x = lanes.Load(lanes.x, i);
+            var y = lanes.Load(lanes.y, i);
+            var ex = x - previousX;
+            var ey = y - previousY;
             var len = Vector.SquareRoot(ex * ex + ey * ey);
             // The unit direction, or none for a (nearly) zero or endless segment.
             var hasDirection = Vector.GreaterThan(len, NormalizeEpsilon) & Vector.LessThan(len, Infinity);
@@ -116,18 +116,22 @@ public sealed class StrandSettleLanes
             var dirY = Vector.ConditionalSelect(hasDirection, ey / len, Vector<float>.Zero);
             var perpX = dirY ^ SignBit;
             var perpY = dirX;
-            var pushX = lanes.pushX[i];
-            var pushY = lanes.pushY[i];
+            var pushX = lanes.Load(lanes.pushX, i);
+            var pushY = lanes.Load(lanes.pushY, i);
             // Only an outward push counts along the strand: max(0, push), where a NaN push stays NaN.
             var outward = Vector.GreaterThan(pushY, Vector<float>.Zero) | ~Vector.Equals(pushY, pushY);
             var a = f * Vector.ConditionalSelect(outward, pushY, Vector<float>.Zero);
             var alongX = dirX * a + perpX * pushX;
             var alongY = dirY * a + perpY * pushX;
             var weight = new Vector<float>(Hair.kSettlePushWeight * h);
-            x[i] += (alongX * weight + gravityX + (x[i - 1] - x[i]) * RootPull) * f;
-            y[i] += (alongY * weight + gravityY + (y[i - 1] - y[i]) * RootPull) * f;
-            lanes.pushX[i] = pushX * PushDecay;
-            lanes.pushY[i] = pushY * PushDecay;
+            x += (alongX * weight + gravityX + (previousX - x) * RootPull) * f;
+            y += (alongY * weight + gravityY + (previousY - y) * RootPull) * f;
+            lanes.Store(lanes.x, i, x);
+            lanes.Store(lanes.y, i, y);
+            lanes.Store(lanes.pushX, i, pushX * PushDecay);
+            lanes.Store(lanes.pushY, i, pushY * PushDecay);
+            previousX = x;
+            previousY = y;
             h -= Hair.kSettlePushWeightStep;
             gravityX *= GravityFalloff;
             gravityY *= GravityFalloff;
@@ -138,18 +142,24 @@ public sealed class StrandSettleLanes
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SettleAfro(Lanes lanes)
     {
-        var x = lanes.x;
-        var y = lanes.y;
-        var shrink = lanes.a[0];
+        var shrink = lanes.Load(lanes.strength, 0);
+        var previousX = lanes.Load(lanes.x, 0);
+        var previousY = lanes.Load(lanes.y, 0);
         for (int i = 1; i < kPoints; i++)
         {
-            x[i] += (x[i - 1] - x[i]) * shrink;
-            y[i] += (y[i - 1] - y[i]) * shrink;
+            var x = lanes.Load(lanes.x, i);
+            var y = lanes.Load(lanes.y, i);
+            x += (previousX - x) * shrink;
+            y += (previousY - y) * shrink;
             if (i >= 3)
             {
-                x[i] += lanes.bX[0];
-                y[i] += lanes.bY[0];
+                x += lanes.Load(lanes.pullX, 0);
+                y += lanes.Load(lanes.pullY, 0);
             }
+            lanes.Store(lanes.x, i, x);
+            lanes.Store(lanes.y, i, y);
+            previousX = x;
+            previousY = y;
         }
     }
 
@@ -158,26 +168,34 @@ public sealed class StrandSettleLanes
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void LimitLength(Lanes lanes, bool afro)
     {
-        var x = lanes.x;
-        var y = lanes.y;
-        var l = lanes.length[0];
+        var l = lanes.Load(lanes.length, 0);
         var maxSegment = l * new Vector<float>(Hair.kMaxSegmentFraction);
         var minAfroSegment = l * new Vector<float>(Hair.kAfroMinSegmentFraction);
+        var x = lanes.Load(lanes.x, 0);
+        var y = lanes.Load(lanes.y, 0);
         for (int i = 0; i < kPoints - 1; i++)
         {
-            var dx = x[i + 1] - x[i];
-            var dy = y[i + 1] - y[i];
+            var nextX = lanes.Load(lanes.x, i + 1);
+            var nextY = lanes.Load(lanes.y, i + 1);
+            var dx = nextX - x;
+            var dy = nextY - y;
             var dist = Vector.SquareRoot(dx * dx + dy * dy);
             var hasLength = Vector.GreaterThan(dist, Vector<float>.Zero);
             var tooLong = hasLength & Vector.GreaterThan(dist, maxSegment);
             var scale = maxSegment / dist;
-            x[i + 1] = Vector.ConditionalSelect(tooLong, x[i] + dx * scale, x[i + 1]);
-            y[i + 1] = Vector.ConditionalSelect(tooLong, y[i] + dy * scale, y[i + 1]);
-            if (!afro || i < 2) continue;
-            var tooShort = hasLength & Vector.LessThan(dist, minAfroSegment);
-            var stretch = Vector<float>.One + (minAfroSegment / dist - Vector<float>.One) * lanes.tipStretch[0];
-            x[i + 1] = Vector.ConditionalSelect(tooShort, x[i] + dx * stretch, x[i + 1]);
-            y[i + 1] = Vector.ConditionalSelect(tooShort, y[i] + dy * stretch, y[i + 1]);
+            nextX = Vector.ConditionalSelect(tooLong, x + dx * scale, nextX);
+            nextY = Vector.ConditionalSelect(tooLong, y + dy * scale, nextY);
+            if (afro && i >= 2)
+            {
+                var tooShort = hasLength & Vector.LessThan(dist, minAfroSegment);
+                var stretch = Vector<float>.One + (minAfroSegment / dist - Vector<float>.One) * lanes.Load(lanes.tipStretch, 0);
+                nextX = Vector.ConditionalSelect(tooShort, x + dx * stretch, nextX);
+                nextY = Vector.ConditionalSelect(tooShort, y + dy * stretch, nextY);
+            }
+            lanes.Store(lanes.x, i + 1, nextX);
+            lanes.Store(lanes.y, i + 1, nextY);
+            x = nextX;
+            y = nextY;
         }
     }
 
@@ -189,57 +207,59 @@ public sealed class StrandSettleLanes
         private readonly Waiting[] _hairs = new Waiting[Vector<float>.Count];
 
         public int count;
-        // Point i (or push i) of every lane: one vector per point, its lanes reached through float views.
-        public readonly Vector<float>[] x = new Vector<float>[kPoints];
-        public readonly Vector<float>[] y = new Vector<float>[kPoints];
-        public readonly Vector<float>[] pushX = new Vector<float>[kPoints];
-        public readonly Vector<float>[] pushY = new Vector<float>[kPoints];
+        // Point i (or push i) of lane k at [i · width + k]: one vector per point.
+        public readonly float[] x = new float[kPoints * Vector<float>.Count];
+        public readonly float[] y = new float[kPoints * Vector<float>.Count];
+        public readonly float[] pushX = new float[kPoints * Vector<float>.Count];
+        public readonly float[] pushY = new float[kPoints * Vector<float>.Count];
         // What steers each lane: the rule's strength (fall-off, or the afro's shrink) and pull (gravity of the first
         // point, or the afro tip's sag); the length the segment limits scale with; the afro tip's stretch.
-        public readonly Vector<float>[] a = new Vector<float>[1];
-        public readonly Vector<float>[] bX = new Vector<float>[1];
-        public readonly Vector<float>[] bY = new Vector<float>[1];
-        public readonly Vector<float>[] length = new Vector<float>[1];
-        public readonly Vector<float>[] tipStretch = new Vector<float>[1];
+        public readonly float[] strength = new float[Vector<float>.Count];
+        public readonly float[] pullX = new float[Vector<float>.Count];
+        public readonly float[] pullY = new float[Vector<float>.Count];
+        public readonly float[] length = new float[Vector<float>.Count];
+        public readonly float[] tipStretch = new float[Vector<float>.Count];
 
-        /// <summary>Puts the strand and its points into the next lane; returns the lane.</summary>
-        public int Take(Hair hair)
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector<float> Load(float[] lanes, int row) => new(lanes, row * _width);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Store(float[] lanes, int row, Vector<float> value) => value.CopyTo(lanes, row * _width);
+
+        /// <summary>Puts the strand, its points and what steers it into the next lane; returns the lane.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Take(Hair hair, float strength, Vector2 pull, float limitedLength, float stretch)
         {
             int lane = count;
             _hairs[count++].hair = hair;
-            Span<float> xs = Floats(x), ys = Floats(y);
             var points = hair.p;
             for (int i = 0, at = lane; i < kPoints; i++, at += _width)
             {
-                xs[at] = points[i].X;
-                ys[at] = points[i].Y;
+                x[at] = points[i].X;
+                y[at] = points[i].Y;
             }
+            this.strength[lane] = strength;
+            pullX[lane] = pull.X;
+            pullY[lane] = pull.Y;
+            length[lane] = limitedLength;
+            tipStretch[lane] = stretch;
             return lane;
         }
 
-        public void Steer(int lane, float strength, Vector2 pull, float limitedLength, float stretch)
-        {
-            Floats(a)[lane] = strength;
-            Floats(bX)[lane] = pull.X;
-            Floats(bY)[lane] = pull.Y;
-            Floats(length)[lane] = limitedLength;
-            Floats(tipStretch)[lane] = stretch;
-        }
-
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void TakePushes(int lane, Vector2[] pushes)
         {
-            Span<float> xs = Floats(pushX), ys = Floats(pushY);
             for (int i = 0, at = lane; i < kPoints; i++, at += _width)
             {
-                xs[at] = pushes[i].X;
-                ys[at] = pushes[i].Y;
+                pushX[at] = pushes[i].X;
+                pushY[at] = pushes[i].Y;
             }
         }
 
         /// <summary>Writes the stepped points (and pushes) back and ends each strand's step.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Finish(bool pushes)
         {
-            Span<float> xs = Floats(x), ys = Floats(y), pxs = Floats(pushX), pys = Floats(pushY);
             for (int lane = 0; lane < count; lane++)
             {
                 var hair = _hairs[lane].hair!;
@@ -248,8 +268,8 @@ public sealed class StrandSettleLanes
                 // The root never moves, so only the points above it go back.
                 for (int i = 1, at = lane + _width; i < kPoints; i++, at += _width)
                 {
-                    points[i] = new Vector2(xs[at], ys[at]);
-                    if (pushes) deltaP[i] = new Vector2(pxs[at], pys[at]);
+                    points[i] = new Vector2(x[at], y[at]);
+                    if (pushes) deltaP[i] = new Vector2(pushX[at], pushY[at]);
                 }
                 hair.EndSettle();
                 hair.UpdatePositions();
@@ -257,8 +277,6 @@ public sealed class StrandSettleLanes
             }
             count = 0;
         }
-
-        private static Span<float> Floats(Vector<float>[] vectors) => MemoryMarshal.Cast<Vector<float>, float>(vectors.AsSpan());
 
         private struct Waiting
         {
