@@ -433,7 +433,7 @@ public partial class Hair : Component
     /// (world down, stronger for a strand held long or moved fast).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void StraightSettleInputs(FallOffMemo? fallOffs, out float f, out Vector2 gravity)
+    private void StraightSettleInputs(FallOffMemo? fallOffs, out float f, out Vector2 gravity)
     {
         f = FallOff(fallOffs);
         Vector2 down = LocalDown();
@@ -482,7 +482,7 @@ public partial class Hair : Component
         tipSag = down * k;
     }
 
-    private float FallOff(FallOffMemo? fallOffs)
+    internal float FallOff(FallOffMemo? fallOffs)
     {
         float progress = _goDownTotalFrames > 0 ? 1f - _goDownFramesLeft / (float)_goDownTotalFrames : 1f;
         var type = _hairTypeData;
@@ -493,7 +493,7 @@ public partial class Hair : Component
     }
 
     /// <summary>World down in the strand's drawing plane (rotation only, so scaled characters settle alike).</summary>
-    private Vector2 LocalDown() => trans.planarLocalDown;
+    internal Vector2 LocalDown() => trans.planarLocalDown;
 
     private static float Ratio(float a, float b) => b != 0f ? a / b : (a > 0f ? 1f : 0f);
 

@@ -23,6 +23,10 @@ public sealed class StrandSettleLanes
     private static readonly Vector<float> PushDecay = new(Hair.kSettleDeltaPDecay);
     private static readonly Vector<float> RootPull = new(Hair.kSettleRootPull);
     private static readonly Vector<float> GravityFalloff = new(Hair.kSettleGravityFalloff);
+    private static readonly Vector<float> Gravity = new(Hair.kSettleGravity);
+    private static readonly Vector<float> MaxGravityWeight = new(Hair.kSettleMaxGravityWeight);
+    private static readonly Vector<float> SlowTouch = new(0.1f);
+    private static readonly Vector<float> Ten = new(10f);
 
     private readonly int _width = Vector.IsHardwareAccelerated ? Vector<float>.Count : 0;
     private readonly FallOffMemo _fallOffs = new();
@@ -53,9 +57,10 @@ public sealed class StrandSettleLanes
         }
         else
         {
-            hair.StraightSettleInputs(_fallOffs, out float f, out Vector2 gravity);
-            int lane = _straight.Take(hair, f, gravity, hair.LimitedLength(1f), 0f);
+            // The pull is world down until the flush weighs it by the touch.
+            int lane = _straight.Take(hair, hair.FallOff(_fallOffs), hair.LocalDown(), hair.LimitedLength(1f), 0f);
             _straight.TakePushes(lane, hair.deltaP);
+            _straight.TakeTouch(lane, hair.deltaLocalTouch, hair.touchDownFrames);
             if (_straight.count == _width) FlushStraight();
         }
     }
@@ -78,6 +83,7 @@ public sealed class StrandSettleLanes
     private void FlushStraight()
     {
         if (_straight.count == 0) return;
+        WeighGravity(_straight);
         SettleStraight(_straight);
         LimitLength(_straight, afro: false);
         _straight.Finish(pushes: true);
@@ -90,6 +96,38 @@ public sealed class StrandSettleLanes
         SettleAfro(_afro);
         LimitLength(_afro, afro: true);
         _afro.Finish(pushes: false);
+    }
+
+    // The first point's gravity, lane by lane: world down, weighed by how long the strand was held (up to ten frames)
+    // or, once moved faster than a little, by how fast; full weight is 0.9 of the straight rule's gravity.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void WeighGravity(Lanes lanes)
+    {
+        float dt = Game.deltaTime;
+        var touchX = lanes.Load(lanes.touchX, 0);
+        var touchY = lanes.Load(lanes.touchY, 0);
+        var touchSq = touchX * touchX + touchY * touchY;
+        Vector<float> v;
+        if (dt > 0f)
+        {
+            var speed = touchSq / new Vector<float>(dt) / Ten;
+            // min(speed, 1), where a NaN speed stays NaN.
+            v = Vector.ConditionalSelect(Vector.LessThan(speed, Vector<float>.One) | ~Vector.Equals(speed, speed), speed, Vector<float>.One);
+        }
+        else
+        {
+            v = Vector.ConditionalSelect(Vector.GreaterThan(touchSq, Vector<float>.Zero), Vector<float>.One, Vector<float>.Zero);
+        }
+        var s = lanes.Load(lanes.touchFrames, 0) / Ten;
+        var held = Vector.LessThan(s, Vector<float>.One) & Vector.LessThan(v, SlowTouch);
+        var t = Vector.ConditionalSelect(held, s, v);
+        // Lerp(0, 0.9, t): t clamped to [0, 1], where a NaN stays NaN.
+        t = Vector.ConditionalSelect(Vector.LessThan(t, Vector<float>.Zero), Vector<float>.Zero, t);
+        t = Vector.ConditionalSelect(Vector.GreaterThan(t, Vector<float>.One), Vector<float>.One, t);
+        var g = Vector<float>.Zero + MaxGravityWeight * t;
+        var weight = Gravity * g;
+        lanes.Store(lanes.pullX, 0, lanes.Load(lanes.pullX, 0) * weight);
+        lanes.Store(lanes.pullY, 0, lanes.Load(lanes.pullY, 0) * weight);
     }
 
     // Each point is pushed by what the comb or brush left, pulled down by gravity (weaker towards the tip) and a little
@@ -219,6 +257,10 @@ public sealed class StrandSettleLanes
         public readonly float[] pullY = new float[Vector<float>.Count];
         public readonly float[] length = new float[Vector<float>.Count];
         public readonly float[] tipStretch = new float[Vector<float>.Count];
+        // The finger's last movement along the strand and how many frames it has held it.
+        public readonly float[] touchX = new float[Vector<float>.Count];
+        public readonly float[] touchY = new float[Vector<float>.Count];
+        public readonly float[] touchFrames = new float[Vector<float>.Count];
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Vector<float> Load(float[] lanes, int row) => new(lanes, row * _width);
@@ -254,6 +296,14 @@ public sealed class StrandSettleLanes
                 pushX[at] = pushes[i].X;
                 pushY[at] = pushes[i].Y;
             }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void TakeTouch(int lane, Vector2 touch, int frames)
+        {
+            touchX[lane] = touch.X;
+            touchY[lane] = touch.Y;
+            touchFrames[lane] = frames;
         }
 
         /// <summary>Writes the stepped points (and pushes) back and ends each strand's step.</summary>

@@ -23,6 +23,12 @@ public class StrandSettleLanesTests
             h.touchDownFrames = 4;
             h.deltaLocalTouch = new Vector2(0.001f, 0f);
         }),
+        ("a touch that is not a number", h =>
+        {
+            h.touchDownFrames = 3;
+            h.deltaLocalTouch = new Vector2(float.NaN, 0f);
+        }),
+        ("held for ages, not moved", h => h.touchDownFrames = 500),
         ("its last settling frame forgets the touch", h =>
         {
             h.goDownTotalFrames = 1;
@@ -98,8 +104,12 @@ public class StrandSettleLanesTests
         }
     }
 
-    [Fact]
-    public void A_mixed_head_stepped_lane_by_lane_ends_as_every_strand_on_its_own()
+    // A usual frame, a frame that took no time (a paused clock) and a long hitch.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void A_mixed_head_stepped_lane_by_lane_ends_as_every_strand_on_its_own(float deltaTime)
     {
         // Every case twice, in turn, so lanes fill up (and flush) with strands of every kind in every lane.
         int count = 2 * Cases.Length + 3;
@@ -112,6 +122,7 @@ public class StrandSettleLanesTests
             alone[s] = Strand(setUp);
         }
         var lanes = new StrandSettleLanes();
+        Game.deltaTime = deltaTime;
         for (int step = 0; step < Steps; step++)
         {
             foreach (var hair in inLanes) lanes.Update(hair);
