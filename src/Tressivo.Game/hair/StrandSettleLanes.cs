@@ -10,8 +10,9 @@ using System.Runtime.CompilerServices;
 /// </summary>
 /// <remarks>
 /// One per runner of a pass: it keeps strands between <see cref="Update"/> and <see cref="Flush"/>, and fall-off values
-/// until <see cref="EndRun"/>. Like the update steps, it is compiled fully optimised from its first call, as it runs
-/// for every strand of a head each frame from a salon visit's first frames.
+/// until <see cref="EndRun"/>; a strand's next step must wait for the flush that ends this one. Like the update steps,
+/// it is compiled fully optimised from its first call, as it runs for every strand of a head each frame from a salon
+/// visit's first frames.
 /// </remarks>
 public sealed class StrandSettleLanes
 {
