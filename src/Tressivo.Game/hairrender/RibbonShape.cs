@@ -2,7 +2,8 @@ using System.Numerics;
 
 /// <summary>
 /// What the ribbon writer needs of one strand: its drawn control points, where its curve starts (the root tuck), the
-/// pin that moves every point above the root, its depth step and half-width, and whether it wobbles or is a braid.
+/// pin that moves every point above the root, its depth step and half-width, whether it wobbles or is a braid, and
+/// whether its ribbon is parked out of view.
 /// </summary>
 internal readonly struct RibbonShape
 {
@@ -19,9 +20,12 @@ internal readonly struct RibbonShape
     public readonly bool wobbling;
     /// <summary>Depth is scaled per point by the braid's depth factors.</summary>
     public readonly bool braid;
+    /// <summary>The ribbon's vertices all sit at <see cref="parkedZ"/> (a hidden strand); its points keep their depth.</summary>
+    public readonly bool parked;
+    public readonly float parkedZ;
 
     public RibbonShape(Vector2[] controls, int controlCount, Vector2 start, Vector2 shift, float depth, float halfWidth,
-        bool wobbling, bool braid)
+        bool wobbling, bool braid, bool parked = false, float parkedZ = 0f)
     {
         this.controls = controls;
         this.controlCount = controlCount;
@@ -31,5 +35,7 @@ internal readonly struct RibbonShape
         this.halfWidth = halfWidth;
         this.wobbling = wobbling;
         this.braid = braid;
+        this.parked = parked;
+        this.parkedZ = parkedZ;
     }
 }
