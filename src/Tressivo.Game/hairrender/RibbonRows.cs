@@ -6,6 +6,10 @@ using System.Numerics;
 /// it reads. Rows are padded past the last point to a whole number of vectors; the padding is never written into the
 /// mesh.
 /// </summary>
+/// <remarks>
+/// The ribbon writer loads and stores whole vectors without bounds checks of their own, so every row is exactly
+/// <see cref="lanes"/> long (the curve rows two more) and never replaced.
+/// </remarks>
 internal sealed class RibbonRows
 {
     public readonly int points;

@@ -18,22 +18,22 @@ using System.Runtime.Intrinsics.X86;
 /// </remarks>
 internal static class RibbonWriter
 {
-    /// <summary>Whether <see cref="Write"/> lays whole vectors of vertex pairs straight from registers.</summary>
-    public static bool transposesInRegisters => Avx.IsSupported && Vector<float>.Count == 8;
-
     /// <summary>
-    /// Writes the strand a vector of points (eight, or however many the vector unit holds) at a time, laying the vertex
-    /// pairs straight from registers where the processor allows it.
+    /// Whether <see cref="Write"/> keeps the curve and its neighbours in registers and stores whole vectors of vertex
+    /// pairs (eight lanes with their shuffles); elsewhere it goes through the rows.
     /// </summary>
+    public static bool worksInRegisters => Avx2.IsSupported && Vector<float>.Count == 8;
+
+    /// <summary>Writes the strand a vector of points (eight, or however many the vector unit holds) at a time.</summary>
     public static void Write(in RibbonShape shape, CurveWeights weights, RibbonRows rows, Span<CustomLineVertex> points,
-        Span<Vector3> vertices) => WriteVectors(shape, weights, rows, points, vertices, transposesInRegisters);
+        Span<Vector3> vertices) => WriteVectors(shape, weights, rows, points, vertices, worksInRegisters);
 
     /// <summary>
-    /// The vector writer. First the curve itself, one vector of points at a time, into the rows one lane on, so that a
-    /// vector of the points' previous and next neighbours is a single load either side of it. Then the pin and the
-    /// edges a vector at a time. With <paramref name="transpose"/>, each vector's vertex pairs are stored as whole
-    /// vectors and the last vector is moved back to end at the last point (recomputing a few points with the same
-    /// result), so nothing past the strand is written; otherwise every row is kept and laid out point by point.
+    /// The vector writer. Each vector of points needs the curve at its points and at their neighbours either side.
+    /// <paramref name="inRegisters"/>: the curve is computed a vector ahead and the neighbours are the vector's lanes
+    /// rotated by one, the lane that crosses into the vector before or after taken from it; the vertex pairs of a
+    /// whole vector are stored from registers. Otherwise the whole curve goes into the rows one lane on first, so the
+    /// neighbours are a load either side of it. Points past a whole vector are laid out one at a time from the rows.
     /// </summary>
     /// <remarks>
     /// Compiled fully optimised from the first call: unoptimised vector code is many times slower, and the first frames of
@@ -41,16 +41,18 @@ internal static class RibbonWriter
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void WriteVectors(in RibbonShape shape, CurveWeights weights, RibbonRows rows, Span<CustomLineVertex> points,
-        Span<Vector3> vertices, bool transpose)
+        Span<Vector3> vertices, bool inRegisters)
     {
-        int n = rows.points;
+        int n = rows.points, lanes = rows.lanes;
         int width = Vector<float>.Count;
-        // The bounds are checked here once; the stores below go through references into these spans.
+        // Every bound is checked here, once per strand: the outputs hold the strand, the weights have the rows' length
+        // and as many rows as there are controls. The rows' own lengths are fixed when they are built. The loads and
+        // stores below go through references without checks of their own.
         if (points.Length < n || vertices.Length < 2 * n) throw new ArgumentException("The outputs are shorter than the strand.");
+        if (weights.lanes != lanes || shape.controlCount > Math.Min(shape.controls.Length, HairRenderer.kLagrangeNodes))
+            throw new ArgumentException("The weights do not fit the rows or the control points.");
         if (n == 0) return;
-        transpose &= transposesInRegisters && n >= width;
-
-        WriteCurve(shape, weights, rows);
+        inRegisters &= worksInRegisters;
 
         var shiftX = new Vector<float>(shape.shift.X);
         var shiftY = new Vector<float>(shape.shift.Y);
@@ -64,24 +66,57 @@ internal static class RibbonWriter
         var lastPoint = new Vector<float>(n - 1);
         bool wobbling = shape.wobbling, braid = shape.braid, parked = shape.parked;
         ref float vertex = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(vertices));
-        int end = transpose ? n : rows.lanes;
-        for (int block = 0; block < end; block += width)
+        ref float curveX = ref Row(rows.curveX);
+        ref float curveY = ref Row(rows.curveY);
+
+        // In registers: this vector's curve, the next vector's, this one rotated down a lane (point i + 1 in lane i) and
+        // the last one rotated up a lane (point i − 1 in lane i).
+        Vector<float> qx = default, qy = default, downX = default, downY = default, upBeforeX = default, upBeforeY = default;
+        if (inRegisters)
         {
-            int b = transpose ? Math.Min(block, n - width) : block;
-            var index = new Vector<float>(rows.index, b);
-            // The curve at the vector's points and at their neighbours either side.
-            var qx = new Vector<float>(rows.curveX, b + 1);
-            var qy = new Vector<float>(rows.curveY, b + 1);
-            var prevX = new Vector<float>(rows.curveX, b);
-            var prevY = new Vector<float>(rows.curveY, b);
-            var nextX = new Vector<float>(rows.curveX, b + 2);
-            var nextY = new Vector<float>(rows.curveY, b + 2);
+            Curve(shape, weights, 0, out qx, out qy);
+            downX = RotateDown(qx);
+            downY = RotateDown(qy);
+        }
+        else WriteCurve(shape, weights, rows);
+
+        for (int b = 0; b < lanes; b += width)
+        {
+            nuint at = (nuint)b;
+            var index = Vector.LoadUnsafe(ref Row(rows.index), at);
+            Vector<float> pointX, pointY, prevX, prevY, nextX, nextY;
+            Vector<float> aheadX = default, aheadY = default, downAheadX = default, downAheadY = default;
+            if (inRegisters)
+            {
+                if (b + width < lanes) Curve(shape, weights, b + width, out aheadX, out aheadY);
+                downAheadX = RotateDown(aheadX);
+                downAheadY = RotateDown(aheadY);
+                var upX = RotateUp(qx);
+                var upY = RotateUp(qy);
+                pointX = qx;
+                pointY = qy;
+                prevX = FirstLaneFrom(upX, upBeforeX);
+                prevY = FirstLaneFrom(upY, upBeforeY);
+                nextX = LastLaneFrom(downX, downAheadX);
+                nextY = LastLaneFrom(downY, downAheadY);
+                upBeforeX = upX;
+                upBeforeY = upY;
+            }
+            else
+            {
+                pointX = Vector.LoadUnsafe(ref curveX, at + 1);
+                pointY = Vector.LoadUnsafe(ref curveY, at + 1);
+                prevX = Vector.LoadUnsafe(ref curveX, at);
+                prevY = Vector.LoadUnsafe(ref curveY, at);
+                nextX = Vector.LoadUnsafe(ref curveX, at + 2);
+                nextY = Vector.LoadUnsafe(ref curveY, at + 2);
+            }
 
             // The root (point 0) stays where the curve puts it; every other point moves with the pin.
             var moved = Vector.GreaterThanOrEqual(index, one);
             var previousMoved = Vector.GreaterThanOrEqual(index, two);
-            var x = Vector.ConditionalSelect(moved, qx + shiftX, qx);
-            var y = Vector.ConditionalSelect(moved, qy + shiftY, qy);
+            var x = Vector.ConditionalSelect(moved, pointX + shiftX, pointX);
+            var y = Vector.ConditionalSelect(moved, pointY + shiftY, pointY);
             nextX += shiftX;
             nextY += shiftY;
             prevX = Vector.ConditionalSelect(previousMoved, prevX + shiftX, prevX);
@@ -97,36 +132,38 @@ internal static class RibbonWriter
             var my = -(inX + outX);
             var len = Vector.SquareRoot(mx * mx + my * my);
             var scale = Vector.ConditionalSelect(Vector.GreaterThan(len, Vector<float>.Zero), halfWidth / len, Vector<float>.Zero);
-            if (wobbling) scale *= new Vector<float>(rows.wobble, b);
+            if (wobbling) scale *= Vector.LoadUnsafe(ref Row(rows.wobble), at);
             var dx = mx * scale;
             var dy = my * scale;
 
             var z = depth * index;
-            if (braid) z *= new Vector<float>(rows.braidDepth, b);
+            if (braid) z *= Vector.LoadUnsafe(ref Row(rows.braidDepth), at);
             var vz = parked ? parkedZ : z;
 
-            x.CopyTo(rows.x, b);
-            y.CopyTo(rows.y, b);
-            z.CopyTo(rows.z, b);
-            if (transpose)
+            x.StoreUnsafe(ref Row(rows.x), at);
+            y.StoreUnsafe(ref Row(rows.y), at);
+            z.StoreUnsafe(ref Row(rows.z), at);
+            int to = Math.Min(b + width, n);
+            if (inRegisters && to == b + width)
             {
                 StoreVertexPairs((x - dx).AsVector256(), (y - dy).AsVector256(), vz.AsVector256(), (x + dx).AsVector256(),
                     (y + dy).AsVector256(), ref Unsafe.Add(ref vertex, 6 * b));
-                LayPoints(rows, b, b + width, points);
             }
             else
             {
-                (x - dx).CopyTo(rows.leftX, b);
-                (y - dy).CopyTo(rows.leftY, b);
-                vz.CopyTo(rows.vertexZ, b);
-                (x + dx).CopyTo(rows.rightX, b);
-                (y + dy).CopyTo(rows.rightY, b);
+                (x - dx).StoreUnsafe(ref Row(rows.leftX), at);
+                (y - dy).StoreUnsafe(ref Row(rows.leftY), at);
+                vz.StoreUnsafe(ref Row(rows.vertexZ), at);
+                (x + dx).StoreUnsafe(ref Row(rows.rightX), at);
+                (y + dy).StoreUnsafe(ref Row(rows.rightY), at);
+                LayVertexPairs(rows, b, to, ref vertex);
             }
-        }
-        if (!transpose)
-        {
-            LayPoints(rows, 0, n, points);
-            LayVertexPairs(rows, n, vertices);
+            LayPoints(rows, b, to, points);
+
+            qx = aheadX;
+            qy = aheadY;
+            downX = downAheadX;
+            downY = downAheadY;
         }
     }
 
@@ -175,30 +212,60 @@ internal static class RibbonWriter
         }
     }
 
-    // The curve a vector of points at a time, into the curve rows one lane on (lane i + 1 holds point i); control point 0
-    // is the root at the origin and never contributes.
+    // The curve a vector of points at a time, into the curve rows one lane on (lane i + 1 holds point i).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void WriteCurve(in RibbonShape shape, CurveWeights weights, RibbonRows rows)
     {
-        var lp = shape.controls;
-        int controls = shape.controlCount;
-        var at = weights.at;
-        var startX = new Vector<float>(shape.start.X);
-        var startY = new Vector<float>(shape.start.Y);
         for (int b = 0; b < rows.lanes; b += Vector<float>.Count)
         {
-            var qx = startX;
-            var qy = startY;
-            for (int j = 1; j < controls; j++)
-            {
-                var w = new Vector<float>(at[j], b);
-                qx += w * new Vector<float>(lp[j].X);
-                qy += w * new Vector<float>(lp[j].Y);
-            }
-            qx.CopyTo(rows.curveX, b + 1);
-            qy.CopyTo(rows.curveY, b + 1);
+            Curve(shape, weights, b, out var qx, out var qy);
+            qx.StoreUnsafe(ref Row(rows.curveX), (nuint)(b + 1));
+            qy.StoreUnsafe(ref Row(rows.curveY), (nuint)(b + 1));
         }
     }
+
+    // The curve at the vector of points from b: the start plus the weighted control points; control point 0 is the root
+    // at the origin and never contributes. The caller has checked the controls against the weights.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Curve(in RibbonShape shape, CurveWeights weights, int b, out Vector<float> qx, out Vector<float> qy)
+    {
+        ref var control = ref MemoryMarshal.GetArrayDataReference(shape.controls);
+        ref float at = ref Row(weights.at);
+        int lanes = weights.lanes;
+        qx = new Vector<float>(shape.start.X);
+        qy = new Vector<float>(shape.start.Y);
+        for (int j = 1; j < shape.controlCount; j++)
+        {
+            var w = Vector.LoadUnsafe(ref at, (nuint)(j * lanes + b));
+            var c = Unsafe.Add(ref control, j);
+            qx += w * new Vector<float>(c.X);
+            qy += w * new Vector<float>(c.Y);
+        }
+    }
+
+    // Lane i takes lane i + 1 (the last lane takes the first).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> RotateDown(Vector<float> v) =>
+        Avx2.PermuteVar8x32(v.AsVector256(), Vector256.Create(1, 2, 3, 4, 5, 6, 7, 0)).AsVector();
+
+    // Lane i takes lane i − 1 (the first lane takes the last).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> RotateUp(Vector<float> v) =>
+        Avx2.PermuteVar8x32(v.AsVector256(), Vector256.Create(7, 0, 1, 2, 3, 4, 5, 6)).AsVector();
+
+    // v with its first lane from other.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> FirstLaneFrom(Vector<float> v, Vector<float> other) =>
+        Avx.Blend(v.AsVector256(), other.AsVector256(), 0b0000_0001).AsVector();
+
+    // v with its last lane from other.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> LastLaneFrom(Vector<float> v, Vector<float> other) =>
+        Avx.Blend(v.AsVector256(), other.AsVector256(), 0b1000_0000).AsVector();
+
+    // The start of a row, for loads and stores whose bounds were checked once for the whole strand.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref float Row(float[] row) => ref MemoryMarshal.GetArrayDataReference(row);
 
     // Eight points' vertex pairs (left x, left y, z, right x, right y, z each: 48 floats) stored as six whole vectors: a
     // transpose of the five rows done with in-lane unpacks and swaps of 128-bit halves. Taken as pairs of floats, the
@@ -243,14 +310,16 @@ internal static class RibbonWriter
             Unsafe.Add(ref point, i).position = new Vector3(Unsafe.Add(ref x, i), Unsafe.Add(ref y, i), Unsafe.Add(ref z, i));
     }
 
-    // The vertex pairs of the first n points from the rows, when they are not stored from registers.
-    private static void LayVertexPairs(RibbonRows rows, int n, Span<Vector3> vertices)
+    // The vertex pairs of points from..to − 1 from the rows. The caller has checked that the vertices hold them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void LayVertexPairs(RibbonRows rows, int from, int to, ref float vertices)
     {
-        for (int i = 0; i < n; i++)
+        ref var pair = ref Unsafe.As<float, Vector3>(ref vertices);
+        for (int i = from; i < to; i++)
         {
             float vz = rows.vertexZ[i];
-            vertices[2 * i] = new Vector3(rows.leftX[i], rows.leftY[i], vz);
-            vertices[2 * i + 1] = new Vector3(rows.rightX[i], rows.rightY[i], vz);
+            Unsafe.Add(ref pair, 2 * i) = new Vector3(rows.leftX[i], rows.leftY[i], vz);
+            Unsafe.Add(ref pair, 2 * i + 1) = new Vector3(rows.rightX[i], rows.rightY[i], vz);
         }
     }
 }

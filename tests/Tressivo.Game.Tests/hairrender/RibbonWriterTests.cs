@@ -39,7 +39,7 @@ public class RibbonWriterTests
             {
                 var vector = new Strand(n);
                 RibbonWriter.WriteVectors(shape, weights, Rows(n), vector.Points, vector.Vertices, transpose);
-                string what = $"parked {parked}, transposed {transpose && RibbonWriter.transposesInRegisters}";
+                string what = $"parked {parked}, transposed {transpose && RibbonWriter.worksInRegisters}";
                 for (int i = 0; i < n; i++)
                 {
                     AssertSameBits(scalar.points[i].position, vector.points[i].position, $"point {i} ({what})");
