@@ -66,6 +66,7 @@ internal static class RibbonWriter
         var lastPoint = new Vector<float>(n - 1);
         bool wobbling = shape.wobbling, braid = shape.braid, parked = shape.parked;
         ref float vertex = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(vertices));
+        ref var point = ref MemoryMarshal.GetReference(points);
         ref float curveX = ref Row(rows.curveX);
         ref float curveY = ref Row(rows.curveY);
 
@@ -140,17 +141,19 @@ internal static class RibbonWriter
             if (braid) z *= Vector.LoadUnsafe(ref Row(rows.braidDepth), at);
             var vz = parked ? parkedZ : z;
 
-            x.StoreUnsafe(ref Row(rows.x), at);
-            y.StoreUnsafe(ref Row(rows.y), at);
-            z.StoreUnsafe(ref Row(rows.z), at);
             int to = Math.Min(b + width, n);
             if (inRegisters && to == b + width)
             {
                 StoreVertexPairs((x - dx).AsVector256(), (y - dy).AsVector256(), vz.AsVector256(), (x + dx).AsVector256(),
                     (y + dy).AsVector256(), ref Unsafe.Add(ref vertex, 6 * b));
+                StorePositions(x.AsVector256(), y.AsVector256(), z.AsVector256(), ref Unsafe.Add(ref point, b));
             }
             else
             {
+                x.StoreUnsafe(ref Row(rows.x), at);
+                y.StoreUnsafe(ref Row(rows.y), at);
+                z.StoreUnsafe(ref Row(rows.z), at);
+                LayPoints(rows, b, to, ref point);
                 (x - dx).StoreUnsafe(ref Row(rows.leftX), at);
                 (y - dy).StoreUnsafe(ref Row(rows.leftY), at);
                 vz.StoreUnsafe(ref Row(rows.vertexZ), at);
@@ -158,7 +161,6 @@ internal static class RibbonWriter
                 (y + dy).StoreUnsafe(ref Row(rows.rightY), at);
                 LayVertexPairs(rows, b, to, ref vertex);
             }
-            LayPoints(rows, b, to, points);
 
             qx = aheadX;
             qy = aheadY;
@@ -298,16 +300,43 @@ internal static class RibbonWriter
         Avx.Permute2x128(c2a3, b3c3, highHalves).AsSingle().StoreUnsafe(ref destination, 40);
     }
 
-    // The positions of points from..to − 1 from the rows. The caller has checked that the points and rows hold them.
+    // Eight points' positions from registers, x and y as one 8-byte pair and z after it; the points' colour and width
+    // are left as they are.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void LayPoints(RibbonRows rows, int from, int to, Span<CustomLineVertex> points)
+    private static void StorePositions(Vector256<float> x, Vector256<float> y, Vector256<float> z, ref CustomLineVertex point)
     {
-        ref var point = ref MemoryMarshal.GetReference(points);
-        ref float x = ref MemoryMarshal.GetArrayDataReference(rows.x);
-        ref float y = ref MemoryMarshal.GetArrayDataReference(rows.y);
-        ref float z = ref MemoryMarshal.GetArrayDataReference(rows.z);
-        for (int i = from; i < to; i++)
-            Unsafe.Add(ref point, i).position = new Vector3(Unsafe.Add(ref x, i), Unsafe.Add(ref y, i), Unsafe.Add(ref z, i));
+        // Per 128-bit half, the pairs of points 0, 1 | 4, 5 (low) and 2, 3 | 6, 7 (high).
+        var low = Avx.UnpackLow(x, y).AsDouble();
+        var high = Avx.UnpackHigh(x, y).AsDouble();
+        var pairs = low.GetLower();
+        StorePosition(ref point, 0, pairs.ToScalar(), z.ToScalar());
+        StorePosition(ref point, 1, pairs.GetElement(1), z.GetElement(1));
+        pairs = high.GetLower();
+        StorePosition(ref point, 2, pairs.ToScalar(), z.GetElement(2));
+        StorePosition(ref point, 3, pairs.GetElement(1), z.GetElement(3));
+        var upperZ = z.GetUpper();
+        pairs = low.GetUpper();
+        StorePosition(ref point, 4, pairs.ToScalar(), upperZ.ToScalar());
+        StorePosition(ref point, 5, pairs.GetElement(1), upperZ.GetElement(1));
+        pairs = high.GetUpper();
+        StorePosition(ref point, 6, pairs.ToScalar(), upperZ.GetElement(2));
+        StorePosition(ref point, 7, pairs.GetElement(1), upperZ.GetElement(3));
+    }
+
+    // Point i's position from an x, y pair (taken as one double) and z.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void StorePosition(ref CustomLineVertex point, int i, double xy, float z)
+    {
+        ref var position = ref Unsafe.Add(ref point, i).position;
+        Unsafe.WriteUnaligned(ref Unsafe.As<Vector3, byte>(ref position), xy);
+        position.Z = z;
+    }
+
+    // The positions of points from..to − 1 from the rows. The caller has checked that the points hold them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void LayPoints(RibbonRows rows, int from, int to, ref CustomLineVertex point)
+    {
+        for (int i = from; i < to; i++) Unsafe.Add(ref point, i).position = new Vector3(rows.x[i], rows.y[i], rows.z[i]);
     }
 
     // The vertex pairs of points from..to − 1 from the rows. The caller has checked that the vertices hold them.
