@@ -422,18 +422,11 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     {
         var weights = hair.isMustache ? _mustacheWeights : _headWeights;
         bool shaved = hair.isShaved;
-        var shift = Vector2.Zero;
-        if (!shaved && n > 1)
-        {
-            var q0 = weights.Point(0, lp, controls, -offset);
-            var q1 = weights.Point(1, lp, controls, -offset);
-            shift = MathUtil.NormalizeOr(q1 - q0, dir) * kAnchorDistance - q1;
-        }
 
         bool wobbling = line.animateSinusoidalGrowFactor > 0f;
         if (wobbling) WriteWobble(hair, line, rows.wobble, n);
         // A hidden strand keeps its vertices parked out of view, so a forced pass only brings its points up to date.
-        var shape = new RibbonShape(lp, controls, -offset, shift, shaved ? 0f : hair.length * kDepthPerPoint,
+        var shape = new RibbonShape(lp, controls, -offset, !shaved, dir, shaved ? 0f : hair.length * kDepthPerPoint,
             line.width * line.widthMultiplier, wobbling, hair.hairType == HairTypeEnum.Braid, line.isInvisible,
             hair.isBackHair ? -Hair.kHiddenZ : Hair.kHiddenZ);
         RibbonWriter.Write(shape, weights, rows, line.points.AsSpan(0, n), vertices.AsSpan(line.indexOffset, 2 * n));

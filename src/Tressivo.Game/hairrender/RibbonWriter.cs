@@ -54,8 +54,6 @@ internal static class RibbonWriter
         if (n == 0) return;
         inRegisters &= worksInRegisters;
 
-        var shiftX = new Vector<float>(shape.shift.X);
-        var shiftY = new Vector<float>(shape.shift.Y);
         var depth = new Vector<float>(shape.depth);
         var halfWidth = new Vector<float>(shape.halfWidth);
         var parkedZ = new Vector<float>(shape.parkedZ);
@@ -73,13 +71,24 @@ internal static class RibbonWriter
         // In registers: this vector's curve, the next vector's, this one rotated down a lane (point i + 1 in lane i) and
         // the last one rotated up a lane (point i − 1 in lane i).
         Vector<float> qx = default, qy = default, downX = default, downY = default, upBeforeX = default, upBeforeY = default;
+        Vector2 root, first;
         if (inRegisters)
         {
             Curve(shape, weights, 0, out qx, out qy);
             downX = RotateDown(qx);
             downY = RotateDown(qy);
+            root = new Vector2(qx[0], qy[0]);
+            first = new Vector2(qx[1], qy[1]);
         }
-        else WriteCurve(shape, weights, rows);
+        else
+        {
+            WriteCurve(shape, weights, rows);
+            root = new Vector2(rows.curveX[1], rows.curveY[1]);
+            first = new Vector2(rows.curveX[2], rows.curveY[2]);
+        }
+        var shift = Shift(shape, n, root, first);
+        var shiftX = new Vector<float>(shift.X);
+        var shiftY = new Vector<float>(shift.Y);
 
         for (int b = 0; b < lanes; b += width)
         {
@@ -176,24 +185,25 @@ internal static class RibbonWriter
         int n = rows.points;
         var lp = shape.controls;
         int controls = shape.controlCount;
+        var shift = n > 1 ? Shift(shape, n, weights.Point(0, lp, controls, shape.start), weights.Point(1, lp, controls, shape.start)) : Vector2.Zero;
         for (int i = 0; i < n; i++)
         {
             var q = weights.Point(i, lp, controls, shape.start);
-            float x = i >= 1 ? q.X + shape.shift.X : q.X;
-            float y = i >= 1 ? q.Y + shape.shift.Y : q.Y;
+            float x = i >= 1 ? q.X + shift.X : q.X;
+            float y = i >= 1 ? q.Y + shift.Y : q.Y;
 
             // The segment in from the previous point (none at the root) and out to the next (none at the tip).
             float inX = -0f, inY = -0f, outX = -0f, outY = -0f;
             if (i >= 1)
             {
                 var prev = weights.Point(i - 1, lp, controls, shape.start);
-                if (i >= 2) prev += shape.shift;
+                if (i >= 2) prev += shift;
                 inX = x - prev.X;
                 inY = y - prev.Y;
             }
             if (i < n - 1)
             {
-                var next = weights.Point(i + 1, lp, controls, shape.start) + shape.shift;
+                var next = weights.Point(i + 1, lp, controls, shape.start) + shift;
                 outX = next.X - x;
                 outY = next.Y - y;
             }
@@ -213,6 +223,14 @@ internal static class RibbonWriter
             vertices[2 * i + 1] = new Vector3(x + dx, y + dy, vz);
         }
     }
+
+    /// <summary>
+    /// What the pin adds to every point above the root: it takes point 1 (<paramref name="first"/> on the curve) to
+    /// <see cref="HairRenderer.kAnchorDistance"/> from the strand's origin on the scalp, in the direction of the curve's
+    /// first step from <paramref name="root"/>. Nothing when the strand is not pinned or has no point above the root.
+    /// </summary>
+    public static Vector2 Shift(in RibbonShape shape, int n, Vector2 root, Vector2 first) =>
+        shape.pinned && n > 1 ? MathUtil.NormalizeOr(first - root, shape.pinDirection) * HairRenderer.kAnchorDistance - first : Vector2.Zero;
 
     // The curve a vector of points at a time, into the curve rows one lane on (lane i + 1 holds point i).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
