@@ -43,6 +43,7 @@ public static class HairFloorBench
         }
 
         var single = Pass(engine, head, hairs, onPool: false, out long singleBytes);
+        var update = UpdateOnly(engine, hairs);
         var pool = Pass(engine, head, hairs, onPool: true, out long poolBytes);
         int poolThreads = CustomThreadPool.maxPooledThreads;
         CustomThreadPool.Dispose();
@@ -76,6 +77,8 @@ public static class HairFloorBench
             ["singleThreadMedianMs"] = singleMs,
             ["singleThreadP99Ms"] = BenchStats.Percentile(single, 0.99),
             ["singleThreadRatio"] = Math.Round(singleMs / floor, 2),
+            ["updateOnlyMedianMs"] = BenchStats.Median(update),
+            ["updateOnlyRatio"] = Math.Round(BenchStats.Median(update) / floor, 2),
             ["poolThreads"] = poolThreads,
             ["poolMedianMs"] = poolMs,
             ["poolP99Ms"] = BenchStats.Percentile(pool, 0.99),
@@ -124,6 +127,25 @@ public static class HairFloorBench
             if (it < 0) continue;
             times[it] = ms;
             bytes += allocated;
+        }
+        return times;
+    }
+
+    // The strand update steps of the same settling pass alone, on one thread and taken as the pass takes them: the
+    // pass's share that is not the rasteriser.
+    private static double[] UpdateOnly(GameEngine engine, Hair[] hairs)
+    {
+        var times = new double[Iterations];
+        var lanes = new StrandSettleLanes();
+        for (int it = -Warmup; it < Iterations; it++)
+        {
+            engine.Frame();
+            global::Game.time += 1f / 60f;
+            if ((it + Warmup) % SettleFrames == 0) HairSimBench.Rearm(hairs, SettleFrames);
+            long t0 = Stopwatch.GetTimestamp();
+            for (int s = 0; s < hairs.Length; s++) lanes.Update(hairs[s]);
+            lanes.EndRun();
+            if (it >= 0) times[it] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         return times;
     }

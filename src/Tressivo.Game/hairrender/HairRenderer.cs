@@ -96,6 +96,8 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     private readonly bool[] _slotRootColours = new bool[PoolRanges.kMaxRunners];
     private readonly int[][] _slotParked = new int[PoolRanges.kMaxRunners][];
     private readonly int[] _slotParkedCount = new int[PoolRanges.kMaxRunners];
+    // Each runner's strands settling side by side.
+    private readonly StrandSettleLanes[] _slotLanes = NewSettleLanes();
 
     public DoubleBufferedMesh? doubleBufferedMesh => _meshA;
 
@@ -342,28 +344,50 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     {
         var list = hairs;
         var rows = _rows[slot];
+        var lanes = _slotLanes[slot];
         var parked = _slotParked[slot];
         int parkedCount = _slotParkedCount[slot];
         bool updateAll = _passUpdateAll, rasterised = false, rootColours = false;
         float c = _passLerp;
-        for (int s = start; s < end; s++)
+        // A group of strands is updated (side by side where they settle alike), then drawn, while it is still in cache.
+        int group = Math.Max(lanes.width, 1);
+        for (int first = start; first < end; first += group)
         {
-            var hair = list[s];
-            var line = hair.customLineRenderer;
-            if (line.isInvisible || line.hairRenderer != this)
+            int stop = Math.Min(first + group, end);
+            for (int s = first; s < stop; s++)
             {
-                parked[parkedCount++] = s;
-                continue;
+                var hair = list[s];
+                if (!IsParked(hair) && (updateAll || hair.goDownFramesLeft > 0)) lanes.Update(hair);
             }
-            if (updateAll || hair.goDownFramesLeft > 0) hair.UpdateHair();
-            bool forced = hair.forceRasterisation;
-            if (!forced && !hair.hairIsDirty) continue;
-            rasterised = true;
-            rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+            lanes.Flush();
+            for (int s = first; s < stop; s++)
+            {
+                var hair = list[s];
+                if (IsParked(hair))
+                {
+                    parked[parkedCount++] = s;
+                    continue;
+                }
+                bool forced = hair.forceRasterisation;
+                if (!forced && !hair.hairIsDirty) continue;
+                rasterised = true;
+                rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+            }
         }
+        lanes.EndRun();
         _slotParkedCount[slot] = parkedCount;
         if (rasterised) _slotRasterised[slot] = true;
         if (rootColours) _slotRootColours[slot] = true;
+    }
+
+    // A strand hidden, or drawn into this mesh but coloured by another, is left for the caller's thread.
+    private bool IsParked(Hair hair) => hair.customLineRenderer.isInvisible || hair.customLineRenderer.hairRenderer != this;
+
+    private static StrandSettleLanes[] NewSettleLanes()
+    {
+        var lanes = new StrandSettleLanes[PoolRanges.kMaxRunners];
+        for (int slot = 0; slot < lanes.Length; slot++) lanes[slot] = new StrandSettleLanes();
+        return lanes;
     }
 
     private void EnsureRows()
