@@ -61,6 +61,8 @@ public static class HairFloorBench
             CustomThreadPool.processorCountOverride = before;
         }
 
+        var rasterise = RasteriseOnly(engine, head, hairs);
+
         double writeFloor = BenchStats.Median(write), readFloor = BenchStats.Median(read);
         double floor = writeFloor + readFloor;
         double singleMs = BenchStats.Median(single), poolMs = BenchStats.Median(pool), twoMs = BenchStats.Median(two);
@@ -84,6 +86,8 @@ public static class HairFloorBench
             ["twoWorkerMedianMs"] = twoMs,
             ["twoWorkerP99Ms"] = BenchStats.Percentile(two, 0.99),
             ["twoWorkerRatio"] = Math.Round(twoMs / floor, 2),
+            ["rasteriseOnlyMedianMs"] = BenchStats.Median(rasterise),
+            ["rasteriseOnlyRatio"] = Math.Round(BenchStats.Median(rasterise) / floor, 2),
             ["bytesPerPass"] = Math.Max(singleBytes, Math.Max(poolBytes, twoBytes)) / Iterations,
             ["singleThreadGoalRatio"] = 2.0,
             ["twoWorkerGoalMs"] = 1.0,
@@ -172,5 +176,26 @@ public static class HairFloorBench
             sum += hair.length + line.width + line.indexOffset + hair.dirtyFrames;
         }
         return sum;
+    }
+
+    // The rasteriser alone on one thread: every strand drawn once per frame from where it stands, with no update step,
+    // the pass's share that is not the strand update.
+    private static double[] RasteriseOnly(GameEngine engine, HairRenderer renderer, Hair[] hairs)
+    {
+        var times = new double[Iterations];
+        for (int it = -Warmup; it < Iterations; it++)
+        {
+            engine.Frame();
+            global::Game.time += 1f / 60f;
+            for (int s = 0; s < hairs.Length; s++)
+            {
+                hairs[s].hairIsDirty = true;
+                hairs[s].dirtyFrames = SettleFrames;
+            }
+            long t0 = Stopwatch.GetTimestamp();
+            renderer.RasterizeHair(LerpTime);
+            if (it >= 0) times[it] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        return times;
     }
 }
