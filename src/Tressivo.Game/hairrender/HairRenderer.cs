@@ -459,7 +459,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     // The rendered points and their ribbon. The root is tucked back by the offset; point 1 is pinned just above the
     // root and every point above the root moves with it, so the curve keeps its shape while leaving the scalp cleanly.
     // The ribbon writer lays them into the strand's points and its vertex pairs.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void WriteStrand(Hair hair, CustomLineRenderer line, RibbonRows rows, Vector2[] lp, int controls, Vector2 offset,
         Vector2 dir, int n)
     {

@@ -124,22 +124,44 @@ internal static class RibbonWriter
                 nextY = Vector.LoadUnsafe(ref curveY, at + 2);
             }
 
-            // The root (point 0) stays where the curve puts it; every other point moves with the pin.
-            var moved = Vector.GreaterThanOrEqual(index, one);
-            var previousMoved = Vector.GreaterThanOrEqual(index, two);
-            var x = Vector.ConditionalSelect(moved, pointX + shiftX, pointX);
-            var y = Vector.ConditionalSelect(moved, pointY + shiftY, pointY);
+            // The root (point 0) stays where the curve puts it; every other point moves with the pin. The normal of a
+            // point's two edges comes from the segment in from the previous point (none at the root) and out to the next
+            // (none at the tip). Only the first vector holds the root and the point after it, and only the last one the
+            // tip: in the vectors between, every lane moves and has both segments, and no lane needs choosing.
+            Vector<float> x, y, inX, inY, outX, outY;
+            if (b < 2)
+            {
+                var moved = Vector.GreaterThanOrEqual(index, one);
+                var previousMoved = Vector.GreaterThanOrEqual(index, two);
+                x = Vector.ConditionalSelect(moved, pointX + shiftX, pointX);
+                y = Vector.ConditionalSelect(moved, pointY + shiftY, pointY);
+                prevX = Vector.ConditionalSelect(previousMoved, prevX + shiftX, prevX);
+                prevY = Vector.ConditionalSelect(previousMoved, prevY + shiftY, prevY);
+                inX = Vector.ConditionalSelect(moved, x - prevX, noEdge);
+                inY = Vector.ConditionalSelect(moved, y - prevY, noEdge);
+            }
+            else
+            {
+                x = pointX + shiftX;
+                y = pointY + shiftY;
+                inX = x - (prevX + shiftX);
+                inY = y - (prevY + shiftY);
+            }
             nextX += shiftX;
             nextY += shiftY;
-            prevX = Vector.ConditionalSelect(previousMoved, prevX + shiftX, prevX);
-            prevY = Vector.ConditionalSelect(previousMoved, prevY + shiftY, prevY);
+            if (b + width >= n)
+            {
+                var hasNext = Vector.LessThan(index, lastPoint);
+                outX = Vector.ConditionalSelect(hasNext, nextX - x, noEdge);
+                outY = Vector.ConditionalSelect(hasNext, nextY - y, noEdge);
+            }
+            else
+            {
+                outX = nextX - x;
+                outY = nextY - y;
+            }
 
-            // The normal of the point's two edges (one at the ends), scaled to the half-width.
-            var hasNext = Vector.LessThan(index, lastPoint);
-            var inX = Vector.ConditionalSelect(moved, x - prevX, noEdge);
-            var inY = Vector.ConditionalSelect(moved, y - prevY, noEdge);
-            var outX = Vector.ConditionalSelect(hasNext, nextX - x, noEdge);
-            var outY = Vector.ConditionalSelect(hasNext, nextY - y, noEdge);
+            // The normal, scaled to the half-width.
             var mx = inY + outY;
             var my = -(inX + outX);
             var len = Vector.SquareRoot(mx * mx + my * my);
