@@ -149,6 +149,7 @@ public partial class Hair
     /// Marks the strand for three soft redraw passes, or, when its line renderer is invisible, parks its vertices
     /// out of view once (z = ±42) and asks for one forced pass.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UpdatePositions()
     {
         var lr = customLineRenderer;

@@ -319,13 +319,13 @@ public partial class Hair : Component
             // A zero-length segment has no direction; leave it as it is.
             if (!(dist > 0f)) continue;
             if (dist > maxSegment) points[i + 1] = points[i] + d * (maxSegment / dist);
-            if (i >= 2 && afro && dist < minAfroSegment)
-            {
-                float t = Clamp01(Ratio(length - 0.2f * maxLength, 0.2f * maxLength));
-                points[i + 1] = points[i] + d * Lerp(1f, minAfroSegment / dist, t);
-            }
+            if (i >= 2 && afro && dist < minAfroSegment) points[i + 1] = points[i] + d * Lerp(1f, minAfroSegment / dist, AfroTipStretch());
         }
     }
+
+    /// <summary>How far an afro strand's too-short tip segment is drawn out to its minimum: none up to a fifth of the
+    /// longest length, fully from two fifths on.</summary>
+    internal float AfroTipStretch() => Clamp01(Ratio(length - 0.2f * maxLength, 0.2f * maxLength));
 
     /// <summary>The length the segment rules scale with: never below zero.</summary>
     internal float LimitedLength(float lengthMultiplier) => MathF.Max(length * lengthMultiplier, 0f);
@@ -421,19 +421,19 @@ public partial class Hair : Component
     }
 
     /// <summary>
-    /// Whether the next update step is a settling step by the straight rule on the usual four points: the step
+    /// Whether the next update step is a settling step on the usual four points: the step
     /// <see cref="StrandSettleLanes"/> takes for several strands at once.
     /// </summary>
-    internal bool SettlesStraightNext =>
-        growFrame <= 0 && _bounceFrame <= 0 && _goDownFramesLeft > 0 && _hairType != HairTypeEnum.Afro
-        && p.Length == kHairPointsCount && deltaP.Length >= kHairPointsCount;
+    internal bool SettlesNext =>
+        growFrame <= 0 && _bounceFrame <= 0 && _goDownFramesLeft > 0 && p.Length == kHairPointsCount
+        && deltaP.Length >= kHairPointsCount;
 
     /// <summary>
     /// What the straight rule steers one settling step with: the fall-off strength and the gravity of the first point
     /// (world down, stronger for a strand held long or moved fast).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal void StraightSettleInputs(FallOffMemo? fallOffs, out float f, out Vector2 gravity)
+    private void StraightSettleInputs(FallOffMemo? fallOffs, out float f, out Vector2 gravity)
     {
         f = FallOff(fallOffs);
         Vector2 down = LocalDown();
@@ -458,19 +458,31 @@ public partial class Hair : Component
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SettleAfro(FallOffMemo? fallOffs)
     {
-        float f = FallOff(fallOffs);
-        Vector2 down = LocalDown() * kAfroGravity;
-        float k = Clamp01(Ratio(length - 0.1f * maxLength, 0.1f * maxLength));
+        AfroSettleInputs(fallOffs, out float shrink, out Vector2 tipSag);
         var points = p;
         for (int i = 1; i < points.Length; i++)
         {
-            points[i] += (points[i - 1] - points[i]) * (f * kAfroShrink * _randGoDown);
-            if (i >= 3) points[i] += down * k;
+            points[i] += (points[i - 1] - points[i]) * shrink;
+            if (i >= 3) points[i] += tipSag;
         }
         EndSettle();
     }
 
-    private float FallOff(FallOffMemo? fallOffs)
+    /// <summary>
+    /// What the afro rule steers one settling step with: the share of the way each point draws in towards its parent,
+    /// and the sag of the points from the fourth on (world down, none on a strand cut to a tenth of its length).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void AfroSettleInputs(FallOffMemo? fallOffs, out float shrink, out Vector2 tipSag)
+    {
+        float f = FallOff(fallOffs);
+        Vector2 down = LocalDown() * kAfroGravity;
+        float k = Clamp01(Ratio(length - 0.1f * maxLength, 0.1f * maxLength));
+        shrink = f * kAfroShrink * _randGoDown;
+        tipSag = down * k;
+    }
+
+    internal float FallOff(FallOffMemo? fallOffs)
     {
         float progress = _goDownTotalFrames > 0 ? 1f - _goDownFramesLeft / (float)_goDownTotalFrames : 1f;
         var type = _hairTypeData;
@@ -481,7 +493,7 @@ public partial class Hair : Component
     }
 
     /// <summary>World down in the strand's drawing plane (rotation only, so scaled characters settle alike).</summary>
-    private Vector2 LocalDown() => trans.planarLocalDown;
+    internal Vector2 LocalDown() => trans.planarLocalDown;
 
     private static float Ratio(float a, float b) => b != 0f ? a / b : (a > 0f ? 1f : 0f);
 

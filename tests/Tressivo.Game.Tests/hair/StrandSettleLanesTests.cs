@@ -23,6 +23,12 @@ public class StrandSettleLanesTests
             h.touchDownFrames = 4;
             h.deltaLocalTouch = new Vector2(0.001f, 0f);
         }),
+        ("a touch that is not a number", h =>
+        {
+            h.touchDownFrames = 3;
+            h.deltaLocalTouch = new Vector2(float.NaN, 0f);
+        }),
+        ("held for ages, not moved", h => h.touchDownFrames = 500),
         ("its last settling frame forgets the touch", h =>
         {
             h.goDownTotalFrames = 1;
@@ -46,10 +52,28 @@ public class StrandSettleLanesTests
             h.transform.localScale = new Vector3(1.5f, 0.6f, 1f);
             h.trans.Update(h.transform);
         }),
-        ("afro: settles alone", h =>
+        ("afro, its short tip drawn out in full", h =>
+        {
+            h.hairType = HairTypeEnum.Afro;
+            Points(h, new(0f, 0f), new(0.05f, 0.25f), new(0.1f, 0.5f), new(0.12f, 0.53f));
+        }),
+        ("afro cut to under a third: the tip drawn out part of the way", h =>
         {
             h.hairType = HairTypeEnum.Afro;
             h.length = 0.3f;
+            Points(h, new(0f, 0f), new(0f, 0.07f), new(0.02f, 0.14f), new(0.02f, 0.15f));
+        }),
+        ("afro cut to an eighth: the tip hardly sags", h =>
+        {
+            h.hairType = HairTypeEnum.Afro;
+            h.length = 0.125f;
+        }),
+        ("afro with a segment far too long, on a turned head", h =>
+        {
+            h.hairType = HairTypeEnum.Afro;
+            Points(h, new(0f, 0f), new(0.6f, 0.2f), new(0.7f, 0.5f), new(0.7f, 0.5f));
+            h.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -1.1f);
+            h.trans.Update(h.transform);
         }),
         ("growing: grows alone", h => h.growFrame = 2),
         ("bouncing: bounces alone", h => h.BounceHair()),
@@ -80,8 +104,12 @@ public class StrandSettleLanesTests
         }
     }
 
-    [Fact]
-    public void A_mixed_head_stepped_lane_by_lane_ends_as_every_strand_on_its_own()
+    // A usual frame, a frame that took no time (a paused clock) and a long hitch.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void A_mixed_head_stepped_lane_by_lane_ends_as_every_strand_on_its_own(float deltaTime)
     {
         // Every case twice, in turn, so lanes fill up (and flush) with strands of every kind in every lane.
         int count = 2 * Cases.Length + 3;
@@ -94,6 +122,7 @@ public class StrandSettleLanesTests
             alone[s] = Strand(setUp);
         }
         var lanes = new StrandSettleLanes();
+        Game.deltaTime = deltaTime;
         for (int step = 0; step < Steps; step++)
         {
             foreach (var hair in inLanes) lanes.Update(hair);
