@@ -353,30 +353,38 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         float c = _passLerp;
         // A group of strands is updated (side by side where they settle alike), then drawn, while it is still in cache.
         int group = Math.Max(lanes.width, 1);
-        for (int first = start; first < end; first += group)
+        try
         {
-            int stop = Math.Min(first + group, end);
-            for (int s = first; s < stop; s++)
+            for (int first = start; first < end; first += group)
             {
-                var hair = list[s];
-                if (!IsParked(hair) && (updateAll || hair.goDownFramesLeft > 0)) lanes.Update(hair);
-            }
-            lanes.Flush();
-            for (int s = first; s < stop; s++)
-            {
-                var hair = list[s];
-                if (IsParked(hair))
+                int stop = Math.Min(first + group, end);
+                for (int s = first; s < stop; s++)
                 {
-                    parked[parkedCount++] = s;
-                    continue;
+                    var hair = list[s];
+                    if (!IsParked(hair) && (updateAll || hair.goDownFramesLeft > 0)) lanes.Update(hair);
                 }
-                bool forced = hair.forceRasterisation;
-                if (!forced && !hair.hairIsDirty) continue;
-                rasterised = true;
-                rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+                lanes.Flush();
+                for (int s = first; s < stop; s++)
+                {
+                    var hair = list[s];
+                    if (IsParked(hair))
+                    {
+                        parked[parkedCount++] = s;
+                        continue;
+                    }
+                    bool forced = hair.forceRasterisation;
+                    if (!forced && !hair.hairIsDirty) continue;
+                    rasterised = true;
+                    rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+                }
             }
         }
-        lanes.EndRun();
+        finally
+        {
+            // Strands already in lanes finish their step even when another strand's step throws, so none waits for
+            // the next pass with its points unwritten.
+            lanes.EndRun();
+        }
         _slotParkedCount[slot] = parkedCount;
         if (rasterised) _slotRasterised[slot] = true;
         if (rootColours) _slotRootColours[slot] = true;
