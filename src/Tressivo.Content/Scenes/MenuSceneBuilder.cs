@@ -87,7 +87,7 @@ public static class MenuSceneBuilder
             polaroidPressSound = SoundBank.Effect(SoundBank.TinklyTake),
             polaroidsThrownInSound = SoundBank.Effect(SoundBank.AccessoryWhoosh),
             badgeSound = SoundBank.Effect(SoundBank.PopHair),
-            tableTapSparkle = ToolParticles.TapSparkle.InstantiateSystem(table.transform),
+            tableTapSparkleTemplate = ToolParticles.TapSparkle,
             tableTapSound = SoundBank.Effect(SoundBank.Twinkle),
             // Nearer the camera than the cards, the salon's sparkles show at about the size they have there.
             tableTapDepth = 3f,

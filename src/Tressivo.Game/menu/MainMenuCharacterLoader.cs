@@ -38,7 +38,7 @@ public class MainMenuCharacterLoader : SubComponent
     public Vector3 characterOnCardOffset = new(0f, -0.26f, 0f);
 
     /// <summary>A quick tap on the empty table answers with these sparkles and their twinkle (each may be absent).</summary>
-    public ParticleSystem? tableTapSparkle;
+    public ParticleTemplate? tableTapSparkleTemplate;
     public SAEffect? tableTapSound;
     public int tableTapSparkleCount = 8;
     /// <summary>Depth of the table taps' sparkles, in front of the cards.</summary>
@@ -509,6 +509,8 @@ public class MainMenuCharacterLoader : SubComponent
     private void AnswerTableTap(STTouch touch)
     {
         tableTaps++;
+        // Made at the first tap, so a menu nobody taps builds (and draws its random numbers) exactly as before.
+        if (tableTapSparkle == null && tableTapSparkleTemplate != null) tableTapSparkle = tableTapSparkleTemplate.InstantiateSystem(trans);
         if (tableTapSparkle != null)
         {
             tableTapSparkle.transform.position = SimplyTouch.ScreenPositionAtZ(touch.Position, tableTapDepth);
@@ -516,6 +518,9 @@ public class MainMenuCharacterLoader : SubComponent
         }
         AudioManager.PlayEffect(tableTapSound, AudioManager.GetPan(touch.Position.X));
     }
+
+    /// <summary>The table taps' sparkles, once the first tap made them.</summary>
+    public ParticleSystem? tableTapSparkle { get; private set; }
 
     private void TouchUpdate()
     {

@@ -91,8 +91,9 @@ public class MainMenuSceneTests : SceneTest
         StartMenu();
         int tapsBefore = MainMenuCharacterLoader.tableTaps;
         var cards = CardScriptPoint.CardsLeftToRight(Loader, MainMenuManager.Instance!.cameraManager.mainCamera!);
-        var table = new Vector2(40f, 40f);
-        var far = new Vector2(400f, 40f);
+        // The empty table along the top of the screen, clear of the radio, the dice and the album.
+        var table = new Vector2(Screen.width * 0.5f, Screen.height * 0.92f);
+        var far = new Vector2(Screen.width * 0.8f, Screen.height * 0.92f);
         var steps = path.Split(' ');
         for (int i = 0; i < steps.Length; i++)
         {
@@ -105,7 +106,7 @@ public class MainMenuSceneTests : SceneTest
         Run(steps.Length * 2 + 1);
 
         Assert.Equal(tableTaps, MainMenuCharacterLoader.tableTaps - tapsBefore);
-        Assert.Equal(tableTaps > 0, Loader.tableTapSparkle!.particleCount > 0);
+        Assert.Equal(tableTaps > 0, Loader.tableTapSparkle?.particleCount > 0);
         Assert.Equal(chosenCard >= 0, Loader.hasSelected);
         if (chosenCard >= 0) Assert.Equal(Loader.CharacterOnSlot(cards[chosenCard].slot), Loader.selectedCharacterIndex);
         else Assert.Null(CharacterManager.characterToLoadTemplate);
