@@ -43,6 +43,7 @@ public static class HairFloorBench
         }
 
         var single = Pass(engine, head, hairs, onPool: false, out long singleBytes);
+        var update = UpdateOnly(engine, hairs);
         var pool = Pass(engine, head, hairs, onPool: true, out long poolBytes);
         int poolThreads = CustomThreadPool.maxPooledThreads;
         CustomThreadPool.Dispose();
@@ -60,6 +61,8 @@ public static class HairFloorBench
             CustomThreadPool.processorCountOverride = before;
         }
 
+        var rasterise = RasteriseOnly(engine, head, hairs);
+
         double writeFloor = BenchStats.Median(write), readFloor = BenchStats.Median(read);
         double floor = writeFloor + readFloor;
         double singleMs = BenchStats.Median(single), poolMs = BenchStats.Median(pool), twoMs = BenchStats.Median(two);
@@ -74,6 +77,8 @@ public static class HairFloorBench
             ["singleThreadMedianMs"] = singleMs,
             ["singleThreadP99Ms"] = BenchStats.Percentile(single, 0.99),
             ["singleThreadRatio"] = Math.Round(singleMs / floor, 2),
+            ["updateOnlyMedianMs"] = BenchStats.Median(update),
+            ["updateOnlyRatio"] = Math.Round(BenchStats.Median(update) / floor, 2),
             ["poolThreads"] = poolThreads,
             ["poolMedianMs"] = poolMs,
             ["poolP99Ms"] = BenchStats.Percentile(pool, 0.99),
@@ -81,6 +86,8 @@ public static class HairFloorBench
             ["twoWorkerMedianMs"] = twoMs,
             ["twoWorkerP99Ms"] = BenchStats.Percentile(two, 0.99),
             ["twoWorkerRatio"] = Math.Round(twoMs / floor, 2),
+            ["rasteriseOnlyMedianMs"] = BenchStats.Median(rasterise),
+            ["rasteriseOnlyRatio"] = Math.Round(BenchStats.Median(rasterise) / floor, 2),
             ["bytesPerPass"] = Math.Max(singleBytes, Math.Max(poolBytes, twoBytes)) / Iterations,
             ["singleThreadGoalRatio"] = 2.0,
             ["twoWorkerGoalMs"] = 1.0,
@@ -124,6 +131,25 @@ public static class HairFloorBench
         return times;
     }
 
+    // The strand update steps of the same settling pass alone, on one thread and taken as the pass takes them: the
+    // pass's share that is not the rasteriser.
+    private static double[] UpdateOnly(GameEngine engine, Hair[] hairs)
+    {
+        var times = new double[Iterations];
+        var lanes = new StrandSettleLanes();
+        for (int it = -Warmup; it < Iterations; it++)
+        {
+            engine.Frame();
+            global::Game.time += 1f / 60f;
+            if ((it + Warmup) % SettleFrames == 0) HairSimBench.Rearm(hairs, SettleFrames);
+            long t0 = Stopwatch.GetTimestamp();
+            for (int s = 0; s < hairs.Length; s++) lanes.Update(hairs[s]);
+            lanes.EndRun();
+            if (it >= 0) times[it] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        return times;
+    }
+
     // The rasteriser's output once: every ribbon vertex, every rendered point (whole, as a cache line is written whole)
     // and every root colour.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -150,5 +176,26 @@ public static class HairFloorBench
             sum += hair.length + line.width + line.indexOffset + hair.dirtyFrames;
         }
         return sum;
+    }
+
+    // The rasteriser alone on one thread: every strand drawn once per frame from where it stands, with no update step,
+    // the pass's share that is not the strand update.
+    private static double[] RasteriseOnly(GameEngine engine, HairRenderer renderer, Hair[] hairs)
+    {
+        var times = new double[Iterations];
+        for (int it = -Warmup; it < Iterations; it++)
+        {
+            engine.Frame();
+            global::Game.time += 1f / 60f;
+            for (int s = 0; s < hairs.Length; s++)
+            {
+                hairs[s].hairIsDirty = true;
+                hairs[s].dirtyFrames = SettleFrames;
+            }
+            long t0 = Stopwatch.GetTimestamp();
+            renderer.RasterizeHair(LerpTime);
+            if (it >= 0) times[it] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        return times;
     }
 }

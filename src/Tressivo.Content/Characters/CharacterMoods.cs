@@ -82,10 +82,12 @@ public static class CharacterMoods
             .Build();
     }
 
-    // Head a little low and turned aside, eyes that glance at the child and away again, a small closed smile.
+    // Head a little low and turned aside, eyes that glance at the child and away again, a small closed smile. The lids
+    // droop a little but leave the eyes open (together they stay under the cover that reads as shut), and each blink
+    // opens back to the droop rather than wide.
     private static AnimationClip ShyIdle(string name)
     {
-        var shy = CharacterPose.Rest.HeadShift(0f, -0.015f).SmileSize(0.75f, 0.8f).Lids(0.25f, 0.2f).Arms(12f, 12f).Brows(0.01f, -3f);
+        var shy = CharacterPose.Rest.HeadShift(0f, -0.015f).SmileSize(0.75f, 0.8f).Lids(0.25f, 0.1f).Arms(12f, 12f).Brows(0.01f, -3f);
         return new ClipSketch(name, 5f, AnimationWrapMode.Loop)
             .At(0f, shy.HeadTilt(5f).Pupils(0.02f, -0.02f, 1f))
             .At(1.5f, shy.HeadTilt(6f).Pupils(0.025f, -0.025f, 1f))
@@ -93,7 +95,7 @@ public static class CharacterMoods
             .At(3.1f, shy.HeadTilt(3f).Pupils(-0.01f, 0f, 1.05f))
             .At(4f, shy.HeadTilt(6f).Pupils(0.025f, -0.02f, 1f))
             .At(5f, shy.HeadTilt(5f).Pupils(0.02f, -0.02f, 1f))
-            .Blink(1f).Blink(3.6f)
+            .Blink(1f, shy).Blink(3.6f, shy)
             .Build();
     }
 

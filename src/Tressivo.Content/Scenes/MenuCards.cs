@@ -16,7 +16,12 @@ public static class MenuCards
 
     private static readonly Color Frame = Color.FromHex("#fffdf8");
     private static readonly Color FrameShadow = new(0.25f, 0.15f, 0.1f, 0.28f);
-    private static readonly Color Cover = Color.FromHex("#fff6ee");
+    /// <summary>
+    /// A fresh polaroid's picture before it develops, darker at the top: the thrown cards fly in with it, so each reads
+    /// as a photo in its white frame, and the slot's cover fades from it to the child as the picture comes through.
+    /// </summary>
+    private static readonly Color CoverTop = Color.FromHex("#b7a9d6");
+    private static readonly Color CoverBottom = Color.FromHex("#e2d8ef");
     private static readonly Color Badge = Color.FromHex("#ffc928");
     private static readonly Color BadgeLight = Color.FromHex("#fff1a0");
     private static readonly Color BadgeRim = Color.FromHex("#ffffff");
@@ -47,11 +52,13 @@ public static class MenuCards
         var frameMaterial = ScenePieces.VertexColor("Polaroid frame");
         var shadowMaterial = ScenePieces.VertexColorTransparent("Polaroid shadow", 2900);
         var backMaterial = ScenePieces.VertexColor("Polaroid back");
+        // The cover lies on the picture and draws over the child standing in front of it without a depth test: lifted
+        // off the card to clear the child instead, perspective would shift it off the picture on the outer cards.
         var coverMaterial = ScenePieces.VertexColorTransparent("Polaroid cover", 3500);
-        coverMaterial.color = Cover;
+        coverMaterial.depthTest = false;
         var frameMesh = new MeshBuilder().RoundedRect(Vector3.Zero, CardSize, 0.06f, Frame).ToMesh("Polaroid frame");
         var shadowMesh = new MeshBuilder().RoundedRect(Vector3.Zero, CardSize + new Vector2(0.12f), 0.12f, FrameShadow).ToMesh("Polaroid shadow");
-        var coverMesh = MeshBuilder.QuadMesh("Polaroid cover", PhotoSize, Color.white);
+        var coverMesh = CoverMesh("Polaroid cover");
         var badgeMesh = BadgeMesh();
         var badgeMaterial = ScenePieces.VertexColorTransparent("Polaroid badge", 3600);
         var slots = new PolaroidPicture[count];
@@ -68,7 +75,7 @@ public static class MenuCards
             var (top, bottom) = Backs[i % Backs.Length];
             var backMesh = new MeshBuilder().Quad(Vector3.Zero, PhotoSize, bottom, top).ToMesh("Polaroid back");
             var back = ScenePieces.MeshObject("Back", backMesh, backMaterial, PhotoCenter, card.transform);
-            var cover = ScenePieces.MeshObject("Cover", coverMesh, coverMaterial, PhotoCenter + new Vector3(0f, 0f, 0.7f), card.transform);
+            var cover = ScenePieces.MeshObject("Cover", coverMesh, coverMaterial, PhotoCenter + new Vector3(0f, 0f, 0.01f), card.transform);
             var collider = card.AddComponent<BoxCollider>();
             collider.size = new Vector3(CardSize.X, CardSize.Y, 0.4f);
             var badge = ScenePieces.MeshObject("Badge", badgeMesh, badgeMaterial, BadgePosition, card.transform);
@@ -97,6 +104,8 @@ public static class MenuCards
         }
         return slots;
     }
+
+    private static Mesh CoverMesh(string name) => new MeshBuilder().Quad(Vector3.Zero, PhotoSize, CoverBottom, CoverTop).ToMesh(name);
 
     // A round gold badge with a four-pointed white sparkle: "start fresh".
     private static Mesh BadgeMesh()
@@ -128,10 +137,14 @@ public static class MenuCards
         var root = new SceneObject("Thrown Polaroid");
         var card = new SceneObject("Card");
         card.transform.SetParent(root.transform, false);
+        // A card in the air is over everything on the table, the children on the slots included, until it lands.
+        var frameMaterial = ScenePieces.VertexColorTransparent("Thrown frame", 3504);
+        frameMaterial.depthTest = false;
         var frame = ScenePieces.MeshObject("Frame", new MeshBuilder().RoundedRect(Vector3.Zero, CardSize, 0.06f, Frame).ToMesh("Thrown frame"),
-            ScenePieces.VertexColorTransparent("Thrown frame", 3504), Vector3.Zero, card.transform);
+            frameMaterial, Vector3.Zero, card.transform);
         var coverMaterial = ScenePieces.VertexColorTransparent("Thrown cover", 3505);
-        var cover = ScenePieces.MeshObject("Cover", MeshBuilder.QuadMesh("Thrown cover", PhotoSize, Cover), coverMaterial, PhotoCenter, card.transform);
+        coverMaterial.depthTest = false;
+        var cover = ScenePieces.MeshObject("Cover", CoverMesh("Thrown cover"), coverMaterial, PhotoCenter, card.transform);
         var shadow = ScenePieces.MeshObject("Shadow", new MeshBuilder().RoundedRect(Vector3.Zero, CardSize + new Vector2(0.12f), 0.12f, FrameShadow).ToMesh("Thrown shadow"),
             ScenePieces.VertexColorTransparent("Thrown shadow", 3502), Vector3.Zero, root.transform);
         var thrown = root.AddComponent<ThrownPolaroidPicture>();

@@ -12,6 +12,8 @@ public static class ServicesScripting
     public const string TilePoint = "tile";
     public const string SettingPoint = "setting";
     public const string SectionName = "services";
+    /// <summary>The report's <c>serviceState</c> when no services address is configured and nothing was asked.</summary>
+    public const string NotConfiguredState = "NotConfigured";
 
     private static DesktopServices? _services;
 
@@ -52,8 +54,9 @@ public static class ServicesScripting
             ["settingsPageOpen"] = services?.page.isOpen ?? false,
             ["settingsPagesShown"] = controller?.settingsPagesShown ?? 0,
             ["settingChanges"] = services?.page.changes ?? 0,
-            ["serviceState"] = (controller?.m_Service?.State ?? ServiceState.Unknown).ToString(),
-            ["serviceError"] = controller?.m_Service?.Error,
+            // A build with no services address asks nothing: that is its quiet state, not a failed download.
+            ["serviceState"] = controller?.m_Service is { NoAddress: true } ? NotConfiguredState : (controller?.m_Service?.State ?? ServiceState.Unknown).ToString(),
+            ["serviceError"] = controller?.m_Service is { NoAddress: true } ? null : controller?.m_Service?.Error,
             ["promoState"] = (controller?.m_Promo?.State ?? PromoState.Unknown).ToString(),
             ["promoError"] = controller?.m_Promo?.Error,
             ["promoPicture"] = services?.screen?.promoPicture is { } picture ? new[] { picture.width, picture.height } : null,

@@ -7,6 +7,9 @@ using System.Numerics;
 /// </summary>
 public class Accessory : Component
 {
+    /// <summary>Seconds a hat or head piece takes to slide from where it was let go onto the crown.</summary>
+    public const float kSettleSeconds = 0.22f;
+
     public AccessoryType accessoryType;
     public AccessorySoundType accessorySoundType;
     public int itemsToSpawnWhilePlacing = 1;
@@ -41,6 +44,12 @@ public class Accessory : Component
 
     /// <summary>Set once its object is destroyed, so late references to it are recognised.</summary>
     public bool isDestroyed;
+
+    private Vector3 _settleFrom, _settleTo;
+    private float _settleStart = float.NegativeInfinity;
+
+    /// <summary>Whether it is still sliding to the place it settles on.</summary>
+    public bool isSettling => float.IsFinite(_settleStart);
 
     protected override void OnCreated() => collider ??= GetComponentInChildren<Collider>(true);
 
@@ -101,6 +110,19 @@ public class Accessory : Component
         localToParentPosition = target.InverseTransformPoint(transform.position);
         angle = MathUtil.ToEuler(transform.localRotation).Z;
         _individualExtraZOffset = 0f;
+        _settleStart = float.NegativeInfinity;
+    }
+
+    /// <summary>
+    /// Slides it, attached to a body part, from where it is to <paramref name="localTarget"/> in that part's space over
+    /// <see cref="kSettleSeconds"/>, easing out. It is stored at the target from now on.
+    /// </summary>
+    public void SettleTo(Vector3 localTarget)
+    {
+        _settleFrom = localToParentPosition;
+        _settleTo = localTarget;
+        _settleStart = Game.time;
+        positionOffset = localTarget;
     }
 
     /// <summary>Moves it with what it rides on, at its slot's depth.</summary>
@@ -120,6 +142,13 @@ public class Accessory : Component
         }
         var parent = transform.parent;
         if (parent == null) return;
+        if (isSettling)
+        {
+            float t = MathUtil.Clamp01((Game.time - _settleStart) / kSettleSeconds);
+            float eased = 1f - (1f - t) * (1f - t);
+            localToParentPosition = Vector3.Lerp(_settleFrom, _settleTo, eased);
+            if (t >= 1f) _settleStart = float.NegativeInfinity;
+        }
         var w = parent.TransformPoint(localToParentPosition);
         transform.position = new Vector3(w.X, w.Y, z);
     }

@@ -194,11 +194,32 @@ public sealed class CharacterAccessories
         return false;
     }
 
-    // Glasses always sit on the face, whichever part they were dropped on.
+    // Glasses always sit on the face, whichever part they were dropped on; hats and head pieces slide onto the crown.
     private void AttachAccessoryToCollider(Accessory accessory, BodyCollider body)
     {
         var target = accessory.accessoryType == AccessoryType.Glasses && faceCollider != null ? faceCollider.transform : body.transform;
         accessory.AttachToTransform(target);
+        if (accessory.accessoryType is AccessoryType.Hat or AccessoryType.HeadDecoration
+            && body.colliderType == BodyCollider.BodyColliderType.Head && body.collider != null)
+            accessory.SettleTo(CrownPlace(accessory, body));
+    }
+
+    /// <summary>How high on the head, as a share of the head's half height above its middle, a hat or head piece sits.</summary>
+    public const float kCrownHeight = 0.82f;
+    /// <summary>How far a hat or head piece may stay to either side of the crown, as a share of the head's half width.</summary>
+    public const float kCrownSideways = 0.35f;
+
+    // Where a hat or head piece let go over the head ends up, in the head's space: on the crown, near where it was let go
+    // across the head, so one let go over the eyes never stays on the face.
+    private static Vector3 CrownPlace(Accessory accessory, BodyCollider head)
+    {
+        var bounds = head.collider!.bounds;
+        var node = head.transform;
+        var at = accessory.transform.position;
+        float x = Math.Clamp(at.X, bounds.center.X - kCrownSideways * bounds.extents.X, bounds.center.X + kCrownSideways * bounds.extents.X);
+        var crown = new Vector3(x, bounds.center.Y + kCrownHeight * bounds.extents.Y, at.Z);
+        var local = node.InverseTransformPoint(crown);
+        return new Vector3(local.X, local.Y, accessory.localToParentPosition.Z);
     }
 
     /// <summary>Detaches an accessory: frees its slot, leaves the list and its strand, and is unparented on the main thread.</summary>

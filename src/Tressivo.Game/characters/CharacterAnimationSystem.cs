@@ -52,6 +52,8 @@ public partial class CharacterAnimationSystem
     private float _timeOfEntering, _enterAnimationLength;
     private int _selectedEnterAnimation;
     private float _nextIdleBreakup;
+    private AnimationState? _idleToStagger;
+    private float _idleStaggerPhase;
     private float _lastTimeReacted, _lastReactionLength;
     private float _reactionPenaltyTime = 4f;
 
@@ -299,6 +301,11 @@ public partial class CharacterAnimationSystem
     {
         float now = Now;
         float dt = Time.deltaTime;
+        if (_idleToStagger is { enabled: true })
+        {
+            _idleToStagger.normalizedTime = _idleStaggerPhase;
+            _idleToStagger = null;
+        }
         _isEntering = _isSalon && now < _timeOfEntering + _enterAnimationLength;
 
         if (_isSalon && _leanLeft != null && _leanRight != null) UpdateLean(now, dt);
@@ -406,7 +413,11 @@ public partial class CharacterAnimationSystem
         if (!reactions.TryGetValue(reaction, out var clips) || clips.Count == 0) return;
         var clip = RandomClip(clips);
         StartNow(clip);
-        if (_idleLoops is { Count: > 0 }) CrossFadeQueued(GetRandomAnimationName(_idleLoops), StartNowFade, QueueMode.CompleteOthers);
+        var idle = _idleLoops is { Count: > 0 } ? CrossFadeQueued(GetRandomAnimationName(_idleLoops), StartNowFade, QueueMode.CompleteOthers) : null;
+        // The line-up's children all enter at once with entrances of one length: each takes up its idle at a point of
+        // its own once the entrance ends, so they never move or blink as one.
+        _idleToStagger = reaction == CharacterReactionType.Enter && !_isSalon ? idle : null;
+        if (_idleToStagger != null) _idleStaggerPhase = Rng.value;
         // The entrance says its line when its clip cheers, at the landing, not as the walk begins.
         if (_isSalon && reaction != CharacterReactionType.Enter) PlayAudioVoice(reaction);
         _lastTimeReacted = Now;
@@ -430,10 +441,11 @@ public partial class CharacterAnimationSystem
     {
         if (_idleLoops is not { Count: > 0 } || _animation == null) return;
         var name = GetRandomAnimationName(_idleLoops);
-        var state = _animation[name];
-        if (state != null) state.normalizedTime = Rng.value;
         if (fade) CrossFade(name, IdleCrossFade, PlayMode.StopSameLayer);
         else Play(name);
+        // After the start, which rewinds a stopped clip: children side by side then never move or blink as one.
+        var state = _animation[name];
+        if (state != null) state.normalizedTime = Rng.value;
     }
 
     private void PinTongue() => _dragInToungeTime = TonguePinTime;
@@ -477,11 +489,11 @@ public partial class CharacterAnimationSystem
         _animation?.CrossFade(name, fade, mode);
     }
 
-    private void CrossFadeQueued(string name, float fade, QueueMode mode)
+    private AnimationState? CrossFadeQueued(string name, float fade, QueueMode mode)
     {
         if (debugAnimationNames) Log.Info("CrossFadeQueued || Name: " + name + " Fade: " + fade + " QueueMode: " + mode);
         Count(name);
-        _animation?.CrossFadeQueued(name, fade, mode);
+        return _animation?.CrossFadeQueued(name, fade, mode);
     }
 
     private void PlayQueued(string name, QueueMode mode)

@@ -150,9 +150,14 @@ public sealed class CharacterHairs
     private void RunSettling(int frames)
     {
         var list = hairs;
+        var lanes = new StrandSettleLanes();
         for (int step = 0; step < frames; step++)
+        {
             for (int i = 0; i < list.Length; i++)
-                if (list[i].goDownFramesLeft > 0) list[i].UpdateHair();
+                if (list[i].goDownFramesLeft > 0) lanes.Update(list[i]);
+            // A strand's next step starts from where this one left it.
+            lanes.EndRun();
+        }
         hairRenderer.RasterizeHair(1f);
     }
 

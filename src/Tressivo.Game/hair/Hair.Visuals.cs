@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 /// <summary>The strand's look: atlas cell, width, pop bulge and colours written into the shared hair arrays.</summary>
 public partial class Hair
@@ -148,6 +149,7 @@ public partial class Hair
     /// Marks the strand for three soft redraw passes, or, when its line renderer is invisible, parks its vertices
     /// out of view once (z = ±42) and asks for one forced pass.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UpdatePositions()
     {
         var lr = customLineRenderer;

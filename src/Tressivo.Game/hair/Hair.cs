@@ -308,7 +308,7 @@ public partial class Hair : Component
     {
         var points = p;
         if (points.Length < 2) return;
-        float l = MathF.Max(length * lengthMultiplier, 0f);
+        float l = LimitedLength(lengthMultiplier);
         float maxSegment = l * kMaxSegmentFraction;
         float minAfroSegment = l * kAfroMinSegmentFraction;
         bool afro = _hairType == HairTypeEnum.Afro;
@@ -319,13 +319,16 @@ public partial class Hair : Component
             // A zero-length segment has no direction; leave it as it is.
             if (!(dist > 0f)) continue;
             if (dist > maxSegment) points[i + 1] = points[i] + d * (maxSegment / dist);
-            if (i >= 2 && afro && dist < minAfroSegment)
-            {
-                float t = Clamp01(Ratio(length - 0.2f * maxLength, 0.2f * maxLength));
-                points[i + 1] = points[i] + d * Lerp(1f, minAfroSegment / dist, t);
-            }
+            if (i >= 2 && afro && dist < minAfroSegment) points[i + 1] = points[i] + d * Lerp(1f, minAfroSegment / dist, AfroTipStretch());
         }
     }
+
+    /// <summary>How far an afro strand's too-short tip segment is drawn out to its minimum: none up to a fifth of the
+    /// longest length, fully from two fifths on.</summary>
+    internal float AfroTipStretch() => Clamp01(Ratio(length - 0.2f * maxLength, 0.2f * maxLength));
+
+    /// <summary>The length the segment rules scale with: never below zero.</summary>
+    internal float LimitedLength(float lengthMultiplier) => MathF.Max(length * lengthMultiplier, 0f);
 
     /// <summary>Soft pull of too-short segments towards length/4, scaled by frame time.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -350,8 +353,11 @@ public partial class Hair : Component
     /// The update steps run for every strand of a head each frame, a few loop turns per call, so they are compiled fully
     /// optimised from their first call instead of running unoptimised code through a salon visit's first frames.
     /// </remarks>
+    public void UpdateHair() => UpdateHair(null);
+
+    /// <summary><see cref="UpdateHair()"/>, taking the fall-off from <paramref name="fallOffs"/> when given.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void UpdateHair()
+    public void UpdateHair(FallOffMemo? fallOffs)
     {
         int last = p.Length - 1;
         if (growFrame > 0)
@@ -373,9 +379,9 @@ public partial class Hair : Component
         }
         else if (_goDownFramesLeft > 0)
         {
-            _goDownFramesLeft--;
-            if (_hairType == HairTypeEnum.Afro) SettleAfro();
-            else SettleStraight();
+            StartSettleFrame();
+            if (_hairType == HairTypeEnum.Afro) SettleAfro(fallOffs);
+            else SettleStraight(fallOffs);
             LimitLength(1f);
             UpdatePositions();
         }
@@ -394,16 +400,9 @@ public partial class Hair : Component
     /// A strand held only briefly and moved slowly sags less.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SettleStraight()
+    private void SettleStraight(FallOffMemo? fallOffs)
     {
-        float f = FallOff();
-        Vector2 down = LocalDown();
-        float dt = Game.deltaTime;
-        float touchSq = deltaLocalTouch.LengthSquared();
-        float v = dt > 0f ? MathF.Min(touchSq / dt / 10f, 1f) : (touchSq > 0f ? 1f : 0f);
-        float s = touchDownFrames / 10f;
-        float g = Lerp(0f, kSettleMaxGravityWeight, s < 1f && v < 0.1f ? s : v);
-        Vector2 gravity = down * (kSettleGravity * g);
+        StraightSettleInputs(fallOffs, out float f, out Vector2 gravity);
         float h = 1f;
         var points = p;
         var pushes = deltaP;
@@ -418,39 +417,83 @@ public partial class Hair : Component
             h -= kSettlePushWeightStep;
             gravity *= kSettleGravityFalloff;
         }
+        EndSettle();
+    }
+
+    /// <summary>
+    /// Whether the next update step is a settling step on the usual four points: the step
+    /// <see cref="StrandSettleLanes"/> takes for several strands at once.
+    /// </summary>
+    internal bool SettlesNext =>
+        growFrame <= 0 && _bounceFrame <= 0 && _goDownFramesLeft > 0 && p.Length == kHairPointsCount
+        && deltaP.Length >= kHairPointsCount;
+
+    /// <summary>
+    /// What the straight rule steers one settling step with: the fall-off strength and the gravity of the first point
+    /// (world down, stronger for a strand held long or moved fast).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void StraightSettleInputs(FallOffMemo? fallOffs, out float f, out Vector2 gravity)
+    {
+        f = FallOff(fallOffs);
+        Vector2 down = LocalDown();
+        float dt = Game.deltaTime;
+        float touchSq = deltaLocalTouch.LengthSquared();
+        float v = dt > 0f ? MathF.Min(touchSq / dt / 10f, 1f) : (touchSq > 0f ? 1f : 0f);
+        float s = touchDownFrames / 10f;
+        float g = Lerp(0f, kSettleMaxGravityWeight, s < 1f && v < 0.1f ? s : v);
+        gravity = down * (kSettleGravity * g);
+    }
+
+    /// <summary>Counts one settling frame off; must come before the step that settles it.</summary>
+    internal void StartSettleFrame() => _goDownFramesLeft--;
+
+    /// <summary>After the last settling frame the finger's movement is forgotten.</summary>
+    internal void EndSettle()
+    {
         if (_goDownFramesLeft == 0) deltaLocalTouch = Vector2.Zero;
     }
 
     /// <summary>Afro settling: the curls draw in towards the root and only the tip sags, less on short strands.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void SettleAfro()
+    private void SettleAfro(FallOffMemo? fallOffs)
     {
-        float f = FallOff();
-        Vector2 down = LocalDown() * kAfroGravity;
-        float k = Clamp01(Ratio(length - 0.1f * maxLength, 0.1f * maxLength));
+        AfroSettleInputs(fallOffs, out float shrink, out Vector2 tipSag);
         var points = p;
         for (int i = 1; i < points.Length; i++)
         {
-            points[i] += (points[i - 1] - points[i]) * (f * kAfroShrink * _randGoDown);
-            if (i >= 3) points[i] += down * k;
+            points[i] += (points[i - 1] - points[i]) * shrink;
+            if (i >= 3) points[i] += tipSag;
         }
-        if (_goDownFramesLeft == 0) deltaLocalTouch = Vector2.Zero;
+        EndSettle();
     }
 
-    private float FallOff()
+    /// <summary>
+    /// What the afro rule steers one settling step with: the share of the way each point draws in towards its parent,
+    /// and the sag of the points from the fourth on (world down, none on a strand cut to a tenth of its length).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal void AfroSettleInputs(FallOffMemo? fallOffs, out float shrink, out Vector2 tipSag)
+    {
+        float f = FallOff(fallOffs);
+        Vector2 down = LocalDown() * kAfroGravity;
+        float k = Clamp01(Ratio(length - 0.1f * maxLength, 0.1f * maxLength));
+        shrink = f * kAfroShrink * _randGoDown;
+        tipSag = down * k;
+    }
+
+    internal float FallOff(FallOffMemo? fallOffs)
     {
         float progress = _goDownTotalFrames > 0 ? 1f - _goDownFramesLeft / (float)_goDownTotalFrames : 1f;
-        float f = _hairTypeData?.hairFallOffCurve.Evaluate(progress) ?? 1f;
+        var type = _hairTypeData;
+        float f = type == null ? 1f
+            : fallOffs != null ? fallOffs.Evaluate(type.hairFallOffCurve, progress, _hairType)
+            : type.hairFallOffCurve.Evaluate(progress);
         return float.IsFinite(f) ? f : 0f;
     }
 
     /// <summary>World down in the strand's drawing plane (rotation only, so scaled characters settle alike).</summary>
-    private Vector2 LocalDown()
-    {
-        Vector3 d = trans.InverseTransformDirection(-Vector3.UnitY);
-        float len = d.Length();
-        return len > 0f ? new Vector2(d.X / len, d.Y / len) : new Vector2(0f, -1f);
-    }
+    internal Vector2 LocalDown() => trans.planarLocalDown;
 
     private static float Ratio(float a, float b) => b != 0f ? a / b : (a > 0f ? 1f : 0f);
 

@@ -96,6 +96,8 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     private readonly bool[] _slotRootColours = new bool[PoolRanges.kMaxRunners];
     private readonly int[][] _slotParked = new int[PoolRanges.kMaxRunners][];
     private readonly int[] _slotParkedCount = new int[PoolRanges.kMaxRunners];
+    // Each runner's strands settling side by side.
+    private readonly StrandSettleLanes[] _slotLanes = NewSettleLanes();
 
     public DoubleBufferedMesh? doubleBufferedMesh => _meshA;
 
@@ -342,28 +344,50 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     {
         var list = hairs;
         var rows = _rows[slot];
+        var lanes = _slotLanes[slot];
         var parked = _slotParked[slot];
         int parkedCount = _slotParkedCount[slot];
         bool updateAll = _passUpdateAll, rasterised = false, rootColours = false;
         float c = _passLerp;
-        for (int s = start; s < end; s++)
+        // A group of strands is updated (side by side where they settle alike), then drawn, while it is still in cache.
+        int group = Math.Max(lanes.width, 1);
+        for (int first = start; first < end; first += group)
         {
-            var hair = list[s];
-            var line = hair.customLineRenderer;
-            if (line.isInvisible || line.hairRenderer != this)
+            int stop = Math.Min(first + group, end);
+            for (int s = first; s < stop; s++)
             {
-                parked[parkedCount++] = s;
-                continue;
+                var hair = list[s];
+                if (!IsParked(hair) && (updateAll || hair.goDownFramesLeft > 0)) lanes.Update(hair);
             }
-            if (updateAll || hair.goDownFramesLeft > 0) hair.UpdateHair();
-            bool forced = hair.forceRasterisation;
-            if (!forced && !hair.hairIsDirty) continue;
-            rasterised = true;
-            rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+            lanes.Flush();
+            for (int s = first; s < stop; s++)
+            {
+                var hair = list[s];
+                if (IsParked(hair))
+                {
+                    parked[parkedCount++] = s;
+                    continue;
+                }
+                bool forced = hair.forceRasterisation;
+                if (!forced && !hair.hairIsDirty) continue;
+                rasterised = true;
+                rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+            }
         }
+        lanes.EndRun();
         _slotParkedCount[slot] = parkedCount;
         if (rasterised) _slotRasterised[slot] = true;
         if (rootColours) _slotRootColours[slot] = true;
+    }
+
+    // A strand hidden, or drawn into this mesh but coloured by another, is left for the caller's thread.
+    private bool IsParked(Hair hair) => hair.customLineRenderer.isInvisible || hair.customLineRenderer.hairRenderer != this;
+
+    private static StrandSettleLanes[] NewSettleLanes()
+    {
+        var lanes = new StrandSettleLanes[PoolRanges.kMaxRunners];
+        for (int slot = 0; slot < lanes.Length; slot++) lanes[slot] = new StrandSettleLanes();
+        return lanes;
     }
 
     private void EnsureRows()
@@ -415,47 +439,21 @@ public class HairRenderer : MasterBehaviour, IRangeBody
 
     // The rendered points and their ribbon. The root is tucked back by the offset; point 1 is pinned just above the
     // root and every point above the root moves with it, so the curve keeps its shape while leaving the scalp cleanly.
-    // The ribbon writer fills the rows, which are then laid into the strand's points and its vertex pairs.
+    // The ribbon writer lays them into the strand's points and its vertex pairs.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteStrand(Hair hair, CustomLineRenderer line, RibbonRows rows, Vector2[] lp, int controls, Vector2 offset,
         Vector2 dir, int n)
     {
         var weights = hair.isMustache ? _mustacheWeights : _headWeights;
         bool shaved = hair.isShaved;
-        var shift = Vector2.Zero;
-        if (!shaved && n > 1)
-        {
-            var q0 = weights.Point(0, lp, controls, -offset);
-            var q1 = weights.Point(1, lp, controls, -offset);
-            shift = MathUtil.NormalizeOr(q1 - q0, dir) * kAnchorDistance - q1;
-        }
 
         bool wobbling = line.animateSinusoidalGrowFactor > 0f;
         if (wobbling) WriteWobble(hair, line, rows.wobble, n);
-        var shape = new RibbonShape(lp, controls, -offset, shift, shaved ? 0f : hair.length * kDepthPerPoint,
-            line.width * line.widthMultiplier, wobbling, hair.hairType == HairTypeEnum.Braid);
-        RibbonWriter.Write(shape, weights, rows);
-
         // A hidden strand keeps its vertices parked out of view, so a forced pass only brings its points up to date.
-        var points = line.points.AsSpan(0, n);
-        var verts = vertices.AsSpan(line.indexOffset, 2 * n);
-        var xs = rows.x.AsSpan(0, n);
-        var ys = rows.y.AsSpan(0, n);
-        var zs = rows.z.AsSpan(0, n);
-        var leftX = rows.leftX.AsSpan(0, n);
-        var leftY = rows.leftY.AsSpan(0, n);
-        var rightX = rows.rightX.AsSpan(0, n);
-        var rightY = rows.rightY.AsSpan(0, n);
-        bool parked = line.isInvisible;
-        float parkedZ = hair.isBackHair ? -Hair.kHiddenZ : Hair.kHiddenZ;
-        for (int i = 0; i < points.Length; i++)
-        {
-            float z = zs[i];
-            points[i].position = new Vector3(xs[i], ys[i], z);
-            float vz = parked ? parkedZ : z;
-            verts[2 * i] = new Vector3(leftX[i], leftY[i], vz);
-            verts[2 * i + 1] = new Vector3(rightX[i], rightY[i], vz);
-        }
+        var shape = new RibbonShape(lp, controls, -offset, !shaved, dir, shaved ? 0f : hair.length * kDepthPerPoint,
+            line.width * line.widthMultiplier, wobbling, hair.hairType == HairTypeEnum.Braid, line.isInvisible,
+            hair.isBackHair ? -Hair.kHiddenZ : Hair.kHiddenZ);
+        RibbonWriter.Write(shape, weights, rows, line.points.AsSpan(0, n), vertices.AsSpan(line.indexOffset, 2 * n));
     }
 
     // The braid tool's width wobble as a factor per point, fading by the frame time from point to point along the strand;

@@ -1,57 +1,132 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 /// <summary>
-/// Turns a strand's drawn control points into its rendered points and the two edges of its ribbon, written into
-/// <see cref="RibbonRows"/>. A point is the weighted sum of the control points less the root tuck; every point above
-/// the root moves with the pin; each point's edges lie half the ribbon's width either side of it, along the normal of
-/// the two curve segments that meet there (the one segment at either end).
+/// Turns a strand's drawn control points into its rendered points and the two edges of its ribbon. A point is the
+/// weighted sum of the control points less the root tuck; every point above the root moves with the pin; each point's
+/// edges lie half the ribbon's width either side of it, along the normal of the two curve segments that meet there (the
+/// one segment at either end). The points' positions go into the strand's points, the edges into its vertex pairs
+/// (left, right), both at the point's depth or at the shape's parked depth.
 /// </summary>
 /// <remarks>
 /// <see cref="Write"/> does a vector of points at a time; <see cref="WriteScalar"/> is the same arithmetic a point at a
 /// time, kept as the plain statement of what the vector code computes. Both do the same float operations in the same
-/// order, so their rows agree bit for bit.
+/// order, so their outputs agree bit for bit. Only the strand's own n points and 2n vertices are written.
 /// </remarks>
 internal static class RibbonWriter
 {
     /// <summary>
-    /// Writes the rows a vector of points (eight, or however many the vector unit holds) at a time. Each point's
-    /// neighbours on the curve come from weight rows shifted by one point, so everything a vector needs is computed in
-    /// registers instead of being read back from rows just written.
+    /// Whether <see cref="Write"/> keeps the curve and its neighbours in registers and stores whole vectors of vertex
+    /// pairs (eight lanes with their shuffles); elsewhere it goes through the rows.
+    /// </summary>
+    public static bool worksInRegisters => Avx2.IsSupported && Vector<float>.Count == 8;
+
+    /// <summary>Writes the strand a vector of points (eight, or however many the vector unit holds) at a time.</summary>
+    public static void Write(in RibbonShape shape, CurveWeights weights, RibbonRows rows, Span<CustomLineVertex> points,
+        Span<Vector3> vertices) => WriteVectors(shape, weights, rows, points, vertices, worksInRegisters);
+
+    /// <summary>
+    /// The vector writer. Each vector of points needs the curve at its points and at their neighbours either side.
+    /// <paramref name="inRegisters"/>: the curve is computed a vector ahead and the neighbours are the vector's lanes
+    /// rotated by one, the lane that crosses into the vector before or after taken from it; the vertex pairs of a
+    /// whole vector are stored from registers. Otherwise the whole curve goes into the rows one lane on first, so the
+    /// neighbours are a load either side of it. Points past a whole vector are laid out one at a time from the rows.
     /// </summary>
     /// <remarks>
     /// Compiled fully optimised from the first call: unoptimised vector code is many times slower, and the first frames of
     /// a salon visit redraw every strand.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Write(in RibbonShape shape, CurveWeights weights, RibbonRows rows)
+    public static void WriteVectors(in RibbonShape shape, CurveWeights weights, RibbonRows rows, Span<CustomLineVertex> points,
+        Span<Vector3> vertices, bool inRegisters)
     {
-        var lp = shape.controls;
-        int controls = shape.controlCount;
-        var startX = new Vector<float>(shape.start.X);
-        var startY = new Vector<float>(shape.start.Y);
-        var shiftX = new Vector<float>(shape.shift.X);
-        var shiftY = new Vector<float>(shape.shift.Y);
+        int n = rows.points, lanes = rows.lanes;
+        int width = Vector<float>.Count;
+        // Every bound is checked here, once per strand: the outputs hold the strand, the weights have the rows' length
+        // and as many rows as there are controls. The rows' own lengths are fixed when they are built. The loads and
+        // stores below go through references without checks of their own.
+        if (points.Length < n || vertices.Length < 2 * n) throw new ArgumentException("The outputs are shorter than the strand.");
+        if (weights.lanes != lanes || shape.controlCount > Math.Min(shape.controls.Length, HairRenderer.kLagrangeNodes))
+            throw new ArgumentException("The weights do not fit the rows or the control points.");
+        if (n == 0) return;
+        inRegisters &= worksInRegisters;
+
         var depth = new Vector<float>(shape.depth);
         var halfWidth = new Vector<float>(shape.halfWidth);
+        var parkedZ = new Vector<float>(shape.parkedZ);
         // −0 leaves any number unchanged when added, so an end point takes its single edge exactly.
         var noEdge = new Vector<float>(-0f);
         var one = Vector<float>.One;
         var two = new Vector<float>(2f);
-        var lastPoint = new Vector<float>(rows.points - 1);
-        bool wobbling = shape.wobbling, braid = shape.braid;
-        for (int b = 0; b < rows.lanes; b += Vector<float>.Count)
+        var lastPoint = new Vector<float>(n - 1);
+        bool wobbling = shape.wobbling, braid = shape.braid, parked = shape.parked;
+        ref float vertex = ref Unsafe.As<Vector3, float>(ref MemoryMarshal.GetReference(vertices));
+        ref var point = ref MemoryMarshal.GetReference(points);
+        ref float curveX = ref Row(rows.curveX);
+        ref float curveY = ref Row(rows.curveY);
+
+        // In registers: this vector's curve, the next vector's, this one rotated down a lane (point i + 1 in lane i) and
+        // the last one rotated up a lane (point i − 1 in lane i).
+        Vector<float> qx = default, qy = default, downX = default, downY = default, upBeforeX = default, upBeforeY = default;
+        Vector2 root, first;
+        if (inRegisters)
         {
-            var index = new Vector<float>(rows.index, b);
-            Curve(weights.at, b, lp, controls, startX, startY, out var qx, out var qy);
-            Curve(weights.next, b, lp, controls, startX, startY, out var nextX, out var nextY);
-            Curve(weights.previous, b, lp, controls, startX, startY, out var prevX, out var prevY);
+            Curve(shape, weights, 0, out qx, out qy);
+            downX = RotateDown(qx);
+            downY = RotateDown(qy);
+            root = new Vector2(qx[0], qy[0]);
+            first = new Vector2(qx[1], qy[1]);
+        }
+        else
+        {
+            WriteCurve(shape, weights, rows);
+            root = new Vector2(rows.curveX[1], rows.curveY[1]);
+            first = new Vector2(rows.curveX[2], rows.curveY[2]);
+        }
+        var shift = Shift(shape, n, root, first);
+        var shiftX = new Vector<float>(shift.X);
+        var shiftY = new Vector<float>(shift.Y);
+
+        for (int b = 0; b < lanes; b += width)
+        {
+            nuint at = (nuint)b;
+            var index = Vector.LoadUnsafe(ref Row(rows.index), at);
+            Vector<float> pointX, pointY, prevX, prevY, nextX, nextY;
+            Vector<float> aheadX = default, aheadY = default, downAheadX = default, downAheadY = default;
+            if (inRegisters)
+            {
+                if (b + width < lanes) Curve(shape, weights, b + width, out aheadX, out aheadY);
+                downAheadX = RotateDown(aheadX);
+                downAheadY = RotateDown(aheadY);
+                var upX = RotateUp(qx);
+                var upY = RotateUp(qy);
+                pointX = qx;
+                pointY = qy;
+                prevX = FirstLaneFrom(upX, upBeforeX);
+                prevY = FirstLaneFrom(upY, upBeforeY);
+                nextX = LastLaneFrom(downX, downAheadX);
+                nextY = LastLaneFrom(downY, downAheadY);
+                upBeforeX = upX;
+                upBeforeY = upY;
+            }
+            else
+            {
+                pointX = Vector.LoadUnsafe(ref curveX, at + 1);
+                pointY = Vector.LoadUnsafe(ref curveY, at + 1);
+                prevX = Vector.LoadUnsafe(ref curveX, at);
+                prevY = Vector.LoadUnsafe(ref curveY, at);
+                nextX = Vector.LoadUnsafe(ref curveX, at + 2);
+                nextY = Vector.LoadUnsafe(ref curveY, at + 2);
+            }
 
             // The root (point 0) stays where the curve puts it; every other point moves with the pin.
             var moved = Vector.GreaterThanOrEqual(index, one);
             var previousMoved = Vector.GreaterThanOrEqual(index, two);
-            var x = Vector.ConditionalSelect(moved, qx + shiftX, qx);
-            var y = Vector.ConditionalSelect(moved, qy + shiftY, qy);
+            var x = Vector.ConditionalSelect(moved, pointX + shiftX, pointX);
+            var y = Vector.ConditionalSelect(moved, pointY + shiftY, pointY);
             nextX += shiftX;
             nextY += shiftY;
             prevX = Vector.ConditionalSelect(previousMoved, prevX + shiftX, prevX);
@@ -67,47 +142,68 @@ internal static class RibbonWriter
             var my = -(inX + outX);
             var len = Vector.SquareRoot(mx * mx + my * my);
             var scale = Vector.ConditionalSelect(Vector.GreaterThan(len, Vector<float>.Zero), halfWidth / len, Vector<float>.Zero);
-            if (wobbling) scale *= new Vector<float>(rows.wobble, b);
+            if (wobbling) scale *= Vector.LoadUnsafe(ref Row(rows.wobble), at);
             var dx = mx * scale;
             var dy = my * scale;
 
             var z = depth * index;
-            if (braid) z *= new Vector<float>(rows.braidDepth, b);
+            if (braid) z *= Vector.LoadUnsafe(ref Row(rows.braidDepth), at);
+            var vz = parked ? parkedZ : z;
 
-            x.CopyTo(rows.x, b);
-            y.CopyTo(rows.y, b);
-            z.CopyTo(rows.z, b);
-            (x - dx).CopyTo(rows.leftX, b);
-            (y - dy).CopyTo(rows.leftY, b);
-            (x + dx).CopyTo(rows.rightX, b);
-            (y + dy).CopyTo(rows.rightY, b);
+            int to = Math.Min(b + width, n);
+            if (inRegisters && to == b + width)
+            {
+                StoreVertexPairs((x - dx).AsVector256(), (y - dy).AsVector256(), vz.AsVector256(), (x + dx).AsVector256(),
+                    (y + dy).AsVector256(), ref Unsafe.Add(ref vertex, 6 * b));
+                StorePositions(x.AsVector256(), y.AsVector256(), z.AsVector256(), ref Unsafe.Add(ref point, b));
+            }
+            else
+            {
+                x.StoreUnsafe(ref Row(rows.x), at);
+                y.StoreUnsafe(ref Row(rows.y), at);
+                z.StoreUnsafe(ref Row(rows.z), at);
+                LayPoints(rows, b, to, ref point);
+                (x - dx).StoreUnsafe(ref Row(rows.leftX), at);
+                (y - dy).StoreUnsafe(ref Row(rows.leftY), at);
+                vz.StoreUnsafe(ref Row(rows.vertexZ), at);
+                (x + dx).StoreUnsafe(ref Row(rows.rightX), at);
+                (y + dy).StoreUnsafe(ref Row(rows.rightY), at);
+                LayVertexPairs(rows, b, to, ref vertex);
+            }
+
+            qx = aheadX;
+            qy = aheadY;
+            downX = downAheadX;
+            downY = downAheadY;
         }
     }
 
-    /// <summary>The same rows a point at a time (the rows' padding is left as it is).</summary>
-    public static void WriteScalar(in RibbonShape shape, CurveWeights weights, RibbonRows rows)
+    /// <summary>The same outputs a point at a time.</summary>
+    public static void WriteScalar(in RibbonShape shape, CurveWeights weights, RibbonRows rows, Span<CustomLineVertex> points,
+        Span<Vector3> vertices)
     {
         int n = rows.points;
         var lp = shape.controls;
         int controls = shape.controlCount;
+        var shift = n > 1 ? Shift(shape, n, weights.Point(0, lp, controls, shape.start), weights.Point(1, lp, controls, shape.start)) : Vector2.Zero;
         for (int i = 0; i < n; i++)
         {
             var q = weights.Point(i, lp, controls, shape.start);
-            float x = i >= 1 ? q.X + shape.shift.X : q.X;
-            float y = i >= 1 ? q.Y + shape.shift.Y : q.Y;
+            float x = i >= 1 ? q.X + shift.X : q.X;
+            float y = i >= 1 ? q.Y + shift.Y : q.Y;
 
             // The segment in from the previous point (none at the root) and out to the next (none at the tip).
             float inX = -0f, inY = -0f, outX = -0f, outY = -0f;
             if (i >= 1)
             {
                 var prev = weights.Point(i - 1, lp, controls, shape.start);
-                if (i >= 2) prev += shape.shift;
+                if (i >= 2) prev += shift;
                 inX = x - prev.X;
                 inY = y - prev.Y;
             }
             if (i < n - 1)
             {
-                var next = weights.Point(i + 1, lp, controls, shape.start) + shape.shift;
+                var next = weights.Point(i + 1, lp, controls, shape.start) + shift;
                 outX = next.X - x;
                 outY = next.Y - y;
             }
@@ -120,30 +216,157 @@ internal static class RibbonWriter
 
             float z = shape.depth * i;
             if (shape.braid) z *= rows.braidDepth[i];
+            float vz = shape.parked ? shape.parkedZ : z;
 
-            rows.x[i] = x;
-            rows.y[i] = y;
-            rows.z[i] = z;
-            rows.leftX[i] = x - dx;
-            rows.leftY[i] = y - dy;
-            rows.rightX[i] = x + dx;
-            rows.rightY[i] = y + dy;
+            points[i].position = new Vector3(x, y, z);
+            vertices[2 * i] = new Vector3(x - dx, y - dy, vz);
+            vertices[2 * i + 1] = new Vector3(x + dx, y + dy, vz);
         }
     }
 
-    // The weighted sum for one vector of points from weight rows; control point 0 is the root at the origin and never
-    // contributes.
+    /// <summary>
+    /// What the pin adds to every point above the root: it takes point 1 (<paramref name="first"/> on the curve) to
+    /// <see cref="HairRenderer.kAnchorDistance"/> from the strand's origin on the scalp, in the direction of the curve's
+    /// first step from <paramref name="root"/>. Nothing when the strand is not pinned or has no point above the root.
+    /// </summary>
+    public static Vector2 Shift(in RibbonShape shape, int n, Vector2 root, Vector2 first) =>
+        shape.pinned && n > 1 ? MathUtil.NormalizeOr(first - root, shape.pinDirection) * HairRenderer.kAnchorDistance - first : Vector2.Zero;
+
+    // The curve a vector of points at a time, into the curve rows one lane on (lane i + 1 holds point i).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Curve(float[][] weights, int b, Vector2[] lp, int controls, Vector<float> startX, Vector<float> startY,
-        out Vector<float> qx, out Vector<float> qy)
+    private static void WriteCurve(in RibbonShape shape, CurveWeights weights, RibbonRows rows)
     {
-        qx = startX;
-        qy = startY;
-        for (int j = 1; j < controls; j++)
+        for (int b = 0; b < rows.lanes; b += Vector<float>.Count)
         {
-            var w = new Vector<float>(weights[j], b);
-            qx += w * new Vector<float>(lp[j].X);
-            qy += w * new Vector<float>(lp[j].Y);
+            Curve(shape, weights, b, out var qx, out var qy);
+            qx.StoreUnsafe(ref Row(rows.curveX), (nuint)(b + 1));
+            qy.StoreUnsafe(ref Row(rows.curveY), (nuint)(b + 1));
+        }
+    }
+
+    // The curve at the vector of points from b: the start plus the weighted control points; control point 0 is the root
+    // at the origin and never contributes. The caller has checked the controls against the weights.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Curve(in RibbonShape shape, CurveWeights weights, int b, out Vector<float> qx, out Vector<float> qy)
+    {
+        ref var control = ref MemoryMarshal.GetArrayDataReference(shape.controls);
+        ref float at = ref Row(weights.at);
+        int lanes = weights.lanes;
+        qx = new Vector<float>(shape.start.X);
+        qy = new Vector<float>(shape.start.Y);
+        for (int j = 1; j < shape.controlCount; j++)
+        {
+            var w = Vector.LoadUnsafe(ref at, (nuint)(j * lanes + b));
+            var c = Unsafe.Add(ref control, j);
+            qx += w * new Vector<float>(c.X);
+            qy += w * new Vector<float>(c.Y);
+        }
+    }
+
+    // Lane i takes lane i + 1 (the last lane takes the first).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> RotateDown(Vector<float> v) =>
+        Avx2.PermuteVar8x32(v.AsVector256(), Vector256.Create(1, 2, 3, 4, 5, 6, 7, 0)).AsVector();
+
+    // Lane i takes lane i − 1 (the first lane takes the last).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> RotateUp(Vector<float> v) =>
+        Avx2.PermuteVar8x32(v.AsVector256(), Vector256.Create(7, 0, 1, 2, 3, 4, 5, 6)).AsVector();
+
+    // v with its first lane from other.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> FirstLaneFrom(Vector<float> v, Vector<float> other) =>
+        Avx.Blend(v.AsVector256(), other.AsVector256(), 0b0000_0001).AsVector();
+
+    // v with its last lane from other.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector<float> LastLaneFrom(Vector<float> v, Vector<float> other) =>
+        Avx.Blend(v.AsVector256(), other.AsVector256(), 0b1000_0000).AsVector();
+
+    // The start of a row, for loads and stores whose bounds were checked once for the whole strand.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ref float Row(float[] row) => ref MemoryMarshal.GetArrayDataReference(row);
+
+    // Eight points' vertex pairs (left x, left y, z, right x, right y, z each: 48 floats) stored as six whole vectors: a
+    // transpose of the five rows done with in-lane unpacks and swaps of 128-bit halves. Taken as pairs of floats, the
+    // pairs a = (left x, left y), b = (z, right x) and c = (right y, z) of points 0 to 7 go out as a0 b0 c0 a1 b1 c1 …
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void StoreVertexPairs(Vector256<float> leftX, Vector256<float> leftY, Vector256<float> z,
+        Vector256<float> rightX, Vector256<float> rightY, ref float destination)
+    {
+        // Per 128-bit half, the pairs of points 0, 1 | 4, 5 (low) and 2, 3 | 6, 7 (high).
+        var aLow = Avx.UnpackLow(leftX, leftY).AsDouble();
+        var aHigh = Avx.UnpackHigh(leftX, leftY).AsDouble();
+        var bLow = Avx.UnpackLow(z, rightX).AsDouble();
+        var bHigh = Avx.UnpackHigh(z, rightX).AsDouble();
+        var cLow = Avx.UnpackLow(rightY, z).AsDouble();
+        var cHigh = Avx.UnpackHigh(rightY, z).AsDouble();
+
+        var a0b0 = Avx.UnpackLow(aLow, bLow);        // a0 b0 | a4 b4
+        var c0a1 = Avx.Shuffle(cLow, aLow, 0b1010);  // c0 a1 | c4 a5
+        var b1c1 = Avx.UnpackHigh(bLow, cLow);       // b1 c1 | b5 c5
+        var a2b2 = Avx.UnpackLow(aHigh, bHigh);      // a2 b2 | a6 b6
+        var c2a3 = Avx.Shuffle(cHigh, aHigh, 0b1010); // c2 a3 | c6 a7
+        var b3c3 = Avx.UnpackHigh(bHigh, cHigh);     // b3 c3 | b7 c7
+
+        const byte lowHalves = 0x20, highHalves = 0x31;
+        Avx.Permute2x128(a0b0, c0a1, lowHalves).AsSingle().StoreUnsafe(ref destination, 0);
+        Avx.Permute2x128(b1c1, a2b2, lowHalves).AsSingle().StoreUnsafe(ref destination, 8);
+        Avx.Permute2x128(c2a3, b3c3, lowHalves).AsSingle().StoreUnsafe(ref destination, 16);
+        Avx.Permute2x128(a0b0, c0a1, highHalves).AsSingle().StoreUnsafe(ref destination, 24);
+        Avx.Permute2x128(b1c1, a2b2, highHalves).AsSingle().StoreUnsafe(ref destination, 32);
+        Avx.Permute2x128(c2a3, b3c3, highHalves).AsSingle().StoreUnsafe(ref destination, 40);
+    }
+
+    // Eight points' positions from registers, x and y as one 8-byte pair and z after it; the points' colour and width
+    // are left as they are.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void StorePositions(Vector256<float> x, Vector256<float> y, Vector256<float> z, ref CustomLineVertex point)
+    {
+        // Per 128-bit half, the pairs of points 0, 1 | 4, 5 (low) and 2, 3 | 6, 7 (high).
+        var low = Avx.UnpackLow(x, y).AsDouble();
+        var high = Avx.UnpackHigh(x, y).AsDouble();
+        var pairs = low.GetLower();
+        StorePosition(ref point, 0, pairs.ToScalar(), z.ToScalar());
+        StorePosition(ref point, 1, pairs.GetElement(1), z.GetElement(1));
+        pairs = high.GetLower();
+        StorePosition(ref point, 2, pairs.ToScalar(), z.GetElement(2));
+        StorePosition(ref point, 3, pairs.GetElement(1), z.GetElement(3));
+        var upperZ = z.GetUpper();
+        pairs = low.GetUpper();
+        StorePosition(ref point, 4, pairs.ToScalar(), upperZ.ToScalar());
+        StorePosition(ref point, 5, pairs.GetElement(1), upperZ.GetElement(1));
+        pairs = high.GetUpper();
+        StorePosition(ref point, 6, pairs.ToScalar(), upperZ.GetElement(2));
+        StorePosition(ref point, 7, pairs.GetElement(1), upperZ.GetElement(3));
+    }
+
+    // Point i's position from an x, y pair (taken as one double) and z.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void StorePosition(ref CustomLineVertex point, int i, double xy, float z)
+    {
+        ref var position = ref Unsafe.Add(ref point, i).position;
+        Unsafe.WriteUnaligned(ref Unsafe.As<Vector3, byte>(ref position), xy);
+        position.Z = z;
+    }
+
+    // The positions of points from..to − 1 from the rows. The caller has checked that the points hold them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void LayPoints(RibbonRows rows, int from, int to, ref CustomLineVertex point)
+    {
+        for (int i = from; i < to; i++) Unsafe.Add(ref point, i).position = new Vector3(rows.x[i], rows.y[i], rows.z[i]);
+    }
+
+    // The vertex pairs of points from..to − 1 from the rows. The caller has checked that the vertices hold them.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void LayVertexPairs(RibbonRows rows, int from, int to, ref float vertices)
+    {
+        ref var pair = ref Unsafe.As<float, Vector3>(ref vertices);
+        for (int i = from; i < to; i++)
+        {
+            float vz = rows.vertexZ[i];
+            Unsafe.Add(ref pair, 2 * i) = new Vector3(rows.leftX[i], rows.leftY[i], vz);
+            Unsafe.Add(ref pair, 2 * i + 1) = new Vector3(rows.rightX[i], rows.rightY[i], vz);
         }
     }
 }

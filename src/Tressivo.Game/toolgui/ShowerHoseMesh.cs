@@ -7,11 +7,19 @@ using System.Numerics;
 /// </summary>
 public sealed class ShowerHoseMesh
 {
-    public const int kSegments = 32;
+    /// <summary>
+    /// Rows along the hose: enough that its rings sit close together on screen, so at rest it reads as a ribbed metal
+    /// hose hanging from above rather than a smooth pole.
+    /// </summary>
+    public const int kSegments = 320;
     /// <summary>Vertices across the hose: edge, middle, edge, so the middle can be lit like a tube.</summary>
     public const int kAcross = 3;
     /// <summary>Every this many segments a darker ring, like the coils of a metal hose.</summary>
     public const int kRingEvery = 2;
+    /// <summary>How dark a ring is against the rest of the hose.</summary>
+    public const float kRingShade = 0.7f;
+    /// <summary>How narrow a ring is against the rest of the hose, so its outline is scalloped like a coiled hose.</summary>
+    public const float kRingWidth = 0.8f;
 
     public readonly Mesh mesh;
     private readonly float _halfWidth;
@@ -30,7 +38,7 @@ public sealed class ShowerHoseMesh
         };
         for (int r = 0; r < rows; r++)
         {
-            float ring = r % kRingEvery == 0 ? 0.82f : 1f;
+            float ring = r % kRingEvery == 0 ? kRingShade : 1f;
             mesh.colors[r * kAcross] = Shade(edge, ring);
             mesh.colors[r * kAcross + 1] = Shade(middle, ring);
             mesh.colors[r * kAcross + 2] = Shade(edge, ring);
@@ -61,7 +69,7 @@ public sealed class ShowerHoseMesh
             float w = 1f - u;
             var at = w * w * head + 2f * w * u * middle + u * u * anchor;
             var along = MathUtil.NormalizeOr(2f * w * (middle - head) + 2f * u * (anchor - middle), new Vector2(0f, 1f));
-            var side = new Vector2(-along.Y, along.X) * _halfWidth;
+            var side = new Vector2(-along.Y, along.X) * (r % kRingEvery == 0 ? kRingWidth * _halfWidth : _halfWidth);
             v[r * kAcross] = new Vector3(at - side, z);
             v[r * kAcross + 1] = new Vector3(at, z);
             v[r * kAcross + 2] = new Vector3(at + side, z);

@@ -56,6 +56,9 @@ public sealed class ServicesRunTests : IDisposable
         Assert.Equal(1, services.GetProperty("settingChanges").GetInt32());
         Assert.False(services.GetProperty("settingsPageOpen").GetBoolean());
         Assert.True(services.GetProperty("tiles").GetProperty("settings").GetBoolean());
+        // No services address: nothing was asked, and the report says so rather than a failed download.
+        Assert.Equal(ServicesScripting.NotConfiguredState, services.GetProperty("serviceState").GetString());
+        Assert.Equal(JsonValueKind.Null, services.GetProperty("serviceError").ValueKind);
         Assert.False(report.GetProperty("music").GetProperty("enabled").GetBoolean());
         Assert.Equal(0f, report.GetProperty("music").GetProperty("volume").GetSingle());
         // The back key closed the page and nothing behind it: the menu is still on its title screen.
@@ -123,6 +126,7 @@ public sealed class ServicesRunTests : IDisposable
 
         var services = report.GetProperty("services");
         Assert.True(services.GetProperty("tiles").GetProperty("parents").GetBoolean());
+        Assert.NotEqual(ServicesScripting.NotConfiguredState, services.GetProperty("serviceState").GetString());
         Assert.Equal(1, services.GetProperty("gatePasses").GetInt32());
         Assert.Equal(1, services.GetProperty("pages").GetInt32());
         var page = Events().Single(e => e.GetProperty("kind").GetString() == "page");

@@ -43,6 +43,57 @@ public sealed class AccessoryAttachmentTests : IDisposable
         Assert.Equal(12f, MathUtil.Angle(before, hat.transform.rotation), 1);
     }
 
+    public static TheoryData<string, string, float> CrownDrops => new()
+    {
+        // template, where it is let go (a body part), sideways shift in head half-widths
+        { "Tiara", "Eye", 0f },
+        { "FlowerCrown", "Nose", 0.2f },
+        { "SunHat", "Face", 0f },
+        { "Cap", "Eyebrow", 0f },
+        // Let go far to the side of the head: it keeps to the crown's side, not over the ear.
+        { "BunnyBand", "Eye", 0.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrownDrops))]
+    public void AHatOrHeadPieceLetGoOverTheFaceSlidesUpOntoTheCrown(string name, string part, float side)
+    {
+        var template = AccessoryTemplates.All.First(t => t.name.EndsWith("/" + name));
+        var head = worn.bodyColliders.First(b => b.colliderType == T.Head);
+        var bounds = head.collider!.bounds;
+        var drop = PartCentre(Enum.Parse<T>(part)) + new Vector3(side * bounds.extents.X, 0f, 0f);
+        var piece = At(template, drop);
+        Assert.True(worn.TryPlaceAccessory(piece));
+        Assert.Equal(head.transform, piece.transform.parent);
+
+        float crownX = Math.Clamp(drop.X, bounds.center.X - CharacterAccessories.kCrownSideways * bounds.extents.X,
+            bounds.center.X + CharacterAccessories.kCrownSideways * bounds.extents.X);
+        var crown = head.transform.InverseTransformPoint(new Vector3(crownX, bounds.center.Y + CharacterAccessories.kCrownHeight * bounds.extents.Y, drop.Z));
+        var start = piece.localToParentPosition;
+        // It slides there rather than jumping, and a stored style keeps the crown place.
+        _salon.Frames(2);
+        Assert.True(piece.isSettling);
+        Assert.InRange(piece.localToParentPosition.Y, start.Y + 1e-4f, crown.Y - 1e-4f);
+        Assert.Equal(crown.Y, piece.positionOffset.Y, 3);
+        _salon.Frames(30);
+        Assert.False(piece.isSettling);
+        Assert.Equal(crown.X, piece.localToParentPosition.X, 3);
+        Assert.Equal(crown.Y, piece.localToParentPosition.Y, 3);
+        // On the head, above the eyes.
+        Assert.True(piece.transform.position.Y > PartCentre(T.Eyebrow).Y);
+    }
+
+    [Fact]
+    public void GlassesOverTheEyesStayWhereTheyWereLetGo()
+    {
+        var glasses = At(AccessoryTemplates.RoundGlasses, PartCentre(T.Eye), 0.3f);
+        Assert.True(worn.TryPlaceAccessory(glasses));
+        var at = glasses.localToParentPosition;
+        _salon.Frames(20);
+        Assert.False(glasses.isSettling);
+        Assert.Equal(at, glasses.localToParentPosition);
+    }
+
     [Fact]
     public void GlassesOverAnEarStillGoToTheFace()
     {

@@ -20,6 +20,35 @@ public class CharacterAnimationSystemTests
         Assert.Equal(plays ? rig.now : first, rig.system.lastTimeReacted);
     }
 
+    // Children side by side in the line-up start their idle loops at points of their own, so they never blink as one.
+    [Fact]
+    public void Outside_the_salon_each_child_starts_its_idle_loop_at_a_random_point()
+    {
+        var starts = new List<float>();
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var rig = new KidRig(seed: seed);
+            starts.Add(rig.player["girl1_idle_loop"]!.normalizedTime % 1f);
+        }
+        Assert.True(starts.Max() - starts.Min() > 0.3f, "idle starts: " + string.Join(", ", starts));
+    }
+
+    // The line-up's children enter all at once; each takes up its idle at a point of its own when the entrance ends.
+    [Fact]
+    public void Outside_the_salon_the_idle_after_an_entrance_takes_up_at_a_random_point()
+    {
+        var phases = new List<float>();
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            using var rig = new KidRig(KidRig.DefaultClips.Append(("girl1_enter_01", 0.5f)).ToArray(), seed: seed);
+            rig.system.PlayEnter();
+            rig.Frames(60);
+            var idle = rig.player.states.Single(s => s.enabled && s.clip.name == "girl1_idle_loop");
+            phases.Add(idle.normalizedTime % 1f);
+        }
+        Assert.True(phases.Max() - phases.Min() > 0.3f, "idle phases after the entrance: " + string.Join(", ", phases));
+    }
+
     [Fact]
     public void A_one_shot_reaction_plays_then_falls_back_to_an_idle_loop_and_the_empty_hand_asks_for_nothing()
     {

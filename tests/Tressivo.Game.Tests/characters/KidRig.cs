@@ -24,12 +24,12 @@ internal sealed class KidRig : IDisposable
         ("girl1_reaction_beard_clipping", 0.8f),
     };
 
-    public KidRig((string name, float length)[]? clips = null, CharacterAnimationVariation? variation = null)
+    public KidRig((string name, float length)[]? clips = null, CharacterAnimationVariation? variation = null, int seed = 1)
     {
         Rng.Init(7);
         // Outside the salon: a salon root left by an earlier test would make the system act as in the salon.
         Root.Reset();
-        engine = new GameEngine(new FixedClock());
+        engine = new GameEngine(new FixedClock(), seed: seed);
         character = root.AddComponent<Character>();
         character.animationVariation = variation;
         player = root.AddComponent<ClipPlayer>();

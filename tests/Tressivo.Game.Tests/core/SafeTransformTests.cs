@@ -31,4 +31,37 @@ public class SafeTransformTests
         parent.transform.position += new Vector3(5f, 0f, 0f);
         Assert.True(Vector3.Distance(world, copy.TransformPoint(point)) < 1e-5f);
     }
+
+    [Fact]
+    public void World_down_follows_every_turn_and_squash_of_the_transform_but_not_its_moves()
+    {
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.transform.SetParent(parent.transform, false);
+        var copy = new SafeTransform();
+        Assert.Equal(new Vector2(0f, -1f), copy.planarLocalDown);
+
+        var steps = new (string what, Action change)[]
+        {
+            ("turned", () => parent.transform.rotation = MathUtil.Euler(0f, 0f, 35f)),
+            ("moved", () => parent.transform.position = new Vector3(3f, -2f, 1f)),
+            ("squashed", () => child.transform.localScale = new Vector3(2f, 0.5f, 1f)),
+            ("tipped out of its plane", () => child.transform.localRotation = MathUtil.Euler(50f, 20f, 0f)),
+            ("moved again", () => child.transform.localPosition = new Vector3(0.1f, 0.2f, 0f)),
+            ("turned back", () =>
+            {
+                parent.transform.rotation = Quaternion.Identity;
+                child.transform.localRotation = Quaternion.Identity;
+                child.transform.localScale = Vector3.One;
+            }),
+        };
+        foreach (var (what, change) in steps)
+        {
+            change();
+            copy.Update(child.transform);
+            var d = copy.InverseTransformDirection(-Vector3.UnitY);
+            float len = d.Length();
+            Assert.True(new Vector2(d.X / len, d.Y / len) == copy.planarLocalDown, $"{what}: {copy.planarLocalDown}");
+        }
+    }
 }

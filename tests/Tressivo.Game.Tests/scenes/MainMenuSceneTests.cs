@@ -366,4 +366,25 @@ public class MainMenuSceneTests : SceneTest
             Run(20);
         }
     }
+
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void A_slot_cover_lies_on_its_picture_on_screen_even_on_the_outer_cards(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        StartMenu();
+        var camera = MainMenuManager.Instance!.cameraManager.mainCamera!;
+        var half = MenuCards.PhotoSize / 2f;
+        // A cover lifted off its card towards the camera would shift outwards on screen and leave a strip of the
+        // picture (and the child) showing beside it.
+        foreach (var slot in Loader.polaroidTableTargets)
+            foreach (var corner in new[] { new Vector3(half.X, half.Y, 0f), new Vector3(-half.X, half.Y, 0f), new Vector3(half.X, -half.Y, 0f), new Vector3(-half.X, -half.Y, 0f) })
+            {
+                var cover = camera.WorldToScreenPoint(Vector3.Transform(corner, slot.tintOverlayRenderer!.transform.localToWorldMatrix));
+                var picture = camera.WorldToScreenPoint(Vector3.Transform(corner, slot.backgroundRenderer!.transform.localToWorldMatrix));
+                float apart = Vector2.Distance(new Vector2(cover.X, cover.Y), new Vector2(picture.X, picture.Y));
+                Assert.True(apart < 2f, $"{width}x{height}: a cover's corner is {apart:0.0} px off its picture's");
+            }
+    }
 }

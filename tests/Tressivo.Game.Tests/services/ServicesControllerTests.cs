@@ -89,6 +89,7 @@ public class ServicesControllerTests : ServicesTest
             Run(3);
             Assert.Equal(ServiceState.Error, Services.m_Service!.State);
             Assert.Equal(Service.NoConfigUrlError, Services.m_Service.Error);
+            Assert.True(Services.m_Service.NoAddress);
         }
         finally
         {

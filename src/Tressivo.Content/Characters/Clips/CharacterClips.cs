@@ -53,7 +53,7 @@ public static class CharacterClips
             {
                 // Each face's transition leads on to the next face.
                 transitionToNext = new ClipSketch(p + (i + 1) + "_to_next", 0.35f).At(0f, poses[i]).At(0.35f, next).Build(),
-                idle = new ClipSketch(p + (i + 1) + "_idle", 1.4f, Loop).At(0f, poses[i]).At(0.7f, poses[i].Hop(0.01f)).At(1.4f, poses[i]).Blink(1.1f, poses[i][LeftLid, AnimatedProperty.ScaleY]).Build(),
+                idle = new ClipSketch(p + (i + 1) + "_idle", 1.4f, Loop).At(0f, poses[i]).At(0.7f, poses[i].Hop(0.01f)).At(1.4f, poses[i]).Blink(1.1f, poses[i]).Build(),
             };
         }
         return items;

@@ -42,15 +42,18 @@ public sealed class ClipSketch
     }
 
     /// <summary>A quick close and open of both upper lids around a time.</summary>
-    public ClipSketch Blink(float time, float openValue = 0f)
+    public ClipSketch Blink(float time, float openValue = 0f) => BlinkLid(CharacterRig.LeftLid, time, openValue).BlinkLid(CharacterRig.RightLid, time, openValue);
+
+    /// <summary>A blink around a time from the lids of <paramref name="pose"/>, each lid back to its own place after it (a wink stays a wink).</summary>
+    public ClipSketch Blink(float time, CharacterPose pose) =>
+        BlinkLid(CharacterRig.LeftLid, time, pose[CharacterRig.LeftLid, AnimatedProperty.ScaleY])
+            .BlinkLid(CharacterRig.RightLid, time, pose[CharacterRig.RightLid, AnimatedProperty.ScaleY]);
+
+    private ClipSketch BlinkLid(string lid, float time, float openValue)
     {
-        foreach (var lid in new[] { CharacterRig.LeftLid, CharacterRig.RightLid })
-        {
-            Key(lid, AnimatedProperty.ScaleY, time - 0.07f, openValue);
-            Key(lid, AnimatedProperty.ScaleY, time, 1f);
-            Key(lid, AnimatedProperty.ScaleY, time + 0.08f, openValue);
-        }
-        return this;
+        Key(lid, AnimatedProperty.ScaleY, time - 0.07f, openValue);
+        Key(lid, AnimatedProperty.ScaleY, time, 1f);
+        return Key(lid, AnimatedProperty.ScaleY, time + 0.08f, openValue);
     }
 
     /// <summary>A call of a named method of the character's components at a time.</summary>

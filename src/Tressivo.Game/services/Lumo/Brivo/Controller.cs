@@ -269,7 +269,8 @@ public class Controller : Component
 
     private void OnServiceComplete(Service service) => m_Promo!.Load();
 
-    private void OnServiceError(Service service) => Log.Info($"Promotion not shown: {service.Error}");
+    private void OnServiceError(Service service) =>
+        Log.Info(service.NoAddress ? "Promotion not shown: no services address is set." : $"Promotion not shown: {service.Error}");
 
     private void OnPromoComplete(Promo promo, string? message) => TurnPromoOn(animated: true);
 

@@ -2,7 +2,8 @@ namespace Lumo.Brivo;
 
 /// <summary>
 /// The download of the promotion from the remote service (app list, then title tile). Without a service address
-/// nothing is sent and the download ends in <see cref="ServiceState.Error"/>.
+/// nothing is sent and the download ends in <see cref="ServiceState.Error"/> with <see cref="NoAddress"/> set: a
+/// build with no services configured is quiet, not failing.
 /// </summary>
 public class Service : Component
 {
@@ -17,6 +18,9 @@ public class Service : Component
     public ServicePromoData? PromoData;
     public string? Error;
     public ServiceState State;
+
+    /// <summary>The last download ended because no service address is configured, so nothing was asked.</summary>
+    public bool NoAddress { get; private set; }
 
     /// <summary>Real seconds since the start of the run at the last successful download; 0 otherwise.</summary>
     public float Timestamp;
@@ -61,6 +65,7 @@ public class Service : Component
         while (steps.MoveNext()) yield return null;
         _download = null;
         ConfigData = download.ConfigData;
+        NoAddress = download.NoAddress;
         if (download.PromoData != null) Succeed(download.PromoData, Time.realtimeSinceStartup);
         else Fail(download.Error ?? NoConfigUrlError);
     }
@@ -75,6 +80,7 @@ public class Service : Component
         ConfigData = null;
         PromoData = null;
         Error = null;
+        NoAddress = false;
         State = ServiceState.Unknown;
         Timestamp = 0f;
     }

@@ -39,6 +39,9 @@ public sealed class ServiceDownload
         _limits = limits;
     }
 
+    /// <summary>No address is configured for one of the two calls: the download asks nothing.</summary>
+    public bool NoAddress => _configUrl == null || _promoUrl == null;
+
     /// <summary>Whether a call is out.</summary>
     public bool isWaiting => _request != null && !_request.isDone;
 
