@@ -75,8 +75,8 @@ public static class HairShader
         }
         """;
 
-    /// <summary>Fragment stage: the atlas cell's shade times the strand's tint, plus its sheen; cut out by alpha.</summary>
-    public const string Fragment = """
+    // What both fragment stages read.
+    private const string FragmentInputs = """
         #version 330
         in vec2 fragTexCoord;
         in vec2 fragHighlightCoord;
@@ -85,29 +85,40 @@ public static class HairShader
 
         uniform sampler2D _MainTex;
         uniform float _Cutoff;
-        uniform float _AlphaToCoverage;
 
         out vec4 finalColor;
+        """;
+
+    /// <summary>Fragment stage: the atlas cell's shade times the strand's tint, plus its sheen; cut out by alpha.</summary>
+    public const string Fragment = FragmentInputs + """
 
         void main()
         {
             vec4 texel = texture(_MainTex, fragTexCoord);
-            // In a multisampled frame the alpha becomes coverage: a strand's edge fades over about one pixel around the
-            // cut-off instead of stepping, so tips and sides blend into what lies behind them.
-            float alpha = 1.0;
-            if (_AlphaToCoverage > 0.5)
-            {
-                alpha = clamp((texel.a - _Cutoff) / max(fwidth(texel.a), 1e-4) + 0.5, 0.0, 1.0);
-                if (alpha <= 0.0) discard;
-            }
-            else if (texel.a < _Cutoff) discard;
+            if (texel.a < _Cutoff) discard;
+            float sheen = texture(_MainTex, fragHighlightCoord).g * fragSheen;
+            finalColor = vec4(fragTint * texel.r + vec3(sheen), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Fragment stage where alpha becomes coverage (a multisampled frame): a strand's edge fades over about one pixel
+    /// around the cut-off instead of stepping, so tips and sides blend into what lies behind them. A fragment whose
+    /// alpha comes out 0 covers no sample, so nothing is discarded.
+    /// </summary>
+    public const string CoverageFragment = FragmentInputs + """
+
+        void main()
+        {
+            vec4 texel = texture(_MainTex, fragTexCoord);
+            float alpha = clamp((texel.a - _Cutoff) / max(fwidth(texel.a), 1e-4) + 0.5, 0.0, 1.0);
             float sheen = texture(_MainTex, fragHighlightCoord).g * fragSheen;
             finalColor = vec4(fragTint * texel.r + vec3(sheen), alpha);
         }
         """;
 
     /// <summary>The shader source.</summary>
-    public static ShaderSource Source => new(Name, Vertex, Fragment);
+    public static ShaderSource Source => new(Name, Vertex, Fragment, CoverageFragment);
 
     /// <summary>Registers the shader and the default hair material.</summary>
     public static void Register()
