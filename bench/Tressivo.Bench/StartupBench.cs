@@ -5,7 +5,7 @@ using Tressivo.Desktop;
 /// <summary>
 /// Start-up: the built program launched as a child process with <c>--scene salon</c> or <c>--scene menu</c> and
 /// <c>--frames 1</c>, headless and in a window. Per case the median over several launches of the seconds from the
-/// launch to the end of the first drawn frame (the run report's <c>firstFrameSeconds</c>, counted from the process's
+/// launch to the end of the first drawn frame (the run report's <c>firstFrameMs</c>, counted from the process's
 /// own launch time) and of the seconds until the process has exited, as the launcher sees it. One launch of each case
 /// first warms the disk cache and is not counted.
 /// </summary>
@@ -93,9 +93,9 @@ public static class StartupBench
         Task.WaitAll(output, errors);
         if (process.ExitCode != 0) return $"exit code {process.ExitCode}: {errors.Result.Trim()}";
         using var json = JsonDocument.Parse(File.ReadAllText(report));
-        if (!json.RootElement.TryGetProperty("firstFrameSeconds", out var value) || value.ValueKind != JsonValueKind.Number)
-            return "the report has no firstFrameSeconds";
-        firstFrame = value.GetDouble();
+        if (!json.RootElement.TryGetProperty("firstFrameMs", out var value) || value.ValueKind != JsonValueKind.Number)
+            return "the report has no firstFrameMs";
+        firstFrame = value.GetDouble() / 1000.0;
         return null;
     }
 

@@ -37,7 +37,7 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.True(code == DesktopRunner.ExitOk, errors);
         var r = Report(report);
         // The first frame ended during this run, counted from the launch of the process.
-        Assert.InRange(r.GetProperty("firstFrameSeconds").GetDouble(), launchedBefore, launchedAfter);
+        Assert.InRange(r.GetProperty("firstFrameMs").GetDouble() / 1000.0, launchedBefore, launchedAfter);
         Assert.Equal(600, r.GetProperty("frames").GetInt32());
         Assert.Equal(0, r.GetProperty("errors").GetInt32());
         Assert.Equal(scene, r.GetProperty("scenes")[0].GetString());
