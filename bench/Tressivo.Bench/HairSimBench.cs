@@ -21,6 +21,8 @@ public static class HairSimBench
         var update = new double[Iterations];
         var withRaster = new double[Iterations];
         long updateBytes = 0, rasterBytes = 0;
+        // The strands are stepped as the hair task steps them: side by side where they settle alike.
+        var lanes = new StrandSettleLanes();
         global::Game.deltaTime = 1f / 60f;
         for (int it = -Warmup; it < Iterations; it++)
         {
@@ -30,7 +32,8 @@ public static class HairSimBench
             if ((it + Warmup) % SettleFrames == 0) Rearm(hairs, SettleFrames);
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            for (int s = 0; s < count; s++) hairs[s].UpdateHair();
+            for (int s = 0; s < count; s++) lanes.Update(hairs[s]);
+            lanes.EndRun();
             long t1 = Stopwatch.GetTimestamp();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             renderer.RasterizeHair(0.42f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tressivo.Engine;
 
@@ -8,6 +9,8 @@ public static partial class MathUtil
     public const float VectorTolerance = 1e-5f;
 
     /// <summary>t limited to [0, 1].</summary>
+    /// <remarks>Inlined even into code compiled fully optimised at its first call, such as the strand update steps.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Clamp01(float t) => t < 0f ? 0f : t > 1f ? 1f : t;
 
     /// <summary>From a to b by t, with t limited to [0, 1].</summary>

@@ -194,32 +194,66 @@ public sealed class CharacterAccessories
         return false;
     }
 
-    // Glasses always sit on the face, whichever part they were dropped on; hats and head pieces slide onto the crown.
+    // Glasses always sit on the face, whichever part they were dropped on. Hats and head pieces let go over the head
+    // slide onto its crown, a necklace let go over the face or head slides down to the neck and an earring to the
+    // nearer ear's lobe, so none of them stays across the eyes or the mouth.
     private void AttachAccessoryToCollider(Accessory accessory, BodyCollider body)
     {
-        var target = accessory.accessoryType == AccessoryType.Glasses && faceCollider != null ? faceCollider.transform : body.transform;
-        accessory.AttachToTransform(target);
-        if (accessory.accessoryType is AccessoryType.Hat or AccessoryType.HeadDecoration
-            && body.colliderType == BodyCollider.BodyColliderType.Head && body.collider != null)
-            accessory.SettleTo(CrownPlace(accessory, body));
+        var type = accessory.accessoryType;
+        if (type == AccessoryType.Glasses && faceCollider != null)
+        {
+            accessory.AttachToTransform(faceCollider.transform);
+            return;
+        }
+        var at = accessory.transform.position;
+        var own = type switch
+        {
+            AccessoryType.Hat or AccessoryType.HeadDecoration when body.colliderType == BodyCollider.BodyColliderType.Head => body,
+            AccessoryType.Necklace when body.colliderType is not (BodyCollider.BodyColliderType.Neck or BodyCollider.BodyColliderType.Body)
+                => Nearest(BodyCollider.BodyColliderType.Neck, at),
+            AccessoryType.Earring when body.colliderType != BodyCollider.BodyColliderType.Ear => Nearest(BodyCollider.BodyColliderType.Ear, at),
+            _ => null,
+        };
+        if (own?.collider == null)
+        {
+            accessory.AttachToTransform(body.transform);
+            return;
+        }
+        accessory.AttachToTransform(own.transform);
+        var bounds = own.collider.bounds;
+        var place = type switch
+        {
+            AccessoryType.Necklace => bounds.center,
+            AccessoryType.Earring => bounds.center - new Vector3(0f, kEarlobe * bounds.extents.Y, 0f),
+            _ => new Vector3(Math.Clamp(at.X, bounds.center.X - kCrownSideways * bounds.extents.X, bounds.center.X + kCrownSideways * bounds.extents.X),
+                bounds.center.Y + kCrownHeight * bounds.extents.Y, 0f),
+        };
+        var local = own.transform.InverseTransformPoint(new Vector3(place.X, place.Y, at.Z));
+        accessory.SettleTo(new Vector3(local.X, local.Y, accessory.localToParentPosition.Z));
     }
 
     /// <summary>How high on the head, as a share of the head's half height above its middle, a hat or head piece sits.</summary>
     public const float kCrownHeight = 0.82f;
     /// <summary>How far a hat or head piece may stay to either side of the crown, as a share of the head's half width.</summary>
     public const float kCrownSideways = 0.35f;
+    /// <summary>How far below an ear's middle, as a share of its half height, an earring hangs.</summary>
+    public const float kEarlobe = 0.4f;
 
-    // Where a hat or head piece let go over the head ends up, in the head's space: on the crown, near where it was let go
-    // across the head, so one let go over the eyes never stays on the face.
-    private static Vector3 CrownPlace(Accessory accessory, BodyCollider head)
+    // The body part of that type nearest across the screen to a point (the nearer ear), or null.
+    private BodyCollider? Nearest(BodyCollider.BodyColliderType type, Vector3 at)
     {
-        var bounds = head.collider!.bounds;
-        var node = head.transform;
-        var at = accessory.transform.position;
-        float x = Math.Clamp(at.X, bounds.center.X - kCrownSideways * bounds.extents.X, bounds.center.X + kCrownSideways * bounds.extents.X);
-        var crown = new Vector3(x, bounds.center.Y + kCrownHeight * bounds.extents.Y, at.Z);
-        var local = node.InverseTransformPoint(crown);
-        return new Vector3(local.X, local.Y, accessory.localToParentPosition.Z);
+        BodyCollider? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var part in bodyColliders)
+        {
+            if (part?.collider == null || part.colliderType != type) continue;
+            var c = part.collider.bounds.center;
+            float d = (c.X - at.X) * (c.X - at.X) + (c.Y - at.Y) * (c.Y - at.Y);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = part;
+        }
+        return best;
     }
 
     /// <summary>Detaches an accessory: frees its slot, leaves the list and its strand, and is unparented on the main thread.</summary>

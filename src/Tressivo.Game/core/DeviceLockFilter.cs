@@ -9,6 +9,8 @@ public class DeviceLockFilter
     public bool EditorPass = true;
 
     private bool? _passed;
+    // Several filters test the same device as the engine starts; its line is logged once, not once per filter.
+    private static string? _lastDescribed;
 
     /// <summary>Whether the device passed (tested on first use).</summary>
     public bool Passed => _passed ??= Evaluate(DeviceFacts.Current);
@@ -16,7 +18,9 @@ public class DeviceLockFilter
     /// <summary>Tests the given device and keeps the result.</summary>
     public bool Evaluate(DeviceFacts device)
     {
-        Log.Info(device.Describe());
+        var described = device.Describe();
+        if (described != _lastDescribed) Log.Info(described);
+        _lastDescribed = described;
         long total = (long)device.systemMemoryMegabytes + device.graphicsMemoryMegabytes;
         _passed = total < excludeDevicesOverRAM;
         return _passed.Value;

@@ -205,6 +205,8 @@ public partial class Hair
     /// <see cref="UpdateRootColor"/> without marking the mesh's colours: true when the root colour was written, and the
     /// caller marks them (so strands drawn side by side on several threads write nothing they share).
     /// </summary>
+    /// <remarks>Inlined into the rasteriser, which calls it for every strand it draws.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool WriteRootColor(float t)
     {
         if (isShaved) return false;

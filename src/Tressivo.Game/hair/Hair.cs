@@ -424,9 +424,12 @@ public partial class Hair : Component
     /// Whether the next update step is a settling step on the usual four points: the step
     /// <see cref="StrandSettleLanes"/> takes for several strands at once.
     /// </summary>
-    internal bool SettlesNext =>
-        growFrame <= 0 && _bounceFrame <= 0 && _goDownFramesLeft > 0 && p.Length == kHairPointsCount
-        && deltaP.Length >= kHairPointsCount;
+    internal bool SettlesNext
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => growFrame <= 0 && _bounceFrame <= 0 && _goDownFramesLeft > 0 && p.Length == kHairPointsCount
+            && deltaP.Length >= kHairPointsCount;
+    }
 
     /// <summary>
     /// What the straight rule steers one settling step with: the fall-off strength and the gravity of the first point
@@ -482,6 +485,7 @@ public partial class Hair : Component
         tipSag = down * k;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal float FallOff(FallOffMemo? fallOffs)
     {
         float progress = _goDownTotalFrames > 0 ? 1f - _goDownFramesLeft / (float)_goDownTotalFrames : 1f;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 /// <summary>
 /// A strand's view of the character's shared hair arrays: its rendered points, its vertex and root-colour slots,
@@ -250,12 +252,30 @@ public class CustomLineRenderer : Component
     public static int HighlightBase(float v) =>
         v <= 0.25f ? 3 : v <= 0.5f ? 15 : v <= 0.75f ? 9 : v <= 0.875f ? 12 : v <= 1f ? 6 : 9;
 
-    /// <summary>Unclamped channel interpolation; results outside 0..255 saturate.</summary>
-    public static Color32 LerpUnclamped(Color32 a, Color32 b, float t) =>
+    /// <summary>
+    /// Unclamped channel interpolation; results outside 0..255 saturate. The four channels are worked out side by side in
+    /// one vector where the processor has one, with the same float operations as <see cref="LerpUnclampedScalar"/>.
+    /// </summary>
+    public static Color32 LerpUnclamped(Color32 a, Color32 b, float t)
+    {
+        if (!Vector128.IsHardwareAccelerated) return LerpUnclampedScalar(a, b, t);
+        var x = Channels(a);
+        var v = Vector128.ConvertToSingle(x) + Vector128.ConvertToSingle(Channels(b) - x) * Vector128.Create(t);
+        var c = Vector128.Clamp(Vector128.ConvertToInt32(v), Vector128<int>.Zero, Vector128.Create(255));
+        var bytes = Vector128.Narrow(Vector128.Narrow(c, c), Vector128<short>.Zero).AsUInt32().ToScalar();
+        return Unsafe.As<uint, Color32>(ref bytes);
+    }
+
+    /// <summary>The same a channel at a time.</summary>
+    public static Color32 LerpUnclampedScalar(Color32 a, Color32 b, float t) =>
         new(Channel(a.r, b.r, t), Channel(a.g, b.g, t), Channel(a.b, b.b, t), Channel(a.a, b.a, t));
 
     /// <summary>Channel interpolation with t clamped to 0..1.</summary>
     public static Color32 Lerp(Color32 a, Color32 b, float t) => LerpUnclamped(a, b, Math.Clamp(t, 0f, 1f));
+
+    // The colour's four channels (r, g, b, a) as numbers.
+    private static Vector128<int> Channels(Color32 colour) =>
+        Vector128.WidenLower(Vector128.WidenLower(Vector128.CreateScalar(Unsafe.As<Color32, uint>(ref colour)).AsByte())).AsInt32();
 
     private static byte Channel(byte x, byte y, float t)
     {

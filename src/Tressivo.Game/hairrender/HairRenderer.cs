@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 /// <summary>
 /// All strands of a character drawn as one skinned ribbon mesh. Strand s owns the 2N vertices from s · 2N on; each strand's
@@ -351,30 +353,38 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         float c = _passLerp;
         // A group of strands is updated (side by side where they settle alike), then drawn, while it is still in cache.
         int group = Math.Max(lanes.width, 1);
-        for (int first = start; first < end; first += group)
+        try
         {
-            int stop = Math.Min(first + group, end);
-            for (int s = first; s < stop; s++)
+            for (int first = start; first < end; first += group)
             {
-                var hair = list[s];
-                if (!IsParked(hair) && (updateAll || hair.goDownFramesLeft > 0)) lanes.Update(hair);
-            }
-            lanes.Flush();
-            for (int s = first; s < stop; s++)
-            {
-                var hair = list[s];
-                if (IsParked(hair))
+                int stop = Math.Min(first + group, end);
+                for (int s = first; s < stop; s++)
                 {
-                    parked[parkedCount++] = s;
-                    continue;
+                    var hair = list[s];
+                    if (!IsParked(hair) && (updateAll || hair.goDownFramesLeft > 0)) lanes.Update(hair);
                 }
-                bool forced = hair.forceRasterisation;
-                if (!forced && !hair.hairIsDirty) continue;
-                rasterised = true;
-                rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+                lanes.Flush();
+                for (int s = first; s < stop; s++)
+                {
+                    var hair = list[s];
+                    if (IsParked(hair))
+                    {
+                        parked[parkedCount++] = s;
+                        continue;
+                    }
+                    bool forced = hair.forceRasterisation;
+                    if (!forced && !hair.hairIsDirty) continue;
+                    rasterised = true;
+                    rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+                }
             }
         }
-        lanes.EndRun();
+        finally
+        {
+            // Strands already in lanes finish their step even when another strand's step throws, so none waits for
+            // the next pass with its points unwritten.
+            lanes.EndRun();
+        }
         _slotParkedCount[slot] = parkedCount;
         if (rasterised) _slotRasterised[slot] = true;
         if (rootColours) _slotRootColours[slot] = true;
@@ -414,9 +424,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         var p = hair.p;
         var lp = hair.lerpedP;
         int controls = Math.Min(Math.Min(p.Length, lp.Length), kLagrangeNodes);
-        for (int j = 0; j < controls; j++) lp[j] += k * (p[j] - lp[j]);
-
-        var first = controls > 1 ? lp[1] : Vector2.Zero;
+        var first = MoveDrawnCopy(lp, p, controls, k);
         var dir = MathUtil.NormalizeOr(first, Vector2.UnitY);
         // Strands standing up show their root colour least; back hair always shows it in full.
         bool rootColour = hair.WriteRootColor(hair.isBackHair ? 1f : (1f - dir.Y) * 0.5f);
@@ -437,10 +445,29 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         return rootColour;
     }
 
+    // Moves the drawn copy the fraction k of the way to the strand's points; gives the drawn control point 1 (zero when
+    // there is none). Four control points, the usual strand, are two floats each in one vector of eight.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector2 MoveDrawnCopy(Vector2[] lp, Vector2[] p, int controls, float k)
+    {
+        if (controls == kLagrangeNodes && Vector256.IsHardwareAccelerated)
+        {
+            // controls is at most the length of either array, so both hold the eight floats.
+            ref float drawnStart = ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetArrayDataReference(lp));
+            var drawn = Vector256.LoadUnsafe(ref drawnStart);
+            var target = Vector256.LoadUnsafe(ref Unsafe.As<Vector2, float>(ref MemoryMarshal.GetArrayDataReference(p)));
+            drawn += Vector256.Create(k) * (target - drawn);
+            drawn.StoreUnsafe(ref drawnStart);
+            return new Vector2(drawn.GetElement(2), drawn.GetElement(3));
+        }
+        for (int j = 0; j < controls; j++) lp[j] += k * (p[j] - lp[j]);
+        return controls > 1 ? lp[1] : Vector2.Zero;
+    }
+
     // The rendered points and their ribbon. The root is tucked back by the offset; point 1 is pinned just above the
     // root and every point above the root moves with it, so the curve keeps its shape while leaving the scalp cleanly.
     // The ribbon writer lays them into the strand's points and its vertex pairs.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void WriteStrand(Hair hair, CustomLineRenderer line, RibbonRows rows, Vector2[] lp, int controls, Vector2 offset,
         Vector2 dir, int n)
     {

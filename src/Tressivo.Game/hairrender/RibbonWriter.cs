@@ -32,8 +32,9 @@ internal static class RibbonWriter
     /// The vector writer. Each vector of points needs the curve at its points and at their neighbours either side.
     /// <paramref name="inRegisters"/>: the curve is computed a vector ahead and the neighbours are the vector's lanes
     /// rotated by one, the lane that crosses into the vector before or after taken from it; the vertex pairs of a
-    /// whole vector are stored from registers. Otherwise the whole curve goes into the rows one lane on first, so the
-    /// neighbours are a load either side of it. Points past a whole vector are laid out one at a time from the rows.
+    /// vector are stored from registers (at the tip, only the floats of the points left). Otherwise the whole curve goes
+    /// into the rows one lane on first, so the neighbours are a load either side of it, and the rows are laid out one
+    /// point at a time.
     /// </summary>
     /// <remarks>
     /// Compiled fully optimised from the first call: unoptimised vector code is many times slower, and the first frames of
@@ -72,9 +73,10 @@ internal static class RibbonWriter
         // the last one rotated up a lane (point i − 1 in lane i).
         Vector<float> qx = default, qy = default, downX = default, downY = default, upBeforeX = default, upBeforeY = default;
         Vector2 root, first;
+        var four = new FourControls(shape);
         if (inRegisters)
         {
-            Curve(shape, weights, 0, out qx, out qy);
+            CurveInRegisters(shape, weights, four, 0, out qx, out qy);
             downX = RotateDown(qx);
             downY = RotateDown(qy);
             root = new Vector2(qx[0], qy[0]);
@@ -98,7 +100,7 @@ internal static class RibbonWriter
             Vector<float> aheadX = default, aheadY = default, downAheadX = default, downAheadY = default;
             if (inRegisters)
             {
-                if (b + width < lanes) Curve(shape, weights, b + width, out aheadX, out aheadY);
+                if (b + width < lanes) CurveInRegisters(shape, weights, four, b + width, out aheadX, out aheadY);
                 downAheadX = RotateDown(aheadX);
                 downAheadY = RotateDown(aheadY);
                 var upX = RotateUp(qx);
@@ -122,22 +124,44 @@ internal static class RibbonWriter
                 nextY = Vector.LoadUnsafe(ref curveY, at + 2);
             }
 
-            // The root (point 0) stays where the curve puts it; every other point moves with the pin.
-            var moved = Vector.GreaterThanOrEqual(index, one);
-            var previousMoved = Vector.GreaterThanOrEqual(index, two);
-            var x = Vector.ConditionalSelect(moved, pointX + shiftX, pointX);
-            var y = Vector.ConditionalSelect(moved, pointY + shiftY, pointY);
+            // The root (point 0) stays where the curve puts it; every other point moves with the pin. The normal of a
+            // point's two edges comes from the segment in from the previous point (none at the root) and out to the next
+            // (none at the tip). Only the first vector holds the root and the point after it, and only the last one the
+            // tip: in the vectors between, every lane moves and has both segments, and no lane needs choosing.
+            Vector<float> x, y, inX, inY, outX, outY;
+            if (b < 2)
+            {
+                var moved = Vector.GreaterThanOrEqual(index, one);
+                var previousMoved = Vector.GreaterThanOrEqual(index, two);
+                x = Vector.ConditionalSelect(moved, pointX + shiftX, pointX);
+                y = Vector.ConditionalSelect(moved, pointY + shiftY, pointY);
+                prevX = Vector.ConditionalSelect(previousMoved, prevX + shiftX, prevX);
+                prevY = Vector.ConditionalSelect(previousMoved, prevY + shiftY, prevY);
+                inX = Vector.ConditionalSelect(moved, x - prevX, noEdge);
+                inY = Vector.ConditionalSelect(moved, y - prevY, noEdge);
+            }
+            else
+            {
+                x = pointX + shiftX;
+                y = pointY + shiftY;
+                inX = x - (prevX + shiftX);
+                inY = y - (prevY + shiftY);
+            }
             nextX += shiftX;
             nextY += shiftY;
-            prevX = Vector.ConditionalSelect(previousMoved, prevX + shiftX, prevX);
-            prevY = Vector.ConditionalSelect(previousMoved, prevY + shiftY, prevY);
+            if (b + width >= n)
+            {
+                var hasNext = Vector.LessThan(index, lastPoint);
+                outX = Vector.ConditionalSelect(hasNext, nextX - x, noEdge);
+                outY = Vector.ConditionalSelect(hasNext, nextY - y, noEdge);
+            }
+            else
+            {
+                outX = nextX - x;
+                outY = nextY - y;
+            }
 
-            // The normal of the point's two edges (one at the ends), scaled to the half-width.
-            var hasNext = Vector.LessThan(index, lastPoint);
-            var inX = Vector.ConditionalSelect(moved, x - prevX, noEdge);
-            var inY = Vector.ConditionalSelect(moved, y - prevY, noEdge);
-            var outX = Vector.ConditionalSelect(hasNext, nextX - x, noEdge);
-            var outY = Vector.ConditionalSelect(hasNext, nextY - y, noEdge);
+            // The normal, scaled to the half-width.
             var mx = inY + outY;
             var my = -(inX + outX);
             var len = Vector.SquareRoot(mx * mx + my * my);
@@ -151,11 +175,25 @@ internal static class RibbonWriter
             var vz = parked ? parkedZ : z;
 
             int to = Math.Min(b + width, n);
-            if (inRegisters && to == b + width)
+            if (inRegisters)
             {
-                StoreVertexPairs((x - dx).AsVector256(), (y - dy).AsVector256(), vz.AsVector256(), (x + dx).AsVector256(),
-                    (y + dy).AsVector256(), ref Unsafe.Add(ref vertex, 6 * b));
-                StorePositions(x.AsVector256(), y.AsVector256(), z.AsVector256(), ref Unsafe.Add(ref point, b));
+                // A whole vector of points, or the points left at the tip.
+                var lx = (x - dx).AsVector256();
+                var ly = (y - dy).AsVector256();
+                var rx = (x + dx).AsVector256();
+                var ry = (y + dy).AsVector256();
+                ref float pairs = ref Unsafe.Add(ref vertex, 6 * b);
+                ref var positions = ref Unsafe.Add(ref point, b);
+                if (to == b + width)
+                {
+                    StoreVertexPairs(lx, ly, vz.AsVector256(), rx, ry, ref pairs, 8);
+                    StorePositions(x.AsVector256(), y.AsVector256(), z.AsVector256(), ref positions, 8);
+                }
+                else
+                {
+                    StoreVertexPairs(lx, ly, vz.AsVector256(), rx, ry, ref pairs, to - b);
+                    StorePositions(x.AsVector256(), y.AsVector256(), z.AsVector256(), ref positions, to - b);
+                }
             }
             else
             {
@@ -263,6 +301,57 @@ internal static class RibbonWriter
         }
     }
 
+    // The curve at the vector of points from b, the usual four control points from registers.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void CurveInRegisters(in RibbonShape shape, CurveWeights weights, in FourControls four, int b,
+        out Vector<float> qx, out Vector<float> qy)
+    {
+        if (!four.used)
+        {
+            Curve(shape, weights, b, out qx, out qy);
+            return;
+        }
+        ref float at = ref Row(weights.at);
+        int lanes = weights.lanes;
+        var w = Vector.LoadUnsafe(ref at, (nuint)(lanes + b));
+        qx = four.startX + w * four.x1;
+        qy = four.startY + w * four.y1;
+        w = Vector.LoadUnsafe(ref at, (nuint)(2 * lanes + b));
+        qx += w * four.x2;
+        qy += w * four.y2;
+        w = Vector.LoadUnsafe(ref at, (nuint)(3 * lanes + b));
+        qx += w * four.x3;
+        qy += w * four.y3;
+    }
+
+    // A strand's start and its control points 1 to 3 in every lane, when it has the usual four.
+    private readonly struct FourControls
+    {
+        public readonly bool used;
+        public readonly Vector<float> startX, startY, x1, y1, x2, y2, x3, y3;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public FourControls(in RibbonShape shape)
+        {
+            used = shape.controlCount == HairRenderer.kLagrangeNodes;
+            startX = new Vector<float>(shape.start.X);
+            startY = new Vector<float>(shape.start.Y);
+            if (!used)
+            {
+                x1 = y1 = x2 = y2 = x3 = y3 = default;
+                return;
+            }
+            // The caller has checked that the strand has the four.
+            ref var control = ref MemoryMarshal.GetArrayDataReference(shape.controls);
+            x1 = new Vector<float>(Unsafe.Add(ref control, 1).X);
+            y1 = new Vector<float>(Unsafe.Add(ref control, 1).Y);
+            x2 = new Vector<float>(Unsafe.Add(ref control, 2).X);
+            y2 = new Vector<float>(Unsafe.Add(ref control, 2).Y);
+            x3 = new Vector<float>(Unsafe.Add(ref control, 3).X);
+            y3 = new Vector<float>(Unsafe.Add(ref control, 3).Y);
+        }
+    }
+
     // Lane i takes lane i + 1 (the last lane takes the first).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector<float> RotateDown(Vector<float> v) =>
@@ -287,12 +376,13 @@ internal static class RibbonWriter
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ref float Row(float[] row) => ref MemoryMarshal.GetArrayDataReference(row);
 
-    // Eight points' vertex pairs (left x, left y, z, right x, right y, z each: 48 floats) stored as six whole vectors: a
-    // transpose of the five rows done with in-lane unpacks and swaps of 128-bit halves. Taken as pairs of floats, the
-    // pairs a = (left x, left y), b = (z, right x) and c = (right y, z) of points 0 to 7 go out as a0 b0 c0 a1 b1 c1 …
+    // The vertex pairs (left x, left y, z, right x, right y, z each) of a vector's first count points, stored as whole
+    // vectors: a transpose of the five rows done with in-lane unpacks and swaps of 128-bit halves. Taken as pairs of
+    // floats, the pairs a = (left x, left y), b = (z, right x) and c = (right y, z) of points 0 to 7 go out as
+    // a0 b0 c0 a1 b1 c1 …, 48 floats in six vectors; fewer points store only the floats that are theirs.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void StoreVertexPairs(Vector256<float> leftX, Vector256<float> leftY, Vector256<float> z,
-        Vector256<float> rightX, Vector256<float> rightY, ref float destination)
+        Vector256<float> rightX, Vector256<float> rightY, ref float destination, int count)
     {
         // Per 128-bit half, the pairs of points 0, 1 | 4, 5 (low) and 2, 3 | 6, 7 (high).
         var aLow = Avx.UnpackLow(leftX, leftY).AsDouble();
@@ -310,35 +400,57 @@ internal static class RibbonWriter
         var b3c3 = Avx.UnpackHigh(bHigh, cHigh);     // b3 c3 | b7 c7
 
         const byte lowHalves = 0x20, highHalves = 0x31;
-        Avx.Permute2x128(a0b0, c0a1, lowHalves).AsSingle().StoreUnsafe(ref destination, 0);
-        Avx.Permute2x128(b1c1, a2b2, lowHalves).AsSingle().StoreUnsafe(ref destination, 8);
-        Avx.Permute2x128(c2a3, b3c3, lowHalves).AsSingle().StoreUnsafe(ref destination, 16);
-        Avx.Permute2x128(a0b0, c0a1, highHalves).AsSingle().StoreUnsafe(ref destination, 24);
-        Avx.Permute2x128(b1c1, a2b2, highHalves).AsSingle().StoreUnsafe(ref destination, 32);
-        Avx.Permute2x128(c2a3, b3c3, highHalves).AsSingle().StoreUnsafe(ref destination, 40);
+        int floats = 6 * count;
+        StoreFirst(Avx.Permute2x128(a0b0, c0a1, lowHalves).AsSingle(), ref destination, 0, floats);
+        StoreFirst(Avx.Permute2x128(b1c1, a2b2, lowHalves).AsSingle(), ref destination, 8, floats);
+        StoreFirst(Avx.Permute2x128(c2a3, b3c3, lowHalves).AsSingle(), ref destination, 16, floats);
+        StoreFirst(Avx.Permute2x128(a0b0, c0a1, highHalves).AsSingle(), ref destination, 24, floats);
+        StoreFirst(Avx.Permute2x128(b1c1, a2b2, highHalves).AsSingle(), ref destination, 32, floats);
+        StoreFirst(Avx.Permute2x128(c2a3, b3c3, highHalves).AsSingle(), ref destination, 40, floats);
     }
 
-    // Eight points' positions from registers, x and y as one 8-byte pair and z after it; the points' colour and width
-    // are left as they are.
+    // The eight floats of v at offset on, as far as the first `floats` go (always an even number: whole pairs).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void StorePositions(Vector256<float> x, Vector256<float> y, Vector256<float> z, ref CustomLineVertex point)
+    private static void StoreFirst(Vector256<float> v, ref float destination, int offset, int floats)
+    {
+        int left = floats - offset;
+        if (left >= 8)
+        {
+            v.StoreUnsafe(ref destination, (nuint)offset);
+            return;
+        }
+        if (left <= 0) return;
+        var lower = v.GetLower();
+        if (left >= 4)
+        {
+            lower.StoreUnsafe(ref destination, (nuint)offset);
+            if (left == 6) Unsafe.WriteUnaligned(ref Unsafe.As<float, byte>(ref Unsafe.Add(ref destination, offset + 4)), v.GetUpper().AsDouble().ToScalar());
+        }
+        else Unsafe.WriteUnaligned(ref Unsafe.As<float, byte>(ref Unsafe.Add(ref destination, offset)), lower.AsDouble().ToScalar());
+    }
+
+    // The positions of a vector's first count points from registers, x and y as one 8-byte pair and z after it; the
+    // points' colour and width are left as they are.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void StorePositions(Vector256<float> x, Vector256<float> y, Vector256<float> z, ref CustomLineVertex point,
+        int count)
     {
         // Per 128-bit half, the pairs of points 0, 1 | 4, 5 (low) and 2, 3 | 6, 7 (high).
         var low = Avx.UnpackLow(x, y).AsDouble();
         var high = Avx.UnpackHigh(x, y).AsDouble();
         var pairs = low.GetLower();
         StorePosition(ref point, 0, pairs.ToScalar(), z.ToScalar());
-        StorePosition(ref point, 1, pairs.GetElement(1), z.GetElement(1));
+        if (count > 1) StorePosition(ref point, 1, pairs.GetElement(1), z.GetElement(1));
         pairs = high.GetLower();
-        StorePosition(ref point, 2, pairs.ToScalar(), z.GetElement(2));
-        StorePosition(ref point, 3, pairs.GetElement(1), z.GetElement(3));
+        if (count > 2) StorePosition(ref point, 2, pairs.ToScalar(), z.GetElement(2));
+        if (count > 3) StorePosition(ref point, 3, pairs.GetElement(1), z.GetElement(3));
         var upperZ = z.GetUpper();
         pairs = low.GetUpper();
-        StorePosition(ref point, 4, pairs.ToScalar(), upperZ.ToScalar());
-        StorePosition(ref point, 5, pairs.GetElement(1), upperZ.GetElement(1));
+        if (count > 4) StorePosition(ref point, 4, pairs.ToScalar(), upperZ.ToScalar());
+        if (count > 5) StorePosition(ref point, 5, pairs.GetElement(1), upperZ.GetElement(1));
         pairs = high.GetUpper();
-        StorePosition(ref point, 6, pairs.ToScalar(), upperZ.GetElement(2));
-        StorePosition(ref point, 7, pairs.GetElement(1), upperZ.GetElement(3));
+        if (count > 6) StorePosition(ref point, 6, pairs.ToScalar(), upperZ.GetElement(2));
+        if (count > 7) StorePosition(ref point, 7, pairs.GetElement(1), upperZ.GetElement(3));
     }
 
     // Point i's position from an x, y pair (taken as one double) and z.

@@ -83,6 +83,36 @@ public sealed class AccessoryAttachmentTests : IDisposable
         Assert.True(piece.transform.position.Y > PartCentre(T.Eyebrow).Y);
     }
 
+    public static TheoryData<string, string, string, float> OwnPartDrops => new()
+    {
+        // template, where it is let go, the part it must end on, sideways shift in head half-widths
+        { "PearlNecklace", "Mouth", "Neck", 0f },
+        { "HeartNecklace", "Cheek", "Neck", 0.3f },
+        // An earring over the temple goes to the ear on that side.
+        { "StarEarring", "Eye", "Ear", 0.6f },
+        { "HoopEarring", "Eye", "Ear", -0.6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(OwnPartDrops))]
+    public void A_necklace_or_earring_let_go_over_the_face_slides_to_the_neck_or_the_nearer_ear(string name, string part, string own, float side)
+    {
+        var template = AccessoryTemplates.All.First(t => t.name.EndsWith("/" + name));
+        var head = worn.bodyColliders.First(b => b.colliderType == T.Head).collider!.bounds;
+        var drop = PartCentre(Enum.Parse<T>(part)) + new Vector3(side * head.extents.X, 0f, 0f);
+        var item = At(template, drop, 0.4f);
+        Assert.True(worn.TryPlaceAccessory(item));
+        var target = worn.bodyColliders.Where(b => b.colliderType == Enum.Parse<T>(own) && b.collider != null)
+            .OrderBy(b => MathF.Abs(b.collider!.bounds.center.X - drop.X)).First();
+        Assert.Equal(target.transform, item.transform.parent);
+        _salon.Frames(30);
+        Assert.False(item.isSettling);
+        var on = target.collider!.bounds;
+        var at = item.transform.position;
+        Assert.True(MathF.Abs(at.X - on.center.X) <= on.extents.X && MathF.Abs(at.Y - on.center.Y) <= on.extents.Y,
+            $"{name} ended at {at.X:0.00}, {at.Y:0.00}, outside its {own} around {on.center.X:0.00}, {on.center.Y:0.00}");
+    }
+
     [Fact]
     public void GlassesOverTheEyesStayWhereTheyWereLetGo()
     {

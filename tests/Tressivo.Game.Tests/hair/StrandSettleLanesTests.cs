@@ -133,6 +133,33 @@ public class StrandSettleLanesTests
     }
 
     [Fact]
+    public void When_a_strand_fails_its_step_in_the_hair_pass_the_strands_in_lanes_still_finish_theirs()
+    {
+        var head = StrandFixture.MakeHead(12);
+        var twins = StrandFixture.MakeHead(12);
+        foreach (var hair in head.Concat(twins)) hair.goDownTotalFrames = 6;
+        // Pushes that do not match its points: its own step fails after the strands before it took their lanes.
+        const int broken = 5;
+        var pushes = head[broken].deltaP;
+        head[broken].deltaP = new Vector2[2];
+        var renderer = StrandFixture.Renderer(head[0]);
+
+        Assert.ThrowsAny<IndexOutOfRangeException>(() => renderer.UpdateAndRasterizeHair(head, true, 1f));
+        head[broken].deltaP = pushes;
+        renderer.UpdateAndRasterizeHair(head, true, 1f);
+
+        // The strands before the broken one stepped in both passes, those after it only in the second.
+        for (int s = 0; s < head.Length; s++)
+        {
+            if (s == broken) continue;
+            for (int step = s < broken ? 0 : 1; step < 2; step++) twins[s].UpdateHair();
+            AssertSameBits(twins[s].p, head[s].p, $"strand {s}: points");
+            AssertSameBits(twins[s].deltaP, head[s].deltaP, $"strand {s}: pushes");
+            Assert.Equal(twins[s].goDownFramesLeft, head[s].goDownFramesLeft);
+        }
+    }
+
+    [Fact]
     public void Lanes_take_several_strands_at_once_where_vectors_are_accelerated()
     {
         int expected = Vector.IsHardwareAccelerated ? Vector<float>.Count : 0;

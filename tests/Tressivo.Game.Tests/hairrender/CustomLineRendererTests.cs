@@ -172,4 +172,35 @@ public class CustomLineRendererTests
         // Half-way from 170 towards the colour at 8.5 (85).
         Assert.InRange(f.colors[f.line.indexOffset + 2 * 17].r, 126, 128);
     }
+
+    // Colour blends, all four channels at once, against the channel-at-a-time blend: inside and past the two colours,
+    // channels falling and rising, and factors so large or so broken that every channel saturates.
+    public static TheoryData<Color32, Color32, float> Blends => new()
+    {
+        { new Color32(10, 200, 30, 255), new Color32(250, 0, 128, 0), 0.5f },
+        { new Color32(10, 200, 30, 255), new Color32(250, 0, 128, 0), 0.33f },
+        { new Color32(0, 0, 0, 0), new Color32(255, 255, 255, 255), 0.999f },
+        { new Color32(90, 60, 30, 255), new Color32(0, 0, 0, 255), 1.7f },
+        { new Color32(90, 60, 30, 255), new Color32(200, 100, 40, 255), -0.6f },
+        { new Color32(90, 60, 30, 255), new Color32(200, 100, 40, 7), 1e10f },
+        { new Color32(90, 60, 30, 255), new Color32(200, 100, 40, 7), -1e10f },
+        { new Color32(90, 60, 30, 255), new Color32(200, 100, 40, 7), float.PositiveInfinity },
+        { new Color32(90, 60, 30, 255), new Color32(200, 100, 40, 7), float.NaN },
+        { new Color32(1, 2, 3, 4), new Color32(1, 2, 3, 4), -0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blends))]
+    public void ColourBlendsAllChannelsAtOnceAsOneChannelAtATime(Color32 a, Color32 b, float t)
+    {
+        var expected = CustomLineRenderer.LerpUnclampedScalar(a, b, t);
+        Assert.Equal(expected, CustomLineRenderer.LerpUnclamped(a, b, t));
+    }
+
+    [Fact]
+    public void ColourBlendGoesThePartOfTheWayAndSaturatesPastTheEnds()
+    {
+        Assert.Equal(new Color32(130, 100, 79, 127), CustomLineRenderer.LerpUnclamped(new Color32(10, 200, 30, 255), new Color32(250, 0, 128, 0), 0.5f));
+        Assert.Equal(new Color32(255, 0, 0, 255), CustomLineRenderer.LerpUnclamped(new Color32(100, 100, 100, 255), new Color32(200, 0, 0, 255), 3f));
+    }
 }

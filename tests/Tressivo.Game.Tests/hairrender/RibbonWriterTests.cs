@@ -23,6 +23,10 @@ public class RibbonWriterTests
         { 1, false, 4, Controls((0f, 0.25f), (0.1f, 0.5f), (0.3f, 0.6f)), new(0f, -0.04f), true, 0.0011f, 0.01f, false, false },
         { 5, false, 4, Controls((0f, 0.25f), (0.1f, 0.5f), (0.3f, 0.6f)), new(0f, -0.04f), true, 0.0011f, 0.01f, true, false },
         { 16, false, 4, Controls((0f, 0.25f), (0.1f, 0.5f), (0.3f, 0.6f)), new(0f, -0.04f), true, 0.0011f, 0.01f, false, true },
+        // Four, six and seven points left over after whole vectors of eight.
+        { 12, false, 4, Controls((0f, 0.25f), (0.1f, 0.5f), (0.3f, 0.6f)), new(0f, -0.04f), true, 0.0011f, 0.01f, true, false },
+        { 14, true, 3, Controls((0.2f, 0.1f), (0.3f, 0.2f), (9f, 9f)), new(0f, -0.04f), true, 0.0011f, 0.01f, false, true },
+        { 23, false, 4, Controls((0.05f, 0.25f), (-0.1f, 0.5f), (0.1f, 0.9f)), new(0.01f, -0.03f), true, 0.002f, 0.012f, false, false },
         { 27, true, 4, Controls((0f, -0.25f), (-0.1f, -0.5f), (-0.3f, -0.6f)), new(0.02f, 0.04f), true, 0.003f, 0.015f, true, true },
     };
 
