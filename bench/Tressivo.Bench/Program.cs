@@ -21,6 +21,7 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
     ("menuWindowFrame", WindowFrameBench.RunMenu),
     ("photoCapture", PhotoCaptureBench.Run),
     ("download", DownloadBench.Run),
+    ("startup", StartupBench.Run),
 };
 foreach (var (name, run) in benches)
     if (args.Length == 0 || Array.IndexOf(args, name) >= 0) run(figures);

@@ -4,5 +4,9 @@ namespace Tressivo.Desktop;
 public static class Program
 {
     /// <summary>Runs the game with the command-line options (see --help).</summary>
-    public static int Main(string[] args) => DesktopRunner.Execute(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        LaunchClock.Touch();
+        return DesktopRunner.Execute(args, Console.Out, Console.Error);
+    }
 }

@@ -91,32 +91,57 @@ public static class CharacterVoices
     private static CharacterVoice Make(string name, float pitchHz, float brightness, CharacterEmotionType emotion)
     {
         var t = new Timbres(Timbre(Oo, brightness), Timbre(Ah, brightness), Timbre(Ee, brightness));
+        LineRecipe[] lines =
+        {
+            new(CharacterReactionType.ReactionSmallStart, name + "_ooh", v => Ooh(t, pitchHz, v)),
+            new(CharacterReactionType.ReactionBigStart, name + "_giggle", v => Giggle(t, pitchHz, v)),
+            new(CharacterReactionType.StyleStart, name + "_wow", v => Wow(t, pitchHz, v)),
+            new(CharacterReactionType.Enter, name + "_yay", v => Yay(t, pitchHz, v)),
+            new(CharacterReactionType.CharacterSelect, name + "_yay", v => Yay(t, pitchHz * 1.05f, v)),
+            new(CharacterReactionType.IdleBreakup, name + "_hum", v => Hum(t, pitchHz, v)),
+            new(CharacterReactionType.ReactionBeardClipping, name + "_tickle", v => Giggle(t, pitchHz * 0.9f, v + 3)),
+            new(CharacterReactionType.TowelLoop, name + "_towel_giggle", v => Giggle(t, pitchHz * 1.05f, v + 5)),
+            new(CharacterReactionType.PropsPoseReaction, name + "_wow", v => Wow(t, pitchHz * 1.1f, v)),
+            // One line per photo face, in face order (faces count from 1).
+            new(CharacterReactionType.None, name + "_photo_giggle", v => Giggle(t, pitchHz * 1.1f, v)),
+            new(CharacterReactionType.None, name + "_photo_yay", v => Yay(t, pitchHz, v)),
+            new(CharacterReactionType.None, name + "_photo_ooh", v => Ooh(t, pitchHz * 1.1f, v)),
+        };
+        var events = SingLines(lines);
+        const int PhotoLines = 3;
         var voice = new CharacterVoice
         {
             name = name,
             characterEmotionType = emotion,
             entrySoundEffects = CharacterEntrance.TimedSounds(),
-            audioEvents = new[]
-            {
-                Line(CharacterReactionType.ReactionSmallStart, name + "_ooh", v => Ooh(t, pitchHz, v)),
-                Line(CharacterReactionType.ReactionBigStart, name + "_giggle", v => Giggle(t, pitchHz, v)),
-                Line(CharacterReactionType.StyleStart, name + "_wow", v => Wow(t, pitchHz, v)),
-                Line(CharacterReactionType.Enter, name + "_yay", v => Yay(t, pitchHz, v)),
-                Line(CharacterReactionType.CharacterSelect, name + "_yay", v => Yay(t, pitchHz * 1.05f, v)),
-                Line(CharacterReactionType.IdleBreakup, name + "_hum", v => Hum(t, pitchHz, v)),
-                Line(CharacterReactionType.ReactionBeardClipping, name + "_tickle", v => Giggle(t, pitchHz * 0.9f, v + 3)),
-                Line(CharacterReactionType.TowelLoop, name + "_towel_giggle", v => Giggle(t, pitchHz * 1.05f, v + 5)),
-                Line(CharacterReactionType.PropsPoseReaction, name + "_wow", v => Wow(t, pitchHz * 1.1f, v)),
-            },
+            audioEvents = events[..^PhotoLines],
         };
-        // One line per photo face, in face order (faces count from 1).
-        voice.photoPoseVoices.voices = new[]
-        {
-            new PhotoPoseVoice { poseIndex = 1, voice = Line(CharacterReactionType.None, name + "_photo_giggle", v => Giggle(t, pitchHz * 1.1f, v)).audio },
-            new PhotoPoseVoice { poseIndex = 2, voice = Line(CharacterReactionType.None, name + "_photo_yay", v => Yay(t, pitchHz, v)).audio },
-            new PhotoPoseVoice { poseIndex = 3, voice = Line(CharacterReactionType.None, name + "_photo_ooh", v => Ooh(t, pitchHz * 1.1f, v)).audio },
-        };
+        voice.photoPoseVoices.voices = new PhotoPoseVoice[PhotoLines];
+        for (int i = 0; i < PhotoLines; i++)
+            voice.photoPoseVoices.voices[i] = new PhotoPoseVoice { poseIndex = i + 1, voice = events[events.Length - PhotoLines + i].audio };
         return voice;
+    }
+
+    private sealed record LineRecipe(CharacterReactionType type, string name, Func<int, float[]> make);
+
+    // Every variant of every line is sung at once on the thread pool: each is made from its own recipe alone, so the
+    // result is the same as singing them one after another, and a voice is ready sooner on a machine with several cores.
+    private static CharacterAudioEvent[] SingLines(LineRecipe[] lines)
+    {
+        var samples = new float[lines.Length * Variants][];
+        Parallel.For(0, samples.Length, i => samples[i] = lines[i / Variants].make(i % Variants));
+        var events = new CharacterAudioEvent[lines.Length];
+        for (int l = 0; l < lines.Length; l++)
+        {
+            var clips = new List<AudioClip>(Variants);
+            for (int v = 0; v < Variants; v++) clips.Add(new AudioClip(lines[l].name + v, samples[l * Variants + v]));
+            events[l] = new CharacterAudioEvent
+            {
+                reactionType = lines[l].type,
+                audio = new SAEffect { name = lines[l].name, Clips = clips, RandomPitch = true, PitchRange = new System.Numerics.Vector2(0.96f, 1.04f) },
+            };
+        }
+        return events;
     }
 
     // Upper harmonics raised for a brighter voice, lowered for a rounder one.
@@ -126,18 +151,6 @@ public static class CharacterVoices
         for (int h = 0; h < t.Length; h++) t[h] = harmonics[h] * MathF.Pow(brightness, h);
         return t;
     }
-
-    private static CharacterAudioEvent Line(CharacterReactionType type, string name, Func<int, float[]> make)
-    {
-        var clips = new List<AudioClip>(Variants);
-        for (int i = 0; i < Variants; i++) clips.Add(new AudioClip(name + i, make(i)));
-        return new CharacterAudioEvent
-        {
-            reactionType = type,
-            audio = new SAEffect { name = name, Clips = clips, RandomPitch = true, PitchRange = new System.Numerics.Vector2(0.96f, 1.04f) },
-        };
-    }
-
 
     // "Ooh!": up and gently down, round.
     private static float[] Ooh(Timbres t, float f0, int variant)

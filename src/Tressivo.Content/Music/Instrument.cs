@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tressivo.Content;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Tressivo.Content;
 public sealed record Instrument(Waveform Wave, float Attack, float Decay, float Sustain, float Release, float Gain, float VibratoDepth = 0f)
 {
     /// <summary>Envelope at <paramref name="t"/> seconds into a note held for <paramref name="held"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Envelope(float t, float held)
     {
         if (t < 0f) return 0f;

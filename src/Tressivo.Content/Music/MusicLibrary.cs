@@ -3,9 +3,10 @@ using System.Diagnostics;
 namespace Tressivo.Content;
 
 /// <summary>
-/// Makes the game's music at launch on one background task: the menu song first (the menu needs it soonest), then the
-/// salon ambience, then the radio songs in their order. Each clip is handed out as a task; reading a clip that is not
-/// made yet waits for it. The task starts once per run.
+/// Makes the game's music at launch on two background tasks: one makes the menu song (the menu needs it soonest) and
+/// then the later radio songs, the other the salon ambience and the radio's first song, so a salon opened straight
+/// away does not wait behind the menu song. Each clip is handed out as a task; reading a clip that is not made yet
+/// waits for it. The tasks start once per run.
 /// </summary>
 public static class MusicLibrary
 {
@@ -24,7 +25,7 @@ public static class MusicLibrary
     /// <summary>Megabytes of samples made so far.</summary>
     public static double Megabytes => Interlocked.Read(ref _bytes) / (1024.0 * 1024.0);
 
-    /// <summary>Starts the background task (only the first call does).</summary>
+    /// <summary>Starts the background tasks (only the first call does).</summary>
     public static void Start()
     {
         lock (Gate)
@@ -37,7 +38,8 @@ public static class MusicLibrary
             _radioSongs = new List<RadioMusic>(_radio.Length);
             for (int i = 0; i < _radio.Length; i++) _radioSongs.Add(new RadioMusic(_radio[i].Task, Songs.Radio[i].Bpm));
             _menuSongs = new List<RadioMusic> { new(_menu.Task, Songs.MenuSong.Bpm) };
-            Task.Factory.StartNew(MakeAll, TaskCreationOptions.LongRunning);
+            Task.Factory.StartNew(MakeMenuAndLaterSongs, TaskCreationOptions.LongRunning);
+            Task.Factory.StartNew(MakeSalonStart, TaskCreationOptions.LongRunning);
         }
     }
 
@@ -68,15 +70,34 @@ public static class MusicLibrary
         return _ambience!.Task.GetAwaiter().GetResult();
     }
 
-    private static void MakeAll()
+    private static void MakeMenuAndLaterSongs()
     {
         Make(_menu!, "MenuSong", () => SongRenderer.Render(Songs.MenuSong));
+        for (int i = 1; i < _radio.Length; i++) MakeRadio(i);
+    }
+
+    private static void MakeSalonStart()
+    {
         Make(_ambience!, "salonAmbience", AmbienceRecipe.Render);
-        for (int i = 0; i < _radio.Length; i++)
+        if (_radio.Length > 0) MakeRadio(0);
+    }
+
+    private static void MakeRadio(int index)
+    {
+        var song = Songs.Radio[index];
+        Make(_radio[index], song.Name, () => SongRenderer.Render(song));
+    }
+
+    // Both tasks add their time; a compare-and-swap loop keeps either from losing the other's.
+    private static void AddSynthesisSeconds(double seconds)
+    {
+        double seen, total;
+        do
         {
-            var song = Songs.Radio[i];
-            Make(_radio[i], song.Name, () => SongRenderer.Render(song));
+            seen = SynthesisSeconds;
+            total = seen + seconds;
         }
+        while (Interlocked.CompareExchange(ref _synthesisSeconds, total, seen) != seen);
     }
 
     private static void Make(TaskCompletionSource<AudioClip> done, string name, Func<float[]> render)
@@ -87,8 +108,7 @@ public static class MusicLibrary
             var samples = render();
             watch.Stop();
             Interlocked.Add(ref _bytes, (long)samples.Length * sizeof(float));
-            double total = SynthesisSeconds + watch.Elapsed.TotalSeconds;
-            Interlocked.Exchange(ref _synthesisSeconds, total);
+            AddSynthesisSeconds(watch.Elapsed.TotalSeconds);
             done.SetResult(new AudioClip(name, samples, 1, MusicSynth.Rate));
         }
         catch (Exception e)

@@ -1,9 +1,14 @@
+using System.Runtime.CompilerServices;
+
 namespace Tressivo.Content;
 
 /// <summary>
 /// The music synthesiser's building blocks: notes of an <see cref="Instrument"/>, a kick from a falling sine, a snare
 /// and a hi-hat from noise. Everything is added into a mono loop buffer at <see cref="Rate"/>: a sound that runs past
 /// the end goes on at the start, so a loop played round has no seam.
+/// The per-sample methods are compiled fully optimised on first use: the songs are made at launch, while the program is
+/// still compiling its start-up code, and until that settles the runtime would keep running them in their slow first
+/// form.
 /// </summary>
 public static class MusicSynth
 {
@@ -18,6 +23,7 @@ public static class MusicSynth
     public static float NoteHz(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
     /// <summary>Sine of a phase counted in cycles, from a table with linear interpolation.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Sine(double cycles)
     {
         double f = (cycles - Math.Floor(cycles)) * TableSize;
@@ -28,6 +34,7 @@ public static class MusicSynth
     }
 
     /// <summary>Adds one note of <paramref name="instrument"/> at <paramref name="hz"/>, held for <paramref name="held"/> seconds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddNote(float[] loop, int start, float held, float hz, float velocity, Instrument instrument)
     {
         int count = (int)(instrument.Tail(held) * Rate);
@@ -46,6 +53,7 @@ public static class MusicSynth
     }
 
     /// <summary>A round kick: a sine falling from 150 Hz to 48 Hz with a short click of its own attack.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddKick(float[] loop, int start, float velocity)
     {
         int count = (int)(0.32f * Rate);
@@ -61,6 +69,7 @@ public static class MusicSynth
     }
 
     /// <summary>A soft snare: low-passed noise over a short 185 Hz body.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddSnare(float[] loop, int start, float velocity, uint seed)
     {
         int count = (int)(0.22f * Rate);
@@ -79,6 +88,7 @@ public static class MusicSynth
     }
 
     /// <summary>A closed hi-hat or shaker: noise with its low part taken away, very short.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddHat(float[] loop, int start, float velocity, float decay, uint seed)
     {
         int count = (int)(decay * 6f * Rate);
@@ -95,6 +105,7 @@ public static class MusicSynth
     }
 
     /// <summary>Adds low-passed noise from <paramref name="start"/> for <paramref name="count"/> samples, shaped by a slow swell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddNoiseBed(float[] loop, float amplitude, float cutoffHz, uint seed)
     {
         uint state = seed | 1u;
@@ -109,6 +120,7 @@ public static class MusicSynth
     }
 
     /// <summary>Two passes of a one-pole low-pass, warmed up over one lap so the loop's seam stays smooth.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void LowPassLoop(float[] loop, float cutoffHz)
     {
         float a = LowPassFactor(cutoffHz);
@@ -125,6 +137,7 @@ public static class MusicSynth
     }
 
     /// <summary>Scales the loop so its loudest sample is <paramref name="peak"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalise(float[] loop, float peak)
     {
         float max = 0f;
@@ -135,6 +148,7 @@ public static class MusicSynth
     }
 
     /// <summary>White noise in [-1, 1] from a xorshift state, the same every run.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Noise(ref uint state)
     {
         state ^= state << 13;
@@ -143,6 +157,7 @@ public static class MusicSynth
         return (state & 0xFFFFFF) / (float)0x800000 - 1f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Tone(Waveform wave, double phase, float t) => wave switch
     {
         Waveform.Organ => 0.7f * Sine(phase) + 0.2f * Sine(phase * 2) + 0.1f * Sine(phase * 3),
@@ -152,6 +167,7 @@ public static class MusicSynth
         _ => Sine(phase),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Add(float[] loop, int index, float value)
     {
         int n = loop.Length;

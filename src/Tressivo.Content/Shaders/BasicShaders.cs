@@ -2,8 +2,10 @@ namespace Tressivo.Content;
 
 /// <summary>
 /// The two general shaders: "Unlit" (main texture × colour × vertex colour) and "VertexColor" (vertex colour × colour).
-/// Both discard fragments whose alpha is below "_Cutoff" (0 keeps everything). Vertex inputs use the attribute
-/// locations the desktop backend binds: 0 position, 1 uv, 2 normal, 3 colour, 5 uv2.
+/// "Unlit" discards fragments whose alpha is below "_Cutoff" (0 keeps everything), so it can also stand in for a cut-out
+/// shader that failed to compile. "VertexColor", which draws most of every frame, has no cut-out: a shader that may
+/// discard keeps a software GL from settling the depth test before it shades, and nothing cut out is drawn with it.
+/// Vertex inputs use the attribute locations the desktop backend binds: 0 position, 1 uv, 2 normal, 3 colour, 5 uv2.
 /// </summary>
 public static class BasicShaders
 {
@@ -52,13 +54,10 @@ public static class BasicShaders
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform vec4 _Color;
-        uniform float _Cutoff;
         out vec4 finalColor;
         void main()
         {
-            vec4 c = fragColor * _Color;
-            if (c.a < _Cutoff) discard;
-            finalColor = c;
+            finalColor = fragColor * _Color;
         }
         """;
 

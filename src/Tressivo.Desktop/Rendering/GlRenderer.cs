@@ -23,9 +23,6 @@ internal sealed class GlRenderer : IDisposable
     /// <summary>Shader used when a material's shader is missing or does not compile.</summary>
     public const string FallbackShader = "Unlit";
 
-    /// <summary>Shader global that tells cut-out shaders whether their alpha becomes coverage (1) or a hard cut (0).</summary>
-    public const string AlphaToCoverageGlobal = "_AlphaToCoverage";
-
     private const int CullFaceFront = 0;
     private const int CullFaceBack = 1;
 
@@ -54,13 +51,14 @@ internal sealed class GlRenderer : IDisposable
 
     private readonly Dictionary<Mesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, GpuShader?> _shaders = new(StringComparer.Ordinal);
+    // The shaders drawn where alpha becomes coverage: a shader's coverage stage, or the same shader as above.
+    private readonly Dictionary<string, GpuShader?> _coverageShaders = new(StringComparer.Ordinal);
     private readonly List<Mesh> _evict = new();
     // GL copies freed by eviction, kept to serve the next mesh that needs one (a pooled object shown again).
     private readonly Stack<GpuMesh> _spareMeshes = new();
     private readonly Comparison<DrawItem> _order = new ItemOrder().Compare;
     private Camera[] _cameras = new Camera[8];
     private DrawItem[] _items = new DrawItem[256];
-    private readonly int _alphaToCoverageId = ShaderGlobals.PropertyToId(AlphaToCoverageGlobal);
     private int _frame;
     private bool _coverageOn;
     private bool _targetMultisampled;
@@ -159,8 +157,6 @@ internal sealed class GlRenderer : IDisposable
             Rlgl.EnableFramebuffer(screenFramebuffer);
             _targetMultisampled = screenSamples > 1;
         }
-        ShaderGlobals.SetVector(_alphaToCoverageId, new Vector4(_targetMultisampled ? 1f : 0f, 0f, 0f, 0f));
-
         if (!CameraViewport.Begin(camera.rect, tw, th, camera.clearFlags, (Color32)camera.backgroundColor)) return;
 
         var view = camera.worldToCameraMatrix;
@@ -218,7 +214,8 @@ internal sealed class GlRenderer : IDisposable
     private void DrawOne(ref DrawItem item, in Matrix4x4 view, in Matrix4x4 projection)
     {
         var material = item.material;
-        var shader = ShaderFor(material.shaderName);
+        bool coverage = material.alphaToCoverage && _targetMultisampled;
+        var shader = ShaderFor(material.shaderName, coverage);
         if (shader == null) return;
         var gpu = Sync(item.mesh);
         if (gpu.pieceCount == 0) return;
@@ -257,7 +254,7 @@ internal sealed class GlRenderer : IDisposable
                 break;
         }
 
-        SetCoverage(material.alphaToCoverage && _targetMultisampled);
+        SetCoverage(coverage);
 
         int units = shader.Begin(material, item.model, view, projection, textures);
         gpu.Draw();
@@ -273,14 +270,21 @@ internal sealed class GlRenderer : IDisposable
         else GlFunctions.Disable(GlFunctions.SampleAlphaToCoverage);
     }
 
-    private GpuShader? ShaderFor(string name)
+    private GpuShader? ShaderFor(string name, bool coverage)
     {
-        if (_shaders.TryGetValue(name, out var shader)) return shader ?? (name == FallbackShader ? null : ShaderFor(FallbackShader));
-        var source = ShaderLibrary.Find(name);
-        if (source == null) Log.Error($"Shader '{name}' is not in the shader library; its materials are drawn with '{FallbackShader}'.");
-        shader = source == null ? null : GpuShader.Compile(source);
-        _shaders[name] = shader;
-        return shader ?? (name == FallbackShader ? null : ShaderFor(FallbackShader));
+        var cache = coverage ? _coverageShaders : _shaders;
+        if (!cache.TryGetValue(name, out var shader))
+        {
+            var source = ShaderLibrary.Find(name);
+            if (coverage) shader = source?.coverageFragment is string stage ? GpuShader.Compile(source with { fragment = stage }) : ShaderFor(name, false);
+            else
+            {
+                if (source == null) Log.Error($"Shader '{name}' is not in the shader library; its materials are drawn with '{FallbackShader}'.");
+                shader = source == null ? null : GpuShader.Compile(source);
+            }
+            cache[name] = shader;
+        }
+        return shader ?? (name == FallbackShader ? null : ShaderFor(FallbackShader, coverage));
     }
 
     private void EvictUnused()
@@ -305,9 +309,12 @@ internal sealed class GlRenderer : IDisposable
     {
         foreach (var gpu in _meshes.Values) gpu.Unload();
         _meshes.Clear();
-        foreach (var s in _shaders.Values)
-            if (s != null) Rlgl.UnloadShaderProgram(s.id);
+        // A shader without a coverage stage sits in both caches; each program is unloaded once.
+        var programs = new HashSet<uint>();
+        foreach (var s in _shaders.Values.Concat(_coverageShaders.Values))
+            if (s != null && programs.Add(s.id)) Rlgl.UnloadShaderProgram(s.id);
         _shaders.Clear();
+        _coverageShaders.Clear();
         textures.Dispose();
     }
 }

@@ -284,6 +284,7 @@ public static class DesktopRunner
             watch.Restart();
             engine.Frame();
             double ms = watch.Elapsed.TotalMilliseconds;
+            if (frame == 1) recorder.MarkFirstFrame(LaunchClock.SecondsSinceLaunch());
             audio.Update();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             // Waiting for the next frame slot, and saving a screenshot of the frame, are not the frame's own cost.

@@ -33,6 +33,12 @@ public sealed class FrameRecorder
     /// <summary>Makes a recorder; a run planned shorter than twice the warm-up counts its second half.</summary>
     public FrameRecorder(int? plannedFrames) => _warmUp = plannedFrames is int n ? Math.Min(WarmUpFrames, n / 2) : WarmUpFrames;
 
+    /// <summary>Seconds from the launch of the process to the end of the first frame (drawn and shown, in a window); null before it.</summary>
+    public double? firstFrameSeconds { get; private set; }
+
+    /// <summary>Notes that the first frame has ended, at <paramref name="secondsSinceLaunch"/>; later calls change nothing.</summary>
+    public void MarkFirstFrame(double secondsSinceLaunch) => firstFrameSeconds ??= secondsSinceLaunch;
+
     /// <summary>Frames recorded.</summary>
     public int frames => (int)Math.Min(framesRecorded, int.MaxValue);
 

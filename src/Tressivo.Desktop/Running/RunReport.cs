@@ -37,6 +37,8 @@ public static class RunReport
             w.WriteStartArray("scenes");
             foreach (var s in figures.scenes) w.WriteStringValue(s);
             w.WriteEndArray();
+            if (figures.recorder.firstFrameSeconds is double first) w.WriteNumber("firstFrameMs", Math.Round(first * 1000.0, 1));
+            else w.WriteNull("firstFrameMs");
             w.WriteNumber("frameTimeMedianMs", Math.Round(figures.recorder.medianMs, 4));
             w.WriteNumber("frameTimeP99Ms", Math.Round(figures.recorder.p99Ms, 4));
             w.WriteNumber("workerTaskMs", Math.Round(MultithreadedUpdateManager.RecentTaskMilliseconds(0.5), 4));

@@ -49,7 +49,7 @@ public sealed class Material
 
     /// <summary>
     /// Whether the shader's alpha turns into pixel coverage where the frame is multisampled, so cut-out edges blend
-    /// instead of stepping. The renderer tells the shader through the global "_AlphaToCoverage" (1 on, 0 off).
+    /// instead of stepping. There the renderer draws the shader's coverage fragment stage, when it has one.
     /// </summary>
     public bool alphaToCoverage;
 

@@ -1,7 +1,11 @@
 namespace Tressivo.Engine;
 
-/// <summary>GLSL 330 source of one shader.</summary>
-public sealed record ShaderSource(string name, string vertex, string fragment);
+/// <summary>
+/// GLSL 330 source of one shader. <c>coverageFragment</c>, when given, is the fragment stage drawn instead where a
+/// material's alpha becomes coverage (a multisampled frame): a fragment of zero alpha then covers no sample, so that
+/// stage need not discard anything, and a stage that never discards lets a software GL test depth before it shades.
+/// </summary>
+public sealed record ShaderSource(string name, string vertex, string fragment, string? coverageFragment = null);
 
 /// <summary>Shaders by name, filled by the content; the backend compiles them on first use.</summary>
 public static class ShaderLibrary

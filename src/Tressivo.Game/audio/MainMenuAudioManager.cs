@@ -26,6 +26,10 @@ public class MainMenuAudioManager : Component
     public bool _stopSong, _fade;
     public bool _cameFromIntro = true;
 
+    // The song as the music library hands it out: it may still be in the making when the menu opens, and the menu only
+    // needs it when the song starts playing (a moment after the intro), so it is taken then.
+    private RadioMusic? _song;
+
     /// <summary>Song position when it was last stopped; kept for the whole run.</summary>
     public static float _timeInClip;
 
@@ -39,8 +43,9 @@ public class MainMenuAudioManager : Component
         var list = startScreenSongSelector?.Content<MusicListContent>();
         if (list != null && list.music.Count > 0)
         {
-            startScreenSong = list.music[0].clip;
-            _songBPM = list.music[0].bpm;
+            _song = list.music[0];
+            if (_song.isReady) startScreenSong = _song.clip;
+            _songBPM = _song.bpm;
         }
     }
 
@@ -132,7 +137,10 @@ public class MainMenuAudioManager : Component
 
     private void PlaySong(float fadeIn)
     {
-        if (_songSource == null || _songSource.clip == null) return;
+        if (_songSource == null) return;
+        if (_songSource.clip == null && startScreenSong == null && _song != null) startScreenSong = _song.clip;
+        if (_songSource.clip == null) _songSource.clip = startScreenSong;
+        if (_songSource.clip == null) return;
         _stopSong = false;
         if (!_songSource.isPlaying)
         {

@@ -29,11 +29,15 @@ public sealed class HeadlessRunTests : IDisposable
     public void Every_scene_runs_600_headless_frames_without_errors(string scene)
     {
         var report = Path.Combine(_dir, $"{scene}.json");
+        double launchedBefore = LaunchClock.SecondsSinceLaunch();
 
         var (code, errors) = Run("--headless", "--scene", scene, "--frames", "600", "--report", report, "--data-dir", _dir);
 
+        double launchedAfter = LaunchClock.SecondsSinceLaunch();
         Assert.True(code == DesktopRunner.ExitOk, errors);
         var r = Report(report);
+        // The first frame ended during this run, counted from the launch of the process.
+        Assert.InRange(r.GetProperty("firstFrameMs").GetDouble() / 1000.0, launchedBefore, launchedAfter);
         Assert.Equal(600, r.GetProperty("frames").GetInt32());
         Assert.Equal(0, r.GetProperty("errors").GetInt32());
         Assert.Equal(scene, r.GetProperty("scenes")[0].GetString());

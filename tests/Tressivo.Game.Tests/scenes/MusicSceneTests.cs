@@ -45,6 +45,39 @@ public class MusicSceneTests : SceneTest
     }
 
     [Fact]
+    public void The_menu_opens_while_its_song_is_still_being_made_and_plays_it_once_it_is_due()
+    {
+        _engine.scenes.LoadImmediately(TressivoContent.MenuScene);
+        Run(1);
+        var making = new TaskCompletionSource<AudioClip>();
+        var root = new SceneObject("Menu Music Test");
+        _engine.world.Add(root, 0);
+        var menu = root.AddComponent<MainMenuAudioManager>();
+        menu.startScreenSongSelector = MusicScene.SongSelector(root.transform, "Songs", new List<RadioMusic> { new(making.Task, 100f) });
+
+        // Opening the menu must not wait for the song: with the song not finished, a wait would never end.
+        var opening = new Thread(menu.Setup) { IsBackground = true };
+        opening.Start();
+        Assert.True(opening.Join(TimeSpan.FromSeconds(10)), "the menu waited for its song");
+        // As after the intro: the song is due a moment after the menu opens.
+        SharedGameState.previousLoadedLevel = -1;
+        menu.LateSetup();
+        Assert.Equal(100f, menu.GetBPM());
+        Assert.False(menu.IsSongPlaying);
+
+        var song = new AudioClip("late song", new float[MusicSynth.Rate * 10], 1, MusicSynth.Rate);
+        making.SetResult(song);
+        // The song comes in a moment after the menu opens, as it does after the intro.
+        for (int i = 0; i < 90; i++)
+        {
+            Run(1);
+            menu.Tick();
+        }
+        Assert.True(menu.IsSongPlaying);
+        Assert.Same(song, menu._songSource!.clip);
+    }
+
+    [Fact]
     public void The_salon_plays_the_first_song_partway_in_the_radio_switches_and_the_menu_fades_back_in_from_where_it_stopped()
     {
         _engine.scenes.LoadImmediately(TressivoContent.SalonScene);

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Tressivo.Desktop;
+
+/// <summary>
+/// Start-up: the built program launched as a child process with <c>--scene salon</c> or <c>--scene menu</c> and
+/// <c>--frames 1</c>, headless and in a window. Per case the median over several launches of the seconds from the
+/// launch to the end of the first drawn frame (the run report's <c>firstFrameMs</c>, counted from the process's
+/// own launch time) and of the seconds until the process has exited, as the launcher sees it. One launch of each case
+/// first warms the disk cache and is not counted.
+/// </summary>
+public static class StartupBench
+{
+    private const int Launches = 7;
+    private static readonly TimeSpan LaunchTimeout = TimeSpan.FromSeconds(60);
+
+    public static void Run(Dictionary<string, object> figures)
+    {
+        if (FindProgram() is not { } program)
+        {
+            figures["startup"] = new Dictionary<string, object> { ["skipped"] = "the built program was not found beside the benchmark" };
+            return;
+        }
+        var dir = Path.Combine(Path.GetTempPath(), "tressivo-bench-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            bool display = DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable);
+            var result = new Dictionary<string, object> { ["launches"] = Launches };
+            foreach (var scene in new[] { "salon", "menu" })
+            {
+                result[scene + "Headless"] = Measure(program, dir, scene, headless: true);
+                result[scene + "Window"] = display ? Measure(program, dir, scene, headless: false) : new Dictionary<string, object> { ["skipped"] = "no display" };
+            }
+            figures["startup"] = result;
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static Dictionary<string, object> Measure((string file, string? firstArgument) program, string dir, string scene, bool headless)
+    {
+        var firstFrame = new List<double>();
+        var exited = new List<double>();
+        string? failure = null;
+        for (int i = 0; i <= Launches && failure == null; i++)
+        {
+            failure = Launch(program, dir, scene, headless, out double first, out double exit);
+            if (failure != null || i == 0) continue;
+            firstFrame.Add(first);
+            exited.Add(exit);
+        }
+        if (failure != null) return new Dictionary<string, object> { ["failed"] = failure };
+        return new Dictionary<string, object>
+        {
+            ["firstFrameMedianSeconds"] = BenchStats.Median(firstFrame.ToArray(), 3),
+            ["firstFrameMinSeconds"] = Math.Round(firstFrame.Min(), 3),
+            ["firstFrameMaxSeconds"] = Math.Round(firstFrame.Max(), 3),
+            ["exitedMedianSeconds"] = BenchStats.Median(exited.ToArray(), 3),
+        };
+    }
+
+    // One launch; null when it ran, else what went wrong.
+    private static string? Launch((string file, string? firstArgument) program, string dir, string scene, bool headless, out double firstFrame, out double exited)
+    {
+        firstFrame = exited = 0;
+        var report = Path.Combine(dir, "report.json");
+        File.Delete(report);
+        var start = new ProcessStartInfo(program.file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (program.firstArgument != null) start.ArgumentList.Add(program.firstArgument);
+        foreach (var a in new[] { "--scene", scene, "--frames", "1", "--report", report, "--data-dir", Path.Combine(dir, "data") }) start.ArgumentList.Add(a);
+        if (headless) start.ArgumentList.Add("--headless");
+
+        long launched = Stopwatch.GetTimestamp();
+        using var process = Process.Start(start);
+        if (process == null) return "the program did not start";
+        // Reading both streams keeps the child from blocking on a full pipe.
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(LaunchTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            return $"no exit within {LaunchTimeout.TotalSeconds} s";
+        }
+        exited = Stopwatch.GetElapsedTime(launched).TotalSeconds;
+        Task.WaitAll(output, errors);
+        if (process.ExitCode != 0) return $"exit code {process.ExitCode}: {errors.Result.Trim()}";
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        if (!json.RootElement.TryGetProperty("firstFrameMs", out var value) || value.ValueKind != JsonValueKind.Number)
+            return "the report has no firstFrameMs";
+        firstFrame = value.GetDouble() / 1000.0;
+        return null;
+    }
+
+    // The program is built beside the benchmark (a project reference copies it): its launcher, else the runtime with its assembly.
+    private static (string file, string? firstArgument)? FindProgram()
+    {
+        var baseDir = AppContext.BaseDirectory;
+        foreach (var name in new[] { "Tressivo", "Tressivo.exe" })
+        {
+            var launcher = Path.Combine(baseDir, name);
+            if (File.Exists(launcher) && !Directory.Exists(launcher)) return (launcher, null);
+        }
+        var assembly = Path.Combine(baseDir, "Tressivo.dll");
+        return File.Exists(assembly) ? ("dotnet", assembly) : null;
+    }
+}
