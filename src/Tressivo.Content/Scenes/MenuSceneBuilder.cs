@@ -87,6 +87,10 @@ public static class MenuSceneBuilder
             polaroidPressSound = SoundBank.Effect(SoundBank.TinklyTake),
             polaroidsThrownInSound = SoundBank.Effect(SoundBank.AccessoryWhoosh),
             badgeSound = SoundBank.Effect(SoundBank.PopHair),
+            tableTapSparkleTemplate = ToolParticles.TapSparkle,
+            tableTapSound = SoundBank.Effect(SoundBank.Twinkle),
+            // Nearer the camera than the cards, the salon's sparkles show at about the size they have there.
+            tableTapDepth = 3f,
         };
         AddTitleLogo(root);
         menu.audioManager = MusicScene.AddMenuMusic(root);

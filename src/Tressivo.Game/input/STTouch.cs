@@ -34,6 +34,10 @@ public class STTouch
     /// <summary>Quick, with almost no movement.</summary>
     public bool Tapped => WithinTapTime && Vector2.Distance(ComputeDIPos(StartPosition), ComputeDIPos(Position)) < TapMaxDistance;
 
+    /// <summary>Held at most <paramref name="maxSeconds"/> and lifted where it went down: a quick tap.</summary>
+    public bool IsQuickTap(float maxSeconds) =>
+        Time.time - StartTime <= maxSeconds && Vector2.Distance(ComputeDIPos(StartPosition), ComputeDIPos(Position)) < TapMaxDistance;
+
     /// <summary>Quick, and moved far.</summary>
     public bool Slided => WithinTapTime && Vector2.Distance(ComputeDIPos(StartPosition), ComputeDIPos(Position)) > SlideMinDistance;
 

@@ -37,6 +37,15 @@ public class MainMenuCharacterLoader : SubComponent
     /// <summary>Where the character's feet stand on its card, from the card's middle.</summary>
     public Vector3 characterOnCardOffset = new(0f, -0.26f, 0f);
 
+    /// <summary>A quick tap on the empty table answers with these sparkles and their twinkle (each may be absent).</summary>
+    public ParticleTemplate? tableTapSparkleTemplate;
+    public SAEffect? tableTapSound;
+    public int tableTapSparkleCount = 8;
+    /// <summary>Depth of the table taps' sparkles, in front of the cards.</summary>
+    public float tableTapDepth = 0.5f;
+    /// <summary>Quick taps that landed on the empty table, since the start (for the report).</summary>
+    public static int tableTaps;
+
     /// <summary>The main menu; null in a line-up tested on its own.</summary>
     public MainMenuManager? mainMenuManager;
 
@@ -484,14 +493,34 @@ public class MainMenuCharacterLoader : SubComponent
         if (_touch.State == STTouchState.Release)
         {
             int chosen = _selectedCharacterIndex;
+            var released = _touch;
+            bool onTable = _touchDownCardCollider == null;
             _touch = null;
             _firstSelectedCharacterIndex = -1;
             _touchDownCardCollider = null;
             if (chosen != -1) Choose(chosen);
+            else if (onTable && released.IsQuickTap(ToolManager.kTapSeconds) && !(Radio.Current?.IsUnder(released) ?? false)) AnswerTableTap(released);
             return;
         }
         TouchUpdate();
     }
+
+    // No tap goes unanswered: one on the empty table leaves a small sparkle with a twinkle where it landed.
+    private void AnswerTableTap(STTouch touch)
+    {
+        tableTaps++;
+        // Made at the first tap, so a menu nobody taps builds (and draws its random numbers) exactly as before.
+        if (tableTapSparkle == null && tableTapSparkleTemplate != null) tableTapSparkle = tableTapSparkleTemplate.InstantiateSystem(trans);
+        if (tableTapSparkle != null)
+        {
+            tableTapSparkle.transform.position = SimplyTouch.ScreenPositionAtZ(touch.Position, tableTapDepth);
+            tableTapSparkle.Emit(tableTapSparkleCount);
+        }
+        AudioManager.PlayEffect(tableTapSound, AudioManager.GetPan(touch.Position.X));
+    }
+
+    /// <summary>The table taps' sparkles, once the first tap made them.</summary>
+    public ParticleSystem? tableTapSparkle { get; private set; }
 
     private void TouchUpdate()
     {

@@ -34,6 +34,7 @@ public static class MainMenuReport
             ["cards"] = cards,
             ["hovered"] = loader.hasSelected ? null : NameOf(loader, loader.selectedCharacterIndex),
             ["chosen"] = loader.hasSelected ? NameOf(loader, loader.selectedCharacterIndex) : null,
+            ["tableTaps"] = MainMenuCharacterLoader.tableTaps,
         };
     }
 

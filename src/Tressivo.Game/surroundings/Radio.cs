@@ -167,7 +167,7 @@ public class Radio : Component
         if (Time.time - _tapDownTime < TapTime)
         {
             var released = SimplyTouch.FilterTouch(touches, STTouchState.Release, true);
-            if (released != null && Hits(released))
+            if (released != null && IsUnder(released))
             {
                 Tap(released.Position.X);
                 released.Used = true;
@@ -176,7 +176,7 @@ public class Radio : Component
             return;
         }
         var pressed = SimplyTouch.FilterTouch(touches, STTouchState.Press, true);
-        if (pressed != null && Hits(pressed)) _tapDownTime = Time.time;
+        if (pressed != null && IsUnder(pressed)) _tapDownTime = Time.time;
     }
 
     /// <summary>Switches to the next song or silence, wiggles and plays the knob sound panned to where the finger was.</summary>
@@ -193,7 +193,8 @@ public class Radio : Component
         if (!silentNow) _radioBeatOffset = 0;
     }
 
-    private bool Hits(STTouch touch)
+    /// <summary>Whether the finger is on the radio.</summary>
+    public bool IsUnder(STTouch touch)
     {
         if (touchCollider == null) return false;
         return touchCollider.Raycast(touch.ToRay(touchCamera), out _, 100f);

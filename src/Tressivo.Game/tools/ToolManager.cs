@@ -100,9 +100,7 @@ public class ToolManager : SubComponent
         AudioManager.PlayEffect(tapSparkleSound, pan);
     }
 
-    private static bool IsQuickTap(STTouch touch) =>
-        Time.time - touch.StartTime <= kTapSeconds
-        && Vector2.Distance(STTouch.ComputeDIPos(touch.StartPosition), STTouch.ComputeDIPos(touch.Position)) < STTouch.TapMaxDistance;
+    private static bool IsQuickTap(STTouch touch) => touch.IsQuickTap(kTapSeconds);
 
     public void Unsetup()
     {

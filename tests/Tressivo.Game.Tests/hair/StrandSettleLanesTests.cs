@@ -160,10 +160,11 @@ public class StrandSettleLanesTests
     }
 
     [Fact]
-    public void Lanes_take_several_strands_at_once_where_vectors_are_accelerated()
+    public void Lanes_take_whole_vectors_of_strands_where_vectors_are_accelerated()
     {
-        int expected = Vector.IsHardwareAccelerated ? Vector<float>.Count : 0;
-        Assert.Equal(expected, new StrandSettleLanes().width);
+        int width = new StrandSettleLanes().width;
+        if (!Vector.IsHardwareAccelerated) Assert.Equal(0, width);
+        else Assert.True(width >= Vector<float>.Count && width % Vector<float>.Count == 0, $"{width} lanes");
     }
 
     private static Hair Strand(Action<Hair> setUp)

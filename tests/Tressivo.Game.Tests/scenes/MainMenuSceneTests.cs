@@ -71,34 +71,42 @@ public class MainMenuSceneTests : SceneTest
     public static IEnumerable<object[]> TouchPaths() => new[]
     {
         // Press A, slide to B, lift: nothing chosen.
-        new object[] { "A B", -1 },
+        new object[] { "A B", -1, 0 },
         // Press A, slide to B and back to A, lift: A.
-        new object[] { "A B A", 0 },
+        new object[] { "A B A", 0, 0 },
         // Press on the table and lift on a card: nothing (a touch only chooses the card it went down on).
-        new object[] { "none A", -1 },
+        new object[] { "none A", -1, 0 },
         // Press A, slide off onto the table, lift there: nothing.
-        new object[] { "A none", -1 },
-        new object[] { "A", 0 },
+        new object[] { "A none", -1, 0 },
+        new object[] { "A", 0, 0 },
+        // A tap on the empty table is answered with a sparkle; a drag across the table is not a tap.
+        new object[] { "none", -1, 1 },
+        new object[] { "none far", -1, 0 },
     };
 
     [Theory]
     [MemberData(nameof(TouchPaths))]
-    public void A_touch_chooses_only_the_card_it_went_down_on_and_lifted_on(string path, int chosenCard)
+    public void A_touch_chooses_only_the_card_it_went_down_on_and_lifted_on(string path, int chosenCard, int tableTaps)
     {
         StartMenu();
+        int tapsBefore = MainMenuCharacterLoader.tableTaps;
         var cards = CardScriptPoint.CardsLeftToRight(Loader, MainMenuManager.Instance!.cameraManager.mainCamera!);
-        var table = new Vector2(40f, 40f);
+        // The empty table along the top of the screen, clear of the radio, the dice and the album.
+        var table = new Vector2(Screen.width * 0.5f, Screen.height * 0.92f);
+        var far = new Vector2(Screen.width * 0.8f, Screen.height * 0.92f);
         var steps = path.Split(' ');
         for (int i = 0; i < steps.Length; i++)
         {
-            var at = steps[i] switch { "A" => Card(0), "B" => Card(1), _ => table };
+            var at = steps[i] switch { "A" => Card(0), "B" => Card(1), "far" => far, _ => table };
             QueueTouch(i == 0 ? TouchPhase.Began : TouchPhase.Moved, at);
             QueueTouch(TouchPhase.Stationary, at);
         }
-        var last = steps[^1] switch { "A" => Card(0), "B" => Card(1), _ => table };
+        var last = steps[^1] switch { "A" => Card(0), "B" => Card(1), "far" => far, _ => table };
         QueueTouch(TouchPhase.Ended, last);
         Run(steps.Length * 2 + 1);
 
+        Assert.Equal(tableTaps, MainMenuCharacterLoader.tableTaps - tapsBefore);
+        Assert.Equal(tableTaps > 0, Loader.tableTapSparkle?.particleCount > 0);
         Assert.Equal(chosenCard >= 0, Loader.hasSelected);
         if (chosenCard >= 0) Assert.Equal(Loader.CharacterOnSlot(cards[chosenCard].slot), Loader.selectedCharacterIndex);
         else Assert.Null(CharacterManager.characterToLoadTemplate);
