@@ -82,6 +82,7 @@ public static class DesktopRunner
         DesktopServices? services = null;
         var stop = signals ?? new StopSignals();
         var recorder = new FrameRecorder(options.frames);
+        var phases = new StartupPhases();
         var scenes = new List<string>();
         Exception? failure = null;
         string endedBy = EndedByFrames;
@@ -116,6 +117,7 @@ public static class DesktopRunner
                         errors.WriteLine($"Tressivo: {windowError}");
                         return ExitNoDisplay;
                     }
+                    phases.End("window");
                 }
 
                 var settings = new SettingsStore(paths.settingsFile);
@@ -132,6 +134,7 @@ public static class DesktopRunner
                 engine.audio.recording = recording;
                 if (install != null) install(engine);
                 else Tressivo.Content.TressivoContent.Install(engine);
+                phases.End("content");
                 services = DesktopServices.Install(engine, paths, options.noBrowser);
                 var events = services.events;
                 LogHandler.sink = details => events.Write("crash", details);
@@ -151,8 +154,9 @@ public static class DesktopRunner
                 }
                 Log.Info($"Starting scene '{options.scene}' ({(options.headless ? "headless" : "window")}, {options.width}x{options.height}, seed {options.seed}).");
                 engine.scenes.LoadImmediately(start);
+                phases.End("scene");
 
-                endedBy = RunFrames(engine, platform, audio, options, recorder, stop);
+                endedBy = RunFrames(engine, platform, audio, options, recorder, stop, phases);
                 FinishPhotos(engine, PhotoExitWait);
                 // The run's frame rates go out once more, then no services are made again while everything closes.
                 MixpanelEventTracking.ReportAtExit();
@@ -268,7 +272,8 @@ public static class DesktopRunner
         return null;
     }
 
-    private static string RunFrames(GameEngine engine, RaylibPlatform? platform, DesktopAudioOutput audio, ProgramOptions options, FrameRecorder recorder, StopSignals stop)
+    private static string RunFrames(GameEngine engine, RaylibPlatform? platform, DesktopAudioOutput audio, ProgramOptions options, FrameRecorder recorder,
+        StopSignals stop, StartupPhases phases)
     {
         var watch = new Stopwatch();
         int planned = options.frames ?? int.MaxValue;
@@ -284,7 +289,12 @@ public static class DesktopRunner
             watch.Restart();
             engine.Frame();
             double ms = watch.Elapsed.TotalMilliseconds;
-            if (frame == 1) recorder.MarkFirstFrame(LaunchClock.SecondsSinceLaunch());
+            if (frame == 1)
+            {
+                phases.End("first frame");
+                recorder.MarkFirstFrame(LaunchClock.SecondsSinceLaunch());
+                Log.Info($"Started: {phases.Describe()} after launch.");
+            }
             audio.Update();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             // Waiting for the next frame slot, and saving a screenshot of the frame, are not the frame's own cost.
