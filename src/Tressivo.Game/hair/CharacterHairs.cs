@@ -220,11 +220,23 @@ public sealed class CharacterHairs
                 hair.hairTypeFactor = group.naturalHairTypeFactor;
                 hair.hairId = index++;
                 hair.isBackHair = marker.isBackHair;
+                if (group.startsShaved) StartShaved(hair);
                 _hairShafts!.Add(hair);
                 if (marker.thisRenderer != null) marker.thisRenderer.visible = false;
                 marker.transform.localScale = Vector3.One;
             }
         }
+    }
+
+    // The razor's shaved state: a hidden stub that keeps its natural type and colours for the lotion to bring back.
+    private static void StartShaved(Hair hair)
+    {
+        hair.isShaved = true;
+        hair.shaveFactor = 0f;
+        hair.length = ToolRazor.kShavedLength;
+        hair.ResetHair();
+        hair.customLineRenderer.isInvisible = true;
+        hair.customLineRenderer.SetShavedFrame(0);
     }
 
     /// <summary>Restores the character's stored style, or resets every strand to its natural style, and shows it at once.</summary>
