@@ -90,7 +90,7 @@ public static class WindowFrameBench
         };
     }
 
-    private const int ViewBlocks = 4;
+    private const int ViewBlocks = 8;
     private const int ViewFramesPerBlock = 25;
     private const int TravelFramesMax = 600;
 
