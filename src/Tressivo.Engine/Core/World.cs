@@ -92,9 +92,43 @@ public sealed class World
         var components = RentComponents(obj);
         try
         {
+            ReserveFor(components);
             for (int i = 0; i < components.Count; i++) Register(components[i]);
         }
         finally { ReturnComponents(components); }
+    }
+
+    // Makes room in the callback lists for every component of a tree that joins the world, hidden ones included, so
+    // that showing a pooled object later (a car driving off, a sparkle) never grows a list in the middle of play.
+    private void ReserveFor(List<Component> components)
+    {
+        int pending = 0, frame = 0, animate = 0, afterAnimation = 0, handOff = 0, gui = 0, paused = 0;
+        int renderers = 0, cameras = 0, colliders = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.started) pending++;
+            var p = c.phases;
+            if ((p & ComponentPhases.Frame) != 0) frame++;
+            if ((p & ComponentPhases.Animate) != 0) animate++;
+            if ((p & ComponentPhases.AfterAnimation) != 0) afterAnimation++;
+            if ((p & ComponentPhases.HandOff) != 0) handOff++;
+            if ((p & ComponentPhases.Gui) != 0) gui++;
+            if ((p & ComponentPhases.Paused) != 0) paused++;
+            if (c is Renderer) renderers++;
+            if (c is Camera) cameras++;
+            if (c is Collider) colliders++;
+        }
+        _pendingStart.EnsureCapacity(_pendingStart.Count + pending);
+        _frame.EnsureCapacity(_frame.Count + frame);
+        _animate.EnsureCapacity(_animate.Count + animate);
+        _afterAnimation.EnsureCapacity(_afterAnimation.Count + afterAnimation);
+        _handOff.EnsureCapacity(_handOff.Count + handOff);
+        _gui.EnsureCapacity(_gui.Count + gui);
+        _paused.EnsureCapacity(_paused.Count + paused);
+        _renderers.EnsureCapacity(_renderers.Count + renderers);
+        _cameras.EnsureCapacity(_cameras.Count + cameras);
+        _colliders.EnsureCapacity(_colliders.Count + colliders);
     }
 
     internal void TopLevelChanged(SceneObject obj)

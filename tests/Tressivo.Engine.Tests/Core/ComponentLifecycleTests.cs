@@ -30,6 +30,40 @@ public class ComponentLifecycleTests
         }
     }
 
+    private sealed class Ticker : Component
+    {
+        public int frames;
+        protected internal override void OnFrame() => frames++;
+    }
+
+    [Fact]
+    public void Showing_the_hidden_objects_of_a_pool_that_joined_the_world_grows_no_callback_list()
+    {
+        var engine = new GameEngine(new FixedClock());
+        var pool = new SceneObject("pool");
+        var items = new SceneObject[300];
+        var tickers = new Ticker[items.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            items[i] = new SceneObject("item" + i);
+            tickers[i] = items[i].AddComponent(new Ticker());
+            items[i].SetActive(false);
+            items[i].transform.SetParent(pool.transform);
+        }
+        engine.world.Add(pool, 0);
+        // A first show and hide, so the world's own working lists exist before the measurement.
+        items[0].SetActive(true);
+        items[0].SetActive(false);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var item in items) item.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        engine.Frame();
+        Assert.All(tickers, t => Assert.Equal(1, t.frames));
+    }
+
     [Fact]
     public void Callbacks_run_in_engine_order_and_destruction_is_deferred_to_the_end_of_the_frame()
     {
