@@ -19,6 +19,7 @@ var benches = new (string name, Action<Dictionary<string, object>> run)[]
     ("accessories", AccessoryBench.Run),
     ("windowFrame", WindowFrameBench.Run),
     ("menuWindowFrame", WindowFrameBench.RunMenu),
+    ("salonViewsWindowFrame", WindowFrameBench.RunEveryView),
     ("photoCapture", PhotoCaptureBench.Run),
     ("download", DownloadBench.Run),
     ("startup", StartupBench.Run),

@@ -23,6 +23,123 @@ public static class WindowFrameBench
     public static void RunMenu(Dictionary<string, object> figures) =>
         Measure(figures, "menuWindowFrame", "menu", Tressivo.Content.TressivoContent.MenuScene);
 
+    /// <summary>
+    /// The salon at every station with the first child, and with each child at the first station: for each, the frame
+    /// beside the bare draw of what that view shows (shorter blocks than the single views, so the whole round fits in a
+    /// few minutes), and the highest median ratio of them all.
+    /// </summary>
+    public static void RunEveryView(Dictionary<string, object> figures)
+    {
+        const string key = "salonViewsWindowFrame";
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            figures[key] = new Dictionary<string, object> { ["skipped"] = "no display" };
+            return;
+        }
+        var platform = RaylibPlatform.Open(Width, Height, out var error);
+        if (platform == null)
+        {
+            figures[key] = new Dictionary<string, object> { ["skipped"] = error };
+            return;
+        }
+        Raylib.SetTargetFPS(0);
+
+        var views = new List<Dictionary<string, object>>();
+        double worst = 0;
+        string worstView = "";
+        var engine = new GameEngine(new FixedClock()) { backend = platform };
+        try
+        {
+            Tressivo.Content.TressivoContent.Install(engine);
+            var templates = Tressivo.Content.CharacterTemplates.All;
+            for (int c = 0; c < templates.Length; c++)
+            {
+                CharacterSelection.requestedName = templates[c].name;
+                engine.scenes.LoadImmediately(Tressivo.Content.TressivoContent.SalonScene);
+                for (int i = 0; i < WarmUpFrames; i++) engine.Frame();
+                // The first child goes through every station; the others are seen at the first one.
+                var stations = c == 0 ? EveryStation() : new[] { StationManager.Instance!.station!.type };
+                foreach (var station in stations)
+                {
+                    GoTo(engine, station);
+                    var view = MeasureView(engine, platform, ViewBlocks, ViewFramesPerBlock);
+                    string name = templates[c].name + " at " + station;
+                    view["view"] = name;
+                    views.Add(view);
+                    double ratio = (double)view["medianRatio"];
+                    if (ratio > worst)
+                    {
+                        worst = ratio;
+                        worstView = name;
+                    }
+                }
+            }
+        }
+        finally
+        {
+            CharacterSelection.requestedName = null;
+            engine.Shutdown();
+            platform.Dispose();
+        }
+        figures[key] = new Dictionary<string, object>
+        {
+            ["views"] = views,
+            ["highestMedianRatio"] = worst,
+            ["highestMedianRatioView"] = worstView,
+            ["goalRatio"] = 1.2,
+        };
+    }
+
+    private const int ViewBlocks = 8;
+    private const int ViewFramesPerBlock = 25;
+    private const int TravelFramesMax = 600;
+
+    private static StationType[] EveryStation()
+    {
+        var manager = StationManager.Instance!;
+        var types = new List<StationType>();
+        foreach (var station in manager.stations) types.Add(station.type);
+        return types.ToArray();
+    }
+
+    // Sends the strip to the station and plays frames until it has arrived and the station has started.
+    private static void GoTo(GameEngine engine, StationType type)
+    {
+        var manager = StationManager.Instance!;
+        manager.Select(type);
+        for (int i = 0; i < TravelFramesMax; i++)
+        {
+            engine.Frame();
+            var station = manager.station;
+            if (station != null && station.type == type && station.stationStarted && !manager.stationDragging.isTravelling) break;
+        }
+        for (int i = 0; i < 30; i++) engine.Frame();
+    }
+
+    // The frame beside the bare draw of the world as it stands, alternating in blocks.
+    private static Dictionary<string, object> MeasureView(GameEngine engine, RaylibPlatform platform, int blocks, int framesPerBlock)
+    {
+        int drawCalls = platform.drawCalls;
+        using var bare = BareRaylibScene.Capture(engine.world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        for (int i = 0; i < 30; i++) bare.DrawFrame();
+        var game = new double[blocks * framesPerBlock];
+        var plain = new double[blocks * framesPerBlock];
+        for (int b = 0; b < blocks; b++)
+        {
+            TimeBlock(engine.Frame, game, b * framesPerBlock, framesPerBlock);
+            TimeBlock(bare.DrawFrame, plain, b * framesPerBlock, framesPerBlock);
+        }
+        double gameMedian = BenchStats.Median(game, 3), plainMedian = BenchStats.Median(plain, 3);
+        return new Dictionary<string, object>
+        {
+            ["drawCalls"] = drawCalls,
+            ["bareDrawCalls"] = bare.drawCalls,
+            ["medianMilliseconds"] = gameMedian,
+            ["bareMedianMilliseconds"] = plainMedian,
+            ["medianRatio"] = Math.Round(gameMedian / plainMedian, 2),
+        };
+    }
+
     private static void Measure(Dictionary<string, object> figures, string key, string label, int scene)
     {
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
@@ -54,8 +171,8 @@ public static class WindowFrameBench
             var plain = new double[Blocks * FramesPerBlock];
             for (int b = 0; b < Blocks; b++)
             {
-                TimeBlock(engine.Frame, salon, b * FramesPerBlock);
-                TimeBlock(bare.DrawFrame, plain, b * FramesPerBlock);
+                TimeBlock(engine.Frame, salon, b * FramesPerBlock, FramesPerBlock);
+                TimeBlock(bare.DrawFrame, plain, b * FramesPerBlock, FramesPerBlock);
             }
 
             double salonMedian = BenchStats.Median(salon, 3), plainMedian = BenchStats.Median(plain, 3);
@@ -86,9 +203,9 @@ public static class WindowFrameBench
         }
     }
 
-    private static void TimeBlock(Action frame, double[] into, int start)
+    private static void TimeBlock(Action frame, double[] into, int start, int frames)
     {
-        for (int i = 0; i < FramesPerBlock; i++)
+        for (int i = 0; i < frames; i++)
         {
             long t = Stopwatch.GetTimestamp();
             frame();

@@ -38,6 +38,10 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     // Strands per claim when the hair task's pass is shared with pool workers: small enough to balance the runners,
     // large enough that claiming costs nothing next to the work.
     public const int kStrandsPerRange = 64;
+    // Strands a runner updates before it draws them: enough that each settling rule's lanes fill up even on a head that
+    // mixes the rules (a group of one vector's width left most lanes empty), few enough that the group's strands are
+    // still in cache when they are drawn.
+    public const int kStrandsPerGroup = 64;
 
     /// <summary>The mesh and the frames of its last vertex, colour and uv uploads.</summary>
     public sealed class DoubleBufferedMesh
@@ -352,7 +356,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         bool updateAll = _passUpdateAll, rasterised = false, rootColours = false;
         float c = _passLerp;
         // A group of strands is updated (side by side where they settle alike), then drawn, while it is still in cache.
-        int group = Math.Max(lanes.width, 1);
+        int group = kStrandsPerGroup;
         try
         {
             for (int first = start; first < end; first += group)
