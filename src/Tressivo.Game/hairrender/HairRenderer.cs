@@ -368,6 +368,10 @@ public class HairRenderer : MasterBehaviour, IRangeBody
                     if (!IsParked(hair) && (updateAll || hair.goDownFramesLeft > 0)) lanes.Update(hair);
                 }
                 lanes.Flush();
+                // Each strand is set up before the one before it is written, so the set-up's chain (the drawn copy,
+                // its direction, the pin) runs alongside the other strand's ribbon instead of after it.
+                var waiting = default(PreparedRibbon);
+                bool isWaiting = false;
                 for (int s = first; s < stop; s++)
                 {
                     var hair = list[s];
@@ -379,8 +383,19 @@ public class HairRenderer : MasterBehaviour, IRangeBody
                     bool forced = hair.forceRasterisation;
                     if (!forced && !hair.hairIsDirty) continue;
                     rasterised = true;
-                    rootColours |= RasterizeStrand(hair, forced || hair.isShaved ? 1f : c, rows);
+                    var strand = PrepareStrand(hair, forced || hair.isShaved ? 1f : c, rows, out bool rootColour);
+                    rootColours |= rootColour;
+                    // A wobbling strand's factors are in the runner's one row, so it is written before the next is set up.
+                    if (strand.shape.wobbling)
+                    {
+                        WriteRibbon(strand, rows);
+                        continue;
+                    }
+                    if (isWaiting) WriteRibbon(waiting, rows);
+                    waiting = strand;
+                    isWaiting = true;
                 }
+                if (isWaiting) WriteRibbon(waiting, rows);
             }
         }
         finally
@@ -421,6 +436,16 @@ public class HairRenderer : MasterBehaviour, IRangeBody
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool RasterizeStrand(Hair hair, float k, RibbonRows rows)
     {
+        var strand = PrepareStrand(hair, k, rows, out bool rootColour);
+        WriteRibbon(strand, rows);
+        return rootColour;
+    }
+
+    // A strand's set-up for its ribbon: the drawn copy moved, its root colour written (rootColour: it was), its wobble
+    // put in the rows, the shape its ribbon takes and the pin's shift.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private PreparedRibbon PrepareStrand(Hair hair, float k, RibbonRows rows, out bool rootColour)
+    {
         var line = hair.customLineRenderer;
         int n = pointsPerHair;
         hair.forceRasterisation = false;
@@ -431,22 +456,44 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         var first = MoveDrawnCopy(lp, p, controls, k);
         var dir = MathUtil.NormalizeOr(first, Vector2.UnitY);
         // Strands standing up show their root colour least; back hair always shows it in full.
-        bool rootColour = hair.WriteRootColor(hair.isBackHair ? 1f : (1f - dir.Y) * 0.5f);
+        rootColour = hair.WriteRootColor(hair.isBackHair ? 1f : (1f - dir.Y) * 0.5f);
 
         var offset = kRootOffset * dir;
         if (hair.isMustache) offset = Vector2.Zero;
         else if (hair.isBeard) offset *= kBeardRootOffsetScale;
         if (hair.hairType == HairTypeEnum.Afro) offset *= kAfroRootOffsetScale;
 
-        WriteStrand(hair, line, rows, lp, controls, offset, dir, n);
+        // The rendered points and their ribbon. The root is tucked back by the offset; point 1 is pinned just above the
+        // root and every point above the root moves with it, so the curve keeps its shape while leaving the scalp
+        // cleanly. A hidden strand keeps its vertices parked out of view, so a forced pass only brings its points up to
+        // date.
+        var weights = hair.isMustache ? _mustacheWeights : _headWeights;
+        bool shaved = hair.isShaved;
+        bool wobbling = line.animateSinusoidalGrowFactor > 0f;
+        if (wobbling) WriteWobble(hair, line, rows.wobble, n);
+        var shape = new RibbonShape(lp, controls, -offset, !shaved, dir, shaved ? 0f : hair.length * kDepthPerPoint,
+            line.width * line.widthMultiplier, wobbling, hair.hairType == HairTypeEnum.Braid, line.isInvisible,
+            hair.isBackHair ? -Hair.kHiddenZ : Hair.kHiddenZ);
+        return new PreparedRibbon(hair, shape, RibbonWriter.PinShift(shape, weights, n), weights, k >= 1f);
+    }
+
+    // Lays the prepared strand's rendered points and ribbon into its points and vertex pairs, then counts the redraw:
+    // a strand moved all the way, or at the end of its redraws, is clean.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void WriteRibbon(in PreparedRibbon strand, RibbonRows rows)
+    {
+        var hair = strand.hair;
+        var line = hair.customLineRenderer;
+        int n = pointsPerHair;
+        RibbonWriter.Write(strand.shape, strand.shift, strand.weights, rows, line.points.AsSpan(0, n),
+            vertices.AsSpan(line.indexOffset, 2 * n));
 
         hair.dirtyFrames -= 1;
-        if (k >= 1f || hair.dirtyFrames <= 0)
+        if (strand.allTheWay || hair.dirtyFrames <= 0)
         {
             hair.dirtyFrames = 0;
             hair.hairIsDirty = false;
         }
-        return rootColour;
     }
 
     // Moves the drawn copy the fraction k of the way to the strand's points; gives the drawn control point 1 (zero when
@@ -466,25 +513,6 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         }
         for (int j = 0; j < controls; j++) lp[j] += k * (p[j] - lp[j]);
         return controls > 1 ? lp[1] : Vector2.Zero;
-    }
-
-    // The rendered points and their ribbon. The root is tucked back by the offset; point 1 is pinned just above the
-    // root and every point above the root moves with it, so the curve keeps its shape while leaving the scalp cleanly.
-    // The ribbon writer lays them into the strand's points and its vertex pairs.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void WriteStrand(Hair hair, CustomLineRenderer line, RibbonRows rows, Vector2[] lp, int controls, Vector2 offset,
-        Vector2 dir, int n)
-    {
-        var weights = hair.isMustache ? _mustacheWeights : _headWeights;
-        bool shaved = hair.isShaved;
-
-        bool wobbling = line.animateSinusoidalGrowFactor > 0f;
-        if (wobbling) WriteWobble(hair, line, rows.wobble, n);
-        // A hidden strand keeps its vertices parked out of view, so a forced pass only brings its points up to date.
-        var shape = new RibbonShape(lp, controls, -offset, !shaved, dir, shaved ? 0f : hair.length * kDepthPerPoint,
-            line.width * line.widthMultiplier, wobbling, hair.hairType == HairTypeEnum.Braid, line.isInvisible,
-            hair.isBackHair ? -Hair.kHiddenZ : Hair.kHiddenZ);
-        RibbonWriter.Write(shape, weights, rows, line.points.AsSpan(0, n), vertices.AsSpan(line.indexOffset, 2 * n));
     }
 
     // The braid tool's width wobble as a factor per point, fading by the frame time from point to point along the strand;

@@ -26,7 +26,19 @@ internal static class RibbonWriter
 
     /// <summary>Writes the strand a vector of points (eight, or however many the vector unit holds) at a time.</summary>
     public static void Write(in RibbonShape shape, CurveWeights weights, RibbonRows rows, Span<CustomLineVertex> points,
-        Span<Vector3> vertices) => WriteVectors(shape, weights, rows, points, vertices, worksInRegisters);
+        Span<Vector3> vertices) => Write(shape, PinShift(shape, weights, rows.points), weights, rows, points, vertices);
+
+    /// <summary>
+    /// <see cref="Write"/> with the pin's shift already worked out (<see cref="PinShift"/>): a caller that works it out
+    /// for the next strand before writing this one lets the two strands' arithmetic overlap.
+    /// </summary>
+    public static void Write(in RibbonShape shape, Vector2 shift, CurveWeights weights, RibbonRows rows, Span<CustomLineVertex> points,
+        Span<Vector3> vertices) => WriteVectors(shape, shift, weights, rows, points, vertices, worksInRegisters);
+
+    /// <summary>The vector writer, working out the pin's shift itself.</summary>
+    public static void WriteVectors(in RibbonShape shape, CurveWeights weights, RibbonRows rows, Span<CustomLineVertex> points,
+        Span<Vector3> vertices, bool inRegisters) =>
+        WriteVectors(shape, PinShift(shape, weights, rows.points), weights, rows, points, vertices, inRegisters);
 
     /// <summary>
     /// The vector writer. Each vector of points needs the curve at its points and at their neighbours either side.
@@ -41,8 +53,8 @@ internal static class RibbonWriter
     /// a salon visit redraw every strand.
     /// </remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void WriteVectors(in RibbonShape shape, CurveWeights weights, RibbonRows rows, Span<CustomLineVertex> points,
-        Span<Vector3> vertices, bool inRegisters)
+    public static void WriteVectors(in RibbonShape shape, Vector2 shift, CurveWeights weights, RibbonRows rows,
+        Span<CustomLineVertex> points, Span<Vector3> vertices, bool inRegisters)
     {
         int n = rows.points, lanes = rows.lanes;
         int width = Vector<float>.Count;
@@ -72,23 +84,14 @@ internal static class RibbonWriter
         // In registers: this vector's curve, the next vector's, this one rotated down a lane (point i + 1 in lane i) and
         // the last one rotated up a lane (point i − 1 in lane i).
         Vector<float> qx = default, qy = default, downX = default, downY = default, upBeforeX = default, upBeforeY = default;
-        Vector2 root, first;
         var four = new FourControls(shape);
         if (inRegisters)
         {
             CurveInRegisters(shape, weights, four, 0, out qx, out qy);
             downX = RotateDown(qx);
             downY = RotateDown(qy);
-            root = new Vector2(qx[0], qy[0]);
-            first = new Vector2(qx[1], qy[1]);
         }
-        else
-        {
-            WriteCurve(shape, weights, rows);
-            root = new Vector2(rows.curveX[1], rows.curveY[1]);
-            first = new Vector2(rows.curveX[2], rows.curveY[2]);
-        }
-        var shift = Shift(shape, n, root, first);
+        else WriteCurve(shape, weights, rows);
         var shiftX = new Vector<float>(shift.X);
         var shiftY = new Vector<float>(shift.Y);
 
@@ -223,7 +226,7 @@ internal static class RibbonWriter
         int n = rows.points;
         var lp = shape.controls;
         int controls = shape.controlCount;
-        var shift = n > 1 ? Shift(shape, n, weights.Point(0, lp, controls, shape.start), weights.Point(1, lp, controls, shape.start)) : Vector2.Zero;
+        var shift = PinShift(shape, weights, n);
         for (int i = 0; i < n; i++)
         {
             var q = weights.Point(i, lp, controls, shape.start);
@@ -261,6 +264,13 @@ internal static class RibbonWriter
             vertices[2 * i + 1] = new Vector3(x + dx, y + dy, vz);
         }
     }
+
+    /// <summary>The pin's shift (<see cref="Shift"/>) of a strand of n points, from the curve's first two points.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector2 PinShift(in RibbonShape shape, CurveWeights weights, int n) =>
+        shape.pinned && n > 1
+            ? Shift(shape, n, weights.Point(0, shape.controls, shape.controlCount, shape.start), weights.Point(1, shape.controls, shape.controlCount, shape.start))
+            : Vector2.Zero;
 
     /// <summary>
     /// What the pin adds to every point above the root: it takes point 1 (<paramref name="first"/> on the curve) to
