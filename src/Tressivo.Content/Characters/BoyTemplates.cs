@@ -4,8 +4,8 @@ using static Tressivo.Content.CharacterTemplateParts;
 namespace Tressivo.Content;
 
 /// <summary>
-/// The boys' heads of hair: Bodo's short curls with a beard and moustache, Tibbo's straight black fringe and Obbi's
-/// short waves with a short beard and moustache.
+/// The boys' heads of hair: Bodo's short curls with a beard and moustache, Tibbo's straight black fringe (with a beard
+/// still to grow) and Obbi's short waves with a short beard and moustache.
 /// </summary>
 public static class BoyTemplates
 {
@@ -40,7 +40,8 @@ public static class BoyTemplates
             new(0.38f, 0.38f), new(0.48f, 0.3f), new(0.53f, 0.16f), new(0.52f, 0f), Front, new Vector3(1f, 0.3f, 0f), 0.04f, 42);
         var innerLayer = CrownArc(hair, look, "StraightInner", 40, 0.4f, new(0.52f, 0.12f), new(0.34f, 0.72f), Inner, 0.05f, 44, inner: true);
         Natural(HairTypeEnum.Straight, 0f, fringe, sideA, sideB, innerLayer);
-        CharacterBuilder.UseGroups(character, innerLayer, sideA, sideB, fringe);
+        var beard = BeardToGrow(hair, look, 45, HairTypeEnum.Wavy, 0.2f);
+        CharacterBuilder.UseGroups(character, [innerLayer, sideA, sideB, fringe, .. beard]);
         // Where the child stands on its menu card, so the face sits at the same height on every card.
         character.polaroidOffset = new Vector3(0f, 0.03f, 0f);
         return root;
@@ -63,24 +64,4 @@ public static class BoyTemplates
         character.polaroidOffset = new Vector3(0f, -0.02f, 0f);
         return root;
     }
-
-    // A beard round the chin and a moustache over the mouth, seeded from one number so each boy's differ.
-    private static (HairRoots beard, HairRoots moustache) FacialHair(SceneObject hair, CharacterLook look,
-        int beardRoots, float beardLength, int moustacheRoots, float moustacheLength, int seed)
-    {
-        // Slim strands that differ in shade, with tips lighter than the head's, so the beard shows its locks
-        // against the skin instead of one dark slab.
-        var beardTip = Lighter(look.hairTip, 0.3f);
-        var beard = CharacterBuilder.Group(hair, "Beard", HairLocationEnum.Beard, beardRoots, beardLength, look.hairRoot, beardTip,
-            P(0.44f, -0.08f, Front), P(0.36f, -0.5f, Front), P(-0.36f, -0.5f, Front), P(-0.44f, -0.08f, Front),
-            new Vector3(0f, -1f, 0f), 0.027f, seed, scatter: 0.04f, colorVariance: 130);
-        float lip = Front + 0.02f;
-        var moustache = CharacterBuilder.Group(hair, "Moustache", HairLocationEnum.Mustache, moustacheRoots, moustacheLength, look.hairRoot, Lighter(look.hairTip, 0.15f),
-            P(0.15f, -0.17f, lip), P(0.06f, -0.145f, lip), P(-0.06f, -0.145f, lip), P(-0.15f, -0.17f, lip),
-            new Vector3(0f, -1f, 0f), 0.02f, seed + 1, scatter: 0.016f, colorVariance: 110);
-        return (beard, moustache);
-    }
-
-    private static Color Lighter(Color c, float amount) =>
-        new(c.r + (1f - c.r) * amount, c.g + (1f - c.g) * amount, c.b + (1f - c.b) * amount, c.a);
 }

@@ -66,4 +66,45 @@ public static class CharacterTemplateParts
             group.naturalHairTypeFactor = factor;
         }
     }
+
+    /// <summary>
+    /// A beard round the chin and a moustache over the mouth in the child's own hair colours, seeded from one number
+    /// so each child's differ. The widths stretch the beard and moustache across a wider head or mouth.
+    /// </summary>
+    public static (HairRoots beard, HairRoots moustache) FacialHair(SceneObject hair, CharacterLook look,
+        int beardRoots, float beardLength, int moustacheRoots, float moustacheLength, int seed,
+        float beardWidth = 1f, float moustacheWidth = 1f)
+    {
+        const float front = CharacterBuilder.FrontHairDepth;
+        // Slim strands that differ in shade, with tips lighter than the head's, so the beard shows its locks
+        // against the skin instead of one dark slab.
+        var beardTip = Lighter(look.hairTip, 0.3f);
+        float b = beardWidth;
+        var beard = CharacterBuilder.Group(hair, "Beard", HairLocationEnum.Beard, beardRoots, beardLength, look.hairRoot, beardTip,
+            P(0.44f * b, -0.08f, front), P(0.36f * b, -0.5f, front), P(-0.36f * b, -0.5f, front), P(-0.44f * b, -0.08f, front),
+            new Vector3(0f, -1f, 0f), 0.027f, seed, scatter: 0.04f, colorVariance: 130);
+        float lip = front + 0.02f, m = moustacheWidth;
+        var moustache = CharacterBuilder.Group(hair, "Moustache", HairLocationEnum.Mustache, moustacheRoots, moustacheLength, look.hairRoot, Lighter(look.hairTip, 0.15f),
+            P(0.15f * m, -0.17f, lip), P(0.06f * m, -0.145f, lip), P(-0.06f * m, -0.145f, lip), P(-0.15f * m, -0.17f, lip),
+            new Vector3(0f, -1f, 0f), 0.02f, seed + 1, scatter: 0.016f, colorVariance: 110);
+        return (beard, moustache);
+    }
+
+    /// <summary>
+    /// The beard and moustache of a child who has none yet: a full beard's places fitted to the child's head and mouth,
+    /// every strand shaved off and hidden until the beard lotion grows it. The beard grows with the child's own hair
+    /// type; the moustache with a light wave that shows its single locks.
+    /// </summary>
+    public static HairRoots[] BeardToGrow(SceneObject hair, CharacterLook look, int seed, HairTypeEnum beardType, float beardFactor)
+    {
+        var (beard, moustache) = FacialHair(hair, look, 60, 0.26f, 20, 0.24f, seed, look.headWidth, look.mouthWidth);
+        Natural(beardType, beardFactor, beard);
+        Natural(HairTypeEnum.Wavy, 0.3f, moustache);
+        beard.startsShaved = true;
+        moustache.startsShaved = true;
+        return new[] { beard, moustache };
+    }
+
+    private static Color Lighter(Color c, float amount) =>
+        new(c.r + (1f - c.r) * amount, c.g + (1f - c.g) * amount, c.b + (1f - c.b) * amount, c.a);
 }

@@ -4,7 +4,8 @@ using static Tressivo.Content.CharacterTemplateParts;
 namespace Tressivo.Content;
 
 /// <summary>
-/// The girls' heads of hair: Pimmo's long wavy hair, Moxi's round afro on a wide crown and Rilly's long red ringlets.
+/// The girls' heads of hair: Pimmo's long wavy hair, Moxi's round afro on a wide crown and Rilly's long red ringlets,
+/// each with a beard still to grow.
 /// </summary>
 public static class GirlTemplates
 {
@@ -23,7 +24,8 @@ public static class GirlTemplates
         Natural(HairTypeEnum.Wavy, 0.35f, backA, backB);
         Natural(HairTypeEnum.Wavy, 0.25f, innerLayer);
         Natural(HairTypeEnum.Wavy, 0.12f, sideA, sideB);
-        CharacterBuilder.UseGroups(character, innerLayer, backA, backB, sideA, sideB, fringe);
+        var beard = BeardToGrow(hair, look, 10, HairTypeEnum.Wavy, 0.3f);
+        CharacterBuilder.UseGroups(character, [innerLayer, backA, backB, sideA, sideB, fringe, .. beard]);
         // Where the child stands on its menu card, so the face sits at the same height on every card.
         character.polaroidOffset = new Vector3(0f, 0f, 0f);
         return root;
@@ -39,7 +41,8 @@ public static class GirlTemplates
             new(0.42f, 0.36f), new(0.52f, 0.26f), new(0.56f, 0.1f), new(0.54f, -0.06f), Front, new Vector3(1f, 0.3f, 0f), 0.06f, 22);
         var innerLayer = CrownArc(hair, look, "AfroInner", 56, 0.5f, new(0.58f, 0.05f), new(0.42f, 0.8f), Inner, 0.07f, 24, inner: true);
         Natural(HairTypeEnum.Afro, 0.6f, crown, sideA, sideB, innerLayer);
-        CharacterBuilder.UseGroups(character, innerLayer, crown, sideA, sideB);
+        var beard = BeardToGrow(hair, look, 25, HairTypeEnum.Curly, 0.5f);
+        CharacterBuilder.UseGroups(character, [innerLayer, crown, sideA, sideB, .. beard]);
         // Where the child stands on its menu card, so the face sits at the same height on every card.
         character.polaroidOffset = new Vector3(0f, -0.08f, 0f);
         return root;
@@ -57,7 +60,8 @@ public static class GirlTemplates
         var innerLayer = CrownArc(hair, look, "RingletInner", 40, 0.75f, new(0.5f, 0.2f), new(0.3f, 0.72f), Inner, 0.05f, 36, inner: true);
         Natural(HairTypeEnum.Curly, 0.85f, sideA, sideB, backA, backB, innerLayer);
         Natural(HairTypeEnum.Curly, 0.5f, fringe);
-        CharacterBuilder.UseGroups(character, innerLayer, backA, backB, sideA, sideB, fringe);
+        var beard = BeardToGrow(hair, look, 37, HairTypeEnum.Curly, 0.5f);
+        CharacterBuilder.UseGroups(character, [innerLayer, backA, backB, sideA, sideB, fringe, .. beard]);
         // Where the child stands on its menu card, so the face sits at the same height on every card.
         character.polaroidOffset = new Vector3(0f, 0.02f, 0f);
         return root;

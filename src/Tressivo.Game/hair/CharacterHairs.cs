@@ -33,6 +33,8 @@ public sealed class CharacterHairs
     public Hair[] hairs = Array.Empty<Hair>();
     public int hairCount;
     private List<Hair>? _hairShafts;
+    private HashSet<Hair>? _shavedAtStart;
+    private bool[] _startsShaved = Array.Empty<bool>();
     private int _goDownFramesLeft;
     private int _goDownTotalFrames;
     private Character? _character;
@@ -56,6 +58,12 @@ public sealed class CharacterHairs
     }
 
     public Character? character => _character;
+
+    /// <summary>How many strands start shaved off and hidden: a beard still to grow.</summary>
+    public int startsShavedCount { get; private set; }
+
+    /// <summary>Whether strand <paramref name="index"/> (in strand order) started shaved off and hidden.</summary>
+    public bool StartsShaved(int index) => index >= 0 && index < _startsShaved.Length && _startsShaved[index];
 
     public bool HasHairUpdates() => hairUpdates > 0;
 
@@ -93,6 +101,7 @@ public sealed class CharacterHairs
             return;
         }
         _hairShafts = new List<Hair>();
+        _shavedAtStart = new HashSet<Hair>();
         if (hairRoots.Length > 0) CreateHairFromRoots();
 
         hairCount = _hairShafts.Count;
@@ -103,6 +112,8 @@ public sealed class CharacterHairs
         var characterSpace = owner.transform.worldToLocalMatrix;
         var sorted = _hairShafts.OrderBy(h => SortKey(h, characterSpace)).ToArray();
         hairs = new Hair[hairCount];
+        _startsShaved = new bool[hairCount];
+        startsShavedCount = _shavedAtStart.Count;
         int pointsPerHair = SharedGameState.numberOfPointsPerHair;
         for (int s = 0; s < sorted.Length; s++)
         {
@@ -119,6 +130,7 @@ public sealed class CharacterHairs
             hair.customLineRenderer.rootColorIndexOffset = s;
             hair.character = owner;
             hairs[s] = hair;
+            _startsShaved[s] = _shavedAtStart.Contains(hair);
         }
 
         hairRenderer.GenerateHairMesh(hairs, hairCount);
@@ -126,6 +138,7 @@ public sealed class CharacterHairs
         CacheHairTransforms(force: true);
         RestoreHairVariation();
         _hairShafts = null;
+        _shavedAtStart = null;
         if (restSettleFrames > 0) SettleToRest();
         else ShowHair();
     }
@@ -220,11 +233,27 @@ public sealed class CharacterHairs
                 hair.hairTypeFactor = group.naturalHairTypeFactor;
                 hair.hairId = index++;
                 hair.isBackHair = marker.isBackHair;
+                if (group.startsShaved)
+                {
+                    StartShaved(hair);
+                    _shavedAtStart!.Add(hair);
+                }
                 _hairShafts!.Add(hair);
                 if (marker.thisRenderer != null) marker.thisRenderer.visible = false;
                 marker.transform.localScale = Vector3.One;
             }
         }
+    }
+
+    // The razor's shaved state: a hidden stub that keeps its natural type and colours for the lotion to bring back.
+    private static void StartShaved(Hair hair)
+    {
+        hair.isShaved = true;
+        hair.shaveFactor = 0f;
+        hair.length = ToolRazor.kShavedLength;
+        hair.ResetHair();
+        hair.customLineRenderer.isInvisible = true;
+        hair.customLineRenderer.SetShavedFrame(0);
     }
 
     /// <summary>Restores the character's stored style, or resets every strand to its natural style, and shows it at once.</summary>

@@ -274,7 +274,8 @@ public partial class Hair : Component
 
     public void Start()
     {
-        _originalLength = length;
+        // A strand that starts shaved (authored so, or stored so) grows back to its full length.
+        _originalLength = isShaved ? maxLength : length;
         _originalHairType = _hairType == HairTypeEnum.Braid ? _hairTypeManager?.GetHairType(_prevHairType) : _hairTypeData;
         _originalHairTypeFactor = hairTypeFactor;
     }

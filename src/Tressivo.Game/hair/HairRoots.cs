@@ -32,6 +32,12 @@ public class HairRoots : MasterBehaviour
 
     /// <summary>How strongly the natural type shows, 0..1.</summary>
     public float naturalHairTypeFactor;
+
+    /// <summary>
+    /// The group's strands start shaved off and hidden, as the razor leaves them, until the growth lotion sprouts them:
+    /// a beard a beardless child can grow.
+    /// </summary>
+    public bool startsShaved;
     public HairInfo[] hairRoots = Array.Empty<HairInfo>();
     private System.Random _random = new(0);
 

@@ -38,7 +38,9 @@ public sealed class SerializedCharacter
 
     /// <summary>
     /// Restores the stored hair onto the character. False, with an error line, when there are no records or their
-    /// number differs from the character's strands; the character then keeps its natural style.
+    /// number differs from the character's strands; the character then keeps its natural style. A style saved before
+    /// the character had a beard to grow (a record for every strand but the shaved-off beard's) restores the strands
+    /// it has records for and leaves the beard shaved off.
     /// </summary>
     public bool Load(Character character)
     {
@@ -48,24 +50,28 @@ public sealed class SerializedCharacter
             Log.Error("The assigned serialized character variation doesn't have any hair stored.");
             return false;
         }
-        if (hairs.Length != set.hairCount)
+        var targets = RecordTargets(set, hairs.Length);
+        if (targets == null)
         {
             Log.Error("The number of hairs (" + set.hairCount + ") on the character" + character.name +
                       " differs from the amount of serialized hairs (" + hairs.Length + ").");
             return false;
         }
+        if (hairs.Length != set.hairCount)
+            Log.Info("The stored hair style " + name + " for character " + character.name +
+                     " was saved before the beard to grow; it is loaded with the beard shaved off.");
         // Every record is checked before any strand changes, so a damaged record leaves the whole head natural.
         for (int i = 0; i < hairs.Length; i++)
         {
             var record = hairs[i];
             string problem = "the record is missing";
-            if (record == null || !record.FitsStrand(set.hairs[i], out problem))
+            if (record == null || !record.FitsStrand(set.hairs[targets[i]], out problem))
             {
                 Log.Error("The stored hair style " + name + " for character " + character.name + " was not loaded: strand record " + i + ": " + problem + ".");
                 return false;
             }
         }
-        for (int i = 0; i < hairs.Length; i++) hairs[i].Set(set.hairs[i]);
+        for (int i = 0; i < hairs.Length; i++) hairs[i].Set(set.hairs[targets[i]]);
         LoadAccessories(character);
         if (cloth == null || cloth.Length == 0)
         {
@@ -75,6 +81,25 @@ public sealed class SerializedCharacter
         if (_clothVariationLoaded < 0) RandomizeClothVariation();
         if (_clothVariationLoaded < cloth.Length) WearCloth(character, cloth[_clothVariationLoaded]);
         return true;
+    }
+
+    /// <summary>Whether the records fit the character's strands in number (see <see cref="Load"/>).</summary>
+    public bool FitsStrandCount(CharacterHairs set) => hairs != null && RecordTargets(set, hairs.Length) != null;
+
+    // The strand each record restores, in strand order: every strand, or every strand but those that start shaved off
+    // when the style has just that many records. Null when the records fit neither.
+    private static int[]? RecordTargets(CharacterHairs set, int records)
+    {
+        bool all = records == set.hairCount;
+        if (!all && (set.startsShavedCount == 0 || records != set.hairCount - set.startsShavedCount)) return null;
+        var targets = new int[records];
+        int next = 0;
+        for (int s = 0; s < set.hairCount && next < records; s++)
+        {
+            if (!all && set.StartsShaved(s)) continue;
+            targets[next++] = s;
+        }
+        return targets;
     }
 
     private void LoadAccessories(Character character)

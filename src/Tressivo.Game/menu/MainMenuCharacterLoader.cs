@@ -258,9 +258,9 @@ public class MainMenuCharacterLoader : SubComponent
         {
             var style = _savedStyles[i];
             var character = _lineup[i].characterVariations.instantiatedCharacter;
-            if (style == null || character == null || style.hairs!.Length == character.characterHairs.hairCount) continue;
+            if (style == null || character == null || style.FitsStrandCount(character.characterHairs)) continue;
             StyleStore.MoveAside(_lineup[i].characterTemplate!.name,
-                $"it holds {style.hairs.Length} strands, the character has {character.characterHairs.hairCount}");
+                $"it holds {style.hairs?.Length ?? 0} strands, the character has {character.characterHairs.hairCount}");
             _savedStyles[i] = null;
             character.hairVariation = _dealtHair[i];
             if (_currentVariations[i] != null) _currentVariations[i]!.hairVariation = _dealtHair[i];

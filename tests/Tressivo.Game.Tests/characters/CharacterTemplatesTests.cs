@@ -33,7 +33,7 @@ public class CharacterTemplatesTests
 
     [Theory]
     [MemberData(nameof(Children))]
-    public void Each_child_grows_clean_hair_of_its_own_type_with_facial_hair_only_when_bearded(string name, string prefix, bool bearded, HairTypeEnum type)
+    public void Each_child_grows_clean_hair_of_its_own_type_with_a_beard_showing_only_when_bearded(string name, string prefix, bool bearded, HairTypeEnum type)
     {
         _ = prefix;
         using var f = new HairSetFixture(CharacterTemplates.Find(name)!);
@@ -41,8 +41,11 @@ public class CharacterTemplatesTests
         var hairs = f.hairs.hairs;
         Assert.InRange(hairs.Length, 100, MaxStrands);
         Assert.All(hairs, h => Assert.True(StrandFixture.AllFinite(h), name + " has a strand with a non-finite point"));
-        Assert.Equal(bearded, hairs.Any(h => h.isBeard));
-        Assert.Equal(bearded, hairs.Any(h => h.isMustache));
+        // Every child has a beard and a moustache; a child without a beard has them shaved off and hidden, to grow.
+        Assert.Contains(hairs, h => h.isBeard);
+        Assert.Contains(hairs, h => h.isMustache);
+        Assert.All(hairs.Where(h => h.isFacialHair), h => Assert.Equal(!bearded, h.customLineRenderer.isInvisible && h.isShaved));
+        Assert.Equal(bearded, f.hairs.HasVisibleBeard());
         // Most of the head's strands grow as the child's own type; a fringe may be a lighter touch of it.
         var head = hairs.Where(h => !h.isFacialHair).ToArray();
         Assert.True(head.Count(h => h.hairType == type) * 2 > head.Length, name + " does not grow mostly " + type + " hair");

@@ -58,15 +58,44 @@ public class SerializedCharacterTests
     {
         using var f = new HairSetFixture(CharacterTemplates.Pimmo);
         var style = new SerializedCharacter(f.character);
-        style.hairs = style.hairs![..199];
+        int count = f.hairs.hairCount;
+        style.hairs = style.hairs![..(count - 1)];
         Style(f.hairs);
         f.character.hairVariation = style;
         f.hairs.LoadHairVariation();
 
-        Assert.Equal(1, f.ErrorsContaining("The number of hairs (200) on the character" + f.character.name +
-                                           " differs from the amount of serialized hairs (199)."));
+        Assert.Equal(1, f.ErrorsContaining("The number of hairs (" + count + ") on the character" + f.character.name +
+                                           " differs from the amount of serialized hairs (" + (count - 1) + ")."));
         var h = f.hairs.hairs[4];
         for (int i = 0; i < 4; i++) Assert.Equal(new Vector2(0f, i / 4f * h.length), h.p[i]);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(-1, false)]
+    public void A_style_saved_before_the_beard_to_grow_restores_the_head_and_leaves_the_beard_shaved(int extraRecords, bool loads)
+    {
+        // A style of a beardless child from before its beard to grow: a record for every strand but the beard's.
+        using var f = new HairSetFixture(CharacterTemplates.Rilly);
+        Assert.True(f.hairs.startsShavedCount > 0);
+        Style(f.hairs);
+        var full = new SerializedCharacter(f.character);
+        var records = full.hairs!.Where((_, s) => !f.hairs.StartsShaved(s)).ToList();
+        if (extraRecords > 0) records.Add(full.hairs![^1]);
+        else if (extraRecords < 0) records.RemoveAt(records.Count - 1);
+        var older = new SerializedCharacter { name = "older", hairs = records.ToArray() };
+
+        using var g = new HairSetFixture(CharacterTemplates.Rilly);
+        Assert.Equal(loads, older.FitsStrandCount(g.hairs));
+        Assert.Equal(loads, older.Load(g.character));
+        Assert.Equal(loads ? 0 : 1, g.ErrorsContaining("differs from the amount of serialized hairs"));
+        for (int s = 0; s < g.hairs.hairCount; s++)
+        {
+            var (was, now) = (f.hairs.hairs[s], g.hairs.hairs[s]);
+            if (g.hairs.StartsShaved(s)) Assert.True(now.isShaved && now.customLineRenderer.isInvisible, "strand " + s);
+            else Assert.Equal(loads, was.length == now.length && was.p[3] == now.p[3]);
+        }
     }
 
     [Fact]

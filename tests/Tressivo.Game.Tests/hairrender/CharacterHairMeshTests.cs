@@ -24,7 +24,9 @@ public class CharacterHairMeshTests
             Assert.Equal(36 * s, hair.customLineRenderer.indexOffset);
             Assert.Equal(s, mesh.boneIndices[36 * s]);
             Assert.Equal(s, mesh.boneIndices[36 * s + 35]);
-            // Loading draws every strand once at full strength: a real ribbon, in view, uploaded.
+            // Loading draws every strand once at full strength: a real ribbon, in view, uploaded. A strand shaved off
+            // and hidden (a beard still to grow) is drawn out of view.
+            if (hair.customLineRenderer.isInvisible) continue;
             var l = mesh.vertices[36 * s + 10];
             var r = mesh.vertices[36 * s + 11];
             Assert.True(float.IsFinite(l.X) && float.IsFinite(r.Y));

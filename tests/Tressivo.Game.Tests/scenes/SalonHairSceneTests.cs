@@ -64,25 +64,25 @@ public class SalonHairSceneTests : IDisposable
         var inline = RunSalon(multithreading: false, frames: 600);
 
         Assert.Empty(_errors);
-        Assert.Equal(200, threaded.Length);
+        Assert.Equal(280, threaded.Length);
         Assert.Equal(threaded.Length, inline.Length);
         for (int s = 0; s < threaded.Length; s++) Assert.Equal(inline[s], threaded[s]);
         Assert.Equal(0, figures["nonFinitePoints"]);
-        Assert.Equal(200, figures["strands"]);
+        Assert.Equal(280, figures["strands"]);
         // Every strand started straight along its root's up axis; settling has bent the hair.
         Assert.True(threaded.Count(p => MathF.Abs(p[3].X) > 0.05f) > 100);
     }
 
     [Theory]
-    [InlineData(CharacterTemplates.PimmoName, false)]
-    [InlineData(CharacterTemplates.BodoName, true)]
-    public void Each_character_spawns_with_about_two_hundred_finite_strands(string name, bool beard)
+    [InlineData(CharacterTemplates.PimmoName, false, 280)]
+    [InlineData(CharacterTemplates.BodoName, true, 200)]
+    public void Each_character_spawns_with_its_strands_finite(string name, bool beard, int strands)
     {
         RunSalon(multithreading: true, frames: 120, CharacterTemplates.Find(name));
         var character = Game.Instance!.characterManager.characterInstance!;
         Assert.Equal(name, character.name);
         var figures = CharacterHairReport.Figures(character);
-        Assert.InRange((int)figures["strands"]!, 190, 210);
+        Assert.Equal(strands, (int)figures["strands"]!);
         Assert.Equal(0, figures["nonFinitePoints"]);
         Assert.Equal(beard, character.characterHairs.HasVisibleBeard());
         Assert.Empty(_errors);

@@ -122,4 +122,52 @@ public class BeardStationSceneTests
         Assert.Equal(shutAfter ? BeardStation.kCloseIdleClip : BeardStation.kOpenIdleClip, beard.flapClip);
         Assert.False(salon.character.characterAnimation.inBeardMode);
     }
+
+    public static TheoryData<string> BeardlessChildren => new()
+    {
+        CharacterTemplates.PimmoName, CharacterTemplates.MoxiName, CharacterTemplates.TibboName, CharacterTemplates.RillyName,
+    };
+
+    [Theory]
+    [MemberData(nameof(BeardlessChildren))]
+    public void A_beardless_child_grows_a_beard_from_the_lotion_stroked_over_the_chin(string child)
+    {
+        using var salon = new SalonStationFixture(CharacterTemplates.Find(child));
+        var hairs = salon.character.characterHairs;
+        var facial = hairs.hairs.Where(h => h.isFacialHair).ToArray();
+        Assert.Contains(facial, h => h.isBeard);
+        Assert.Contains(facial, h => h.isMustache);
+        Assert.All(facial, h => Assert.True(h.customLineRenderer.isInvisible && h.isShaved, child + ": a facial strand shows before the lotion"));
+        Assert.False(hairs.HasVisibleBeard());
+
+        salon.stations.Select(StationType.Beard);
+        salon.Settle();
+        salon.Frames(40);
+        var beard = Beard(salon);
+        Assert.True(beard.flapClosed);
+        Assert.Equal(ToolType.BeardGrowingLotion, salon.tools.selectedToolType);
+        Assert.False(hairs.HasVisibleBeard());
+
+        // Back and forth along the chin, on the real worker slowed down, so a write racing the task would show.
+        salon.game.updateManager!.multithreading = true;
+        int violations = HairTaskGuard.violations;
+        var chin = facial.Where(h => h.isBeard).Select(h => h.transform.position).ToArray();
+        var left = salon.OnScreen(chin.MinBy(p => p.X) + new Vector3(0.12f, -0.12f, 0f));
+        var right = salon.OnScreen(chin.MaxBy(p => p.X) + new Vector3(-0.12f, -0.12f, 0f));
+        using (SlowWorkerMode.On(5))
+        {
+            salon.Drag(left, right, 30);
+            salon.Drag(right, left, 30);
+        }
+        salon.Frames(40);
+
+        var grown = facial.Where(h => !h.customLineRenderer.isInvisible).ToArray();
+        Assert.True(grown.Length >= facial.Length / 4, child + ": only " + grown.Length + " of " + facial.Length + " facial strands came back");
+        Assert.Contains(grown, h => h.isBeard && !h.isShaved && h.length > 2f * ToolRazor.kShavedLength);
+        Assert.True(hairs.HasVisibleBeard());
+        Assert.False(beard.flapClosed);
+        Assert.Equal(ToolType.ToolCutBeard, salon.tools.selectedToolType);
+        Assert.Equal(violations, HairTaskGuard.violations);
+        Assert.Empty(salon.errors);
+    }
 }

@@ -48,6 +48,7 @@ public class CuttingSceneTests : SceneTest
         Run(SettleFrames);
         Game.Instance!.toolManager.SelectTool(ToolType.Trimmer);
         var hairs = Game.Instance.characterManager.characterInstance!.characterHairs.hairs;
+        var facial = hairs.Where(h => h.isFacialHair).Select(h => (hair: h, h.isShaved, h.length)).ToArray();
 
         // Drag slowly over every root of the head hair, low to high, so the trimmer sits on roots.
         var camera = SimplyTouch.ConversionCamera!;
@@ -62,7 +63,9 @@ public class CuttingSceneTests : SceneTest
 
         int stubs = hairs.Count(h => h.isShaved && MathF.Abs(h.length - ToolTrimmer.kStubLength) < 1e-5f);
         Assert.True(stubs > roots.Length / 4, $"{stubs} of {roots.Length} strands shaved");
-        Assert.All(hairs.Where(h => h.isFacialHair), h => Assert.False(h.isShaved));
+        // The head's trimmer leaves the beard still to grow as it was.
+        Assert.NotEmpty(facial);
+        Assert.All(facial, f => Assert.Equal((f.isShaved, f.length), (f.hair.isShaved, f.hair.length)));
         Assert.Empty(_errors);
     }
 

@@ -75,7 +75,9 @@ public sealed class WashSceneTests : IDisposable
         Assert.Equal(0, (int)Figures()["foamBlobs"]!);
 
         MultithreadedUpdateManager.current?.WaitForTask();
-        foreach (var hair in character.characterHairs.hairs) hair.wetFactor = Hair.kMaxWetFactor;
+        // Soaked as the shower soaks: every strand that is not shaved off.
+        foreach (var hair in character.characterHairs.hairs)
+            if (!hair.isShaved) hair.wetFactor = Hair.kMaxWetFactor;
         Pick(StationType.Shower, ToolType.Blowdryier);
         int loops = SimplyAudio.StartsOf(ToolLoops.BlowDryLoop);
         bool blowLoop = false;
