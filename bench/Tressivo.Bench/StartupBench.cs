@@ -6,8 +6,9 @@ using Tressivo.Desktop;
 /// Start-up: the built program launched as a child process with <c>--scene salon</c> or <c>--scene menu</c> and
 /// <c>--frames 1</c>, headless and in a window. Per case the median over several launches of the seconds from the
 /// launch to the end of the first drawn frame (the run report's <c>firstFrameMs</c>, counted from the process's
-/// own launch time) and of the seconds until the process has exited, as the launcher sees it. One launch of each case
-/// first warms the disk cache and is not counted.
+/// own launch time) and of the seconds until the process has exited, as the launcher sees it. One launch of each case,
+/// from an empty data folder, first warms the disk cache and fills the game's cache of made sounds; it is not counted
+/// in the median but given on its own as the cold start.
 /// </summary>
 public static class StartupBench
 {
@@ -45,9 +46,13 @@ public static class StartupBench
         var firstFrame = new List<double>();
         var exited = new List<double>();
         string? failure = null;
+        double cold = 0;
+        // Each case starts from an empty data folder, so its first launch makes the music and voices it stores.
+        var data = Path.Combine(dir, scene + (headless ? "Headless" : "Window"));
         for (int i = 0; i <= Launches && failure == null; i++)
         {
-            failure = Launch(program, dir, scene, headless, out double first, out double exit);
+            failure = Launch(program, dir, data, scene, headless, out double first, out double exit);
+            if (i == 0) cold = first;
             if (failure != null || i == 0) continue;
             firstFrame.Add(first);
             exited.Add(exit);
@@ -55,6 +60,7 @@ public static class StartupBench
         if (failure != null) return new Dictionary<string, object> { ["failed"] = failure };
         return new Dictionary<string, object>
         {
+            ["coldFirstFrameSeconds"] = Math.Round(cold, 3),
             ["firstFrameMedianSeconds"] = BenchStats.Median(firstFrame.ToArray(), 3),
             ["firstFrameMinSeconds"] = Math.Round(firstFrame.Min(), 3),
             ["firstFrameMaxSeconds"] = Math.Round(firstFrame.Max(), 3),
@@ -63,7 +69,7 @@ public static class StartupBench
     }
 
     // One launch; null when it ran, else what went wrong.
-    private static string? Launch((string file, string? firstArgument) program, string dir, string scene, bool headless, out double firstFrame, out double exited)
+    private static string? Launch((string file, string? firstArgument) program, string dir, string data, string scene, bool headless, out double firstFrame, out double exited)
     {
         firstFrame = exited = 0;
         var report = Path.Combine(dir, "report.json");
@@ -75,7 +81,7 @@ public static class StartupBench
             UseShellExecute = false,
         };
         if (program.firstArgument != null) start.ArgumentList.Add(program.firstArgument);
-        foreach (var a in new[] { "--scene", scene, "--frames", "1", "--report", report, "--data-dir", Path.Combine(dir, "data") }) start.ArgumentList.Add(a);
+        foreach (var a in new[] { "--scene", scene, "--frames", "1", "--report", report, "--data-dir", data }) start.ArgumentList.Add(a);
         if (headless) start.ArgumentList.Add("--headless");
 
         long launched = Stopwatch.GetTimestamp();

@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         LaunchClock.Touch();
+        DesktopRunner.keepMadeSounds = true;
         return DesktopRunner.Execute(args, Console.Out, Console.Error);
     }
 }

@@ -19,6 +19,12 @@ public static class CharacterVoices
 
     private static readonly ConcurrentDictionary<string, Lazy<CharacterVoice>> Made = new(StringComparer.Ordinal);
 
+    /// <summary>
+    /// Where sung voices are kept between launches; null sings every voice afresh. The program sets it, tests leave it
+    /// unset.
+    /// </summary>
+    public static SampleCache? cache;
+
     /// <summary>The voice of a child, with its base pitch in hertz.</summary>
     public static CharacterVoice For(string name, float pitchHz) => For(name, pitchHz, 1f, CharacterEmotionType.typeA);
 
@@ -107,7 +113,7 @@ public static class CharacterVoices
             new(CharacterReactionType.None, name + "_photo_yay", v => Yay(t, pitchHz, v)),
             new(CharacterReactionType.None, name + "_photo_ooh", v => Ooh(t, pitchHz * 1.1f, v)),
         };
-        var events = SingLines(lines);
+        var events = SingLines(StoredName(name, pitchHz, brightness), lines);
         const int PhotoLines = 3;
         var voice = new CharacterVoice
         {
@@ -124,12 +130,25 @@ public static class CharacterVoices
 
     private sealed record LineRecipe(CharacterReactionType type, string name, Func<int, float[]> make);
 
-    // Every variant of every line is sung at once on the thread pool: each is made from its own recipe alone, so the
-    // result is the same as singing them one after another, and a voice is ready sooner on a machine with several cores.
-    private static CharacterAudioEvent[] SingLines(LineRecipe[] lines)
+    // The name a voice's lines are stored under: its name, pitch and brightness (their exact bits).
+    private static string StoredName(string name, float pitchHz, float brightness) =>
+        $"voice-{name}-{BitConverter.SingleToInt32Bits(pitchHz):x8}-{BitConverter.SingleToInt32Bits(brightness):x8}";
+
+    // The lines come from the cache when a launch before this one sang them. Otherwise every variant of every line is
+    // sung at once on the thread pool: each is made from its own recipe alone, so the result is the same as singing
+    // them one after another, and a voice is ready sooner on a machine with several cores. The sung lines are stored
+    // on a background task, so this launch does not wait for the disk.
+    private static CharacterAudioEvent[] SingLines(string storedName, LineRecipe[] lines)
     {
-        var samples = new float[lines.Length * Variants][];
-        Parallel.For(0, samples.Length, i => samples[i] = lines[i / Variants].make(i % Variants));
+        var store = cache;
+        var samples = store?.LoadParts(storedName, lines.Length * Variants);
+        if (samples == null)
+        {
+            var sung = new float[lines.Length * Variants][];
+            Parallel.For(0, sung.Length, i => sung[i] = lines[i / Variants].make(i % Variants));
+            if (store != null) Task.Run(() => store.SaveParts(storedName, sung));
+            samples = sung;
+        }
         var events = new CharacterAudioEvent[lines.Length];
         for (int l = 0; l < lines.Length; l++)
         {

@@ -6,7 +6,8 @@ namespace Tressivo.Content;
 /// Makes the game's music at launch on two background tasks: one makes the menu song (the menu needs it soonest) and
 /// then the later radio songs, the other the salon ambience and the radio's first song, so a salon opened straight
 /// away does not wait behind the menu song. Each clip is handed out as a task; reading a clip that is not made yet
-/// waits for it. The tasks start once per run.
+/// waits for it. The tasks start once per run. With a <see cref="cache"/>, a clip stored by an earlier launch of the same
+/// build is read back instead of made, which leaves the cores to the scene build.
 /// </summary>
 public static class MusicLibrary
 {
@@ -18,6 +19,12 @@ public static class MusicLibrary
     private static List<RadioMusic>? _menuSongs;
     private static double _synthesisSeconds;
     private static long _bytes;
+
+    /// <summary>
+    /// Where made music is kept between launches; null makes every clip afresh. Set it before <see cref="Start"/>: the
+    /// program sets it, tests leave it unset.
+    /// </summary>
+    public static SampleCache? cache;
 
     /// <summary>Seconds the background task has spent making music so far.</summary>
     public static double SynthesisSeconds => Interlocked.CompareExchange(ref _synthesisSeconds, 0, 0);
@@ -105,11 +112,15 @@ public static class MusicLibrary
         try
         {
             var watch = Stopwatch.StartNew();
-            var samples = render();
+            var samples = cache?.Load(name);
+            bool made = samples == null;
+            samples ??= render();
             watch.Stop();
             Interlocked.Add(ref _bytes, (long)samples.Length * sizeof(float));
             AddSynthesisSeconds(watch.Elapsed.TotalSeconds);
             done.SetResult(new AudioClip(name, samples, 1, MusicSynth.Rate));
+            // Stored after it is handed out, so the first launch waits no longer for it.
+            if (made) cache?.Save(name, samples);
         }
         catch (Exception e)
         {

@@ -25,7 +25,7 @@ public static class OptionParser
           --screenshot FILE          save the last frame as PNG (window only)
           --report FILE              write a JSON report at exit
           --audio-out FILE           record the mix as a 16-bit WAV file (written at exit)
-          --data-dir DIR             keep settings, photos and logs under DIR
+          --data-dir DIR             keep settings, photos, logs and stored sounds under DIR
           --mute                     no sound
           --clock YYYY-MM-DDTHH:MM:SS the time the scenery shows, then advancing with the game
           --services-url URL         base address of the remote services (absolute http or https); none: nothing is sent

@@ -20,6 +20,16 @@ public static class DesktopRunner
     /// <summary>Exit code when no window can be opened.</summary>
     public const int ExitNoDisplay = 3;
 
+    /// <summary>
+    /// Whether the synthesised music and voices are kept in the cache folder for later launches. The program's own
+    /// launch turns it on; tests that run the game in their process leave it off, so they never write into a user's
+    /// folders and always hear freshly made sound.
+    /// </summary>
+    public static bool keepMadeSounds;
+
+    /// <summary>Sub-folder of the cache folder that holds the stored sounds.</summary>
+    public const string SoundCacheFolder = "sounds";
+
     /// <summary>Parses the command line and runs; messages go to the given writers.</summary>
     public static int Execute(string[] args, TextWriter output, TextWriter errors, Action<GameEngine>? install = null)
     {
@@ -46,6 +56,15 @@ public static class DesktopRunner
     internal static int Run(ProgramOptions options, TextWriter errors, Action<GameEngine>? install, StopSignals? signals)
     {
         InputScript? script = null;
+        var paths = AppPaths.Resolve(options.dataDir);
+        // The music starts being made (or read back) as the content registers, so the cache is set first.
+        if (keepMadeSounds && Tressivo.Content.MusicLibrary.cache == null)
+        {
+            var cache = new SampleCache(Path.Combine(paths.cacheFolder, SoundCacheFolder),
+                SampleCache.BuildKeyOf(typeof(Tressivo.Content.MusicLibrary).Assembly, typeof(SampleCache).Assembly));
+            Tressivo.Content.MusicLibrary.cache = cache;
+            Tressivo.Content.CharacterVoices.cache = cache;
+        }
         // Content adds script step kinds of its own (such as the two-finger swipe), so it registers before the script is read.
         Tressivo.Content.TressivoContent.Register();
         ServicesScripting.Register();
@@ -62,7 +81,6 @@ public static class DesktopRunner
             return ExitUsage;
         }
 
-        var paths = AppPaths.Resolve(options.dataDir);
         AppPaths.current = paths;
         var logFile = OpenLog(paths, errors);
         Log.ResetCounters();
@@ -211,6 +229,8 @@ public static class DesktopRunner
             cameraRoll?.WaitForSaves(PhotoExitWait);
             // A style written as the salon closed gets the same short while.
             if (!StyleStore.WaitForWrites(PhotoExitWait)) Log.Warning("A style was still being written at exit.");
+            // A sound being stored lands; the ones not made yet are stored by a later launch.
+            if (keepMadeSounds) Tressivo.Content.MusicLibrary.cache?.Close(PhotoExitWait);
             cameraRoll?.Uninstall();
             LogHandler.sink = null;
             services?.Uninstall();

@@ -1,8 +1,8 @@
 namespace Tressivo.Engine;
 
 /// <summary>
-/// Where the program keeps its files: the settings file, the photos folder and the logs folder. The desktop program
-/// sets <see cref="current"/> at start; game code (the photo saver, the analytics log) asks it.
+/// Where the program keeps its files: the settings file, the photos folder, the logs folder and the cache folder. The
+/// desktop program sets <see cref="current"/> at start; game code (the photo saver, the analytics log) asks it.
 /// </summary>
 public sealed class AppPaths
 {
@@ -24,12 +24,16 @@ public sealed class AppPaths
     /// <summary>Folder of the log files.</summary>
     public readonly string logsFolder;
 
+    /// <summary>Folder of files the program can make again (stored sounds); by default "cache" beside the logs.</summary>
+    public readonly string cacheFolder;
+
     /// <summary>Makes a set of paths.</summary>
-    public AppPaths(string settingsFile, string photosFolder, string logsFolder)
+    public AppPaths(string settingsFile, string photosFolder, string logsFolder, string? cacheFolder = null)
     {
         this.settingsFile = settingsFile;
         this.photosFolder = photosFolder;
         this.logsFolder = logsFolder;
+        this.cacheFolder = cacheFolder ?? Path.Combine(logsFolder, "cache");
     }
 
     /// <summary>The paths of this run; until the program sets them, everything sits under a temporary folder.</summary>
@@ -38,16 +42,17 @@ public sealed class AppPaths
     /// <summary>The program's log file.</summary>
     public string logFile => Path.Combine(logsFolder, LogFileName);
 
-    /// <summary>Everything under one folder: DIR/settings, DIR/photos and DIR/logs.</summary>
+    /// <summary>Everything under one folder: DIR/settings, DIR/photos, DIR/logs and DIR/cache.</summary>
     public static AppPaths UnderFolder(string dir)
     {
         var root = Path.GetFullPath(dir);
-        return new AppPaths(Path.Combine(root, "settings", SettingsFileName), Path.Combine(root, "photos"), Path.Combine(root, "logs"));
+        return new AppPaths(Path.Combine(root, "settings", SettingsFileName), Path.Combine(root, "photos"), Path.Combine(root, "logs"), Path.Combine(root, "cache"));
     }
 
     /// <summary>
     /// The per-user folders: configuration in XDG_CONFIG_HOME (or ~/.config), photos in the pictures folder
-    /// (XDG_PICTURES_DIR, the user-dirs file, or ~/Pictures), logs in XDG_STATE_HOME (or ~/.local/state).
+    /// (XDG_PICTURES_DIR, the user-dirs file, or ~/Pictures), logs in XDG_STATE_HOME (or ~/.local/state), files the
+    /// program can make again in XDG_CACHE_HOME (or ~/.cache).
     /// Relative XDG values are ignored, as the XDG rules ask.
     /// </summary>
     public static AppPaths ForUser(Func<string, string?> environment, string home)
@@ -55,7 +60,8 @@ public sealed class AppPaths
         string config = AbsoluteOr(environment("XDG_CONFIG_HOME"), Path.Combine(home, ".config"));
         string state = AbsoluteOr(environment("XDG_STATE_HOME"), Path.Combine(home, ".local", "state"));
         string pictures = AbsoluteOr(environment("XDG_PICTURES_DIR"), PicturesFromUserDirs(config, home) ?? Path.Combine(home, "Pictures"));
-        return new AppPaths(Path.Combine(config, AppFolder, SettingsFileName), pictures, Path.Combine(state, AppFolder));
+        string cache = AbsoluteOr(environment("XDG_CACHE_HOME"), Path.Combine(home, ".cache"));
+        return new AppPaths(Path.Combine(config, AppFolder, SettingsFileName), pictures, Path.Combine(state, AppFolder), Path.Combine(cache, AppFolder));
     }
 
     /// <summary>The paths for this process: under <paramref name="dataDir"/> when given, else the per-user folders.</summary>

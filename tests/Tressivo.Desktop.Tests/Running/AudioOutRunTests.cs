@@ -55,6 +55,10 @@ public sealed class AudioOutRunTests : IDisposable
         string[] options = { "--headless", "--scene", "salon", "--frames", Frames.ToString(), "--script", script, "--data-dir", _dir };
 
         RunProgram(options.Concat(new[] { "--audio-out", first, "--report", report }).ToArray());
+        // The first run stored the music and voices it made; the second plays them from the cache, and must sound the same.
+        var stored = Directory.GetFiles(Path.Combine(_dir, "cache", DesktopRunner.SoundCacheFolder), "*" + SampleCache.FileEnding).Select(Path.GetFileName);
+        Assert.Contains("BubblePop" + SampleCache.FileEnding, stored);
+        Assert.Contains(stored, f => f!.StartsWith("voice-", StringComparison.Ordinal));
         // Muted, the device is silent, but the mix is still recorded.
         RunProgram(options.Concat(new[] { "--mute", "--audio-out", second }).ToArray());
 
