@@ -275,13 +275,21 @@ public class HairRenderer : MasterBehaviour, IRangeBody
         var list = hairs;
         int count = Math.Min(hairCount, list.Length);
         EnsureRows();
+        var rows = _rows[0];
+        var waiting = default(PreparedRibbon);
+        bool isWaiting = false;
         for (int s = 0; s < count; s++)
         {
             var hair = list[s];
             bool forced = hair.forceRasterisation;
             if (!forced && !(hair.hairIsDirty && !hair.customLineRenderer.isInvisible)) continue;
-            RasterizeAndMark(hair, forced || hair.isShaved ? 1f : c);
+            var strand = PrepareStrand(hair, forced || hair.isShaved ? 1f : c, rows, out bool rootColour);
+            if (rootColour) hair.customLineRenderer.hairRenderer!.SetDirtyColors();
+            SetDirtyVertices();
+            SetDirtyUvs();
+            WriteBehind(strand, ref waiting, ref isWaiting, rows);
         }
+        if (isWaiting) WriteRibbon(waiting, rows);
     }
 
     /// <summary>
@@ -385,15 +393,7 @@ public class HairRenderer : MasterBehaviour, IRangeBody
                     rasterised = true;
                     var strand = PrepareStrand(hair, forced || hair.isShaved ? 1f : c, rows, out bool rootColour);
                     rootColours |= rootColour;
-                    // A wobbling strand's factors are in the runner's one row, so it is written before the next is set up.
-                    if (strand.shape.wobbling)
-                    {
-                        WriteRibbon(strand, rows);
-                        continue;
-                    }
-                    if (isWaiting) WriteRibbon(waiting, rows);
-                    waiting = strand;
-                    isWaiting = true;
+                    WriteBehind(strand, ref waiting, ref isWaiting, rows);
                 }
                 if (isWaiting) WriteRibbon(waiting, rows);
             }
@@ -475,6 +475,21 @@ public class HairRenderer : MasterBehaviour, IRangeBody
             line.width * line.widthMultiplier, wobbling, hair.hairType == HairTypeEnum.Braid, line.isInvisible,
             hair.isBackHair ? -Hair.kHiddenZ : Hair.kHiddenZ);
         return new PreparedRibbon(hair, shape, RibbonWriter.PinShift(shape, weights, n), weights, k >= 1f);
+    }
+
+    // Writes the strand set up before this one (waiting), and leaves this one waiting in its place. A wobbling strand's
+    // factors are in the runner's one row, so it is written at once, before the next strand is set up.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void WriteBehind(in PreparedRibbon strand, ref PreparedRibbon waiting, ref bool isWaiting, RibbonRows rows)
+    {
+        if (strand.shape.wobbling)
+        {
+            WriteRibbon(strand, rows);
+            return;
+        }
+        if (isWaiting) WriteRibbon(waiting, rows);
+        waiting = strand;
+        isWaiting = true;
     }
 
     // Lays the prepared strand's rendered points and ribbon into its points and vertex pairs, then counts the redraw:
