@@ -32,6 +32,7 @@ public sealed class SampleCache
     private readonly byte[] _key;
     private readonly object _writing = new();
     private volatile bool _closed;
+    private int _toldStale;
 
     /// <summary>The folder the files live in (made when the first file is written).</summary>
     public readonly string folder;
@@ -79,7 +80,12 @@ public sealed class SampleCache
             return null;
         }
         var parts = Decode(bytes, expectedParts, out string? problem);
-        if (problem == StaleProblem) Log.Info($"The stored sound \"{name}\" is from another build; it is made again.");
+        // After an update every file is stale: one line says so.
+        if (problem == StaleProblem)
+        {
+            if (Interlocked.Exchange(ref _toldStale, 1) == 0)
+                Log.Info($"The stored sounds in {folder} (first \"{name}\") are from another build; they are made again.");
+        }
         else if (problem != null) Log.Warning($"The stored sound \"{name}\" in {file} is damaged ({problem}); it is made again.");
         return parts;
     }

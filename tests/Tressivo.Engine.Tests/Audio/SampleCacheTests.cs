@@ -100,10 +100,14 @@ public sealed class SampleCacheTests : IDisposable
     [InlineData(Build, 2)]
     public void Sounds_of_another_build_or_another_shape_are_not_used(string build, int parts)
     {
+        var cache = Cache(build);
         Cache().SaveParts(_name, Parts());
+        Cache().SaveParts(_name + "-2", Parts());
 
-        Assert.Null(Cache(build).LoadParts(_name, parts));
-        Assert.Single(_lines);
+        Assert.Null(cache.LoadParts(_name, parts));
+        Assert.Null(cache.LoadParts(_name + "-2", parts));
+        // Another build finds every file stale and says so once; a file of the wrong shape is named each time.
+        Assert.True((build == Build ? 2 : 1) == _lines.Count, string.Join(" / ", _lines));
     }
 
     [Fact]
