@@ -105,10 +105,26 @@ public static class StartupBench
         return null;
     }
 
-    // The program is built beside the benchmark (a project reference copies it): its launcher, else the runtime with its assembly.
+    // The program as its own build leaves it (its assemblies compiled ahead of time there), found beside the benchmark's
+    // build folder in the repository; else the copy built beside the benchmark (a project reference copies it). In either
+    // folder its launcher, else the runtime with its assembly.
     private static (string file, string? firstArgument)? FindProgram()
     {
-        var baseDir = AppContext.BaseDirectory;
+        var benchDir = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        // bench/Tressivo.Bench/bin/CONFIGURATION/FRAMEWORK: the repository is five folders up.
+        var root = benchDir.Parent?.Parent?.Parent?.Parent?.Parent;
+        if (root != null && benchDir.Parent != null)
+        {
+            var own = Path.Combine(root.FullName, "src", "Tressivo.Desktop", "bin", benchDir.Parent.Name, benchDir.Name);
+            var found = FindProgramIn(own);
+            if (found != null) return found;
+        }
+        return FindProgramIn(AppContext.BaseDirectory);
+    }
+
+    private static (string file, string? firstArgument)? FindProgramIn(string baseDir)
+    {
+        if (!Directory.Exists(baseDir)) return null;
         foreach (var name in new[] { "Tressivo", "Tressivo.exe" })
         {
             var launcher = Path.Combine(baseDir, name);
