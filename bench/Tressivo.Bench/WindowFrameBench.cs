@@ -31,18 +31,8 @@ public static class WindowFrameBench
     public static void RunEveryView(Dictionary<string, object> figures)
     {
         const string key = "salonViewsWindowFrame";
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            figures[key] = new Dictionary<string, object> { ["skipped"] = "no display" };
-            return;
-        }
-        var platform = RaylibPlatform.Open(Width, Height, out var error);
-        if (platform == null)
-        {
-            figures[key] = new Dictionary<string, object> { ["skipped"] = error };
-            return;
-        }
-        Raylib.SetTargetFPS(0);
+        var platform = OpenWindow(figures, key);
+        if (platform == null) return;
 
         var views = new List<Dictionary<string, object>>();
         double worst = 0;
@@ -142,19 +132,8 @@ public static class WindowFrameBench
 
     private static void Measure(Dictionary<string, object> figures, string key, string label, int scene)
     {
-        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            figures[key] = new Dictionary<string, object> { ["skipped"] = "no display" };
-            return;
-        }
-        var platform = RaylibPlatform.Open(Width, Height, out var error);
-        if (platform == null)
-        {
-            figures[key] = new Dictionary<string, object> { ["skipped"] = error };
-            return;
-        }
-        // Unlimited frames: the figure is the cost of a frame, not the wait for the next frame slot.
-        Raylib.SetTargetFPS(0);
+        var platform = OpenWindow(figures, key);
+        if (platform == null) return;
 
         var engine = new GameEngine(new FixedClock()) { backend = platform };
         BareRaylibScene? bare = null;
@@ -201,6 +180,25 @@ public static class WindowFrameBench
             engine.Shutdown();
             platform.Dispose();
         }
+    }
+
+    // The window at the bench's size with no frame-rate limit (the figure is the cost of a frame, not the wait for the
+    // next frame slot); null, with the reason under the key, when there is no display or the window does not open.
+    private static RaylibPlatform? OpenWindow(Dictionary<string, object> figures, string key)
+    {
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            figures[key] = new Dictionary<string, object> { ["skipped"] = "no display" };
+            return null;
+        }
+        var platform = RaylibPlatform.Open(Width, Height, out var error);
+        if (platform == null)
+        {
+            figures[key] = new Dictionary<string, object> { ["skipped"] = error };
+            return null;
+        }
+        Raylib.SetTargetFPS(0);
+        return platform;
     }
 
     private static void TimeBlock(Action frame, double[] into, int start, int frames)
